@@ -1,0 +1,155 @@
+namespace Gearshift.Engine;
+
+/// <summary>
+/// A behaviour attached to a scene object. Override only the notifications you need: the engine looks at which
+/// ones a type overrides once, and calls only those. Fields set by content are public fields with their defaults.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private List<Routine>? _routines;
+    private List<Routine>? _invokes;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Owner { get; internal set; } = null!;
+
+    public Transform Transform => Owner.Transform;
+    public GameEngine Engine => Owner.Engine;
+    public string Name => Owner.Name;
+    public string Tag => Owner.Tag;
+
+    /// <summary>False once the component or its object has been destroyed.</summary>
+    public bool IsAlive { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsAlive) Engine.Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object that is active in the hierarchy, and alive.</summary>
+    public bool IsActiveAndEnabled => IsAlive && _enabled && Owner.ActiveInHierarchy;
+
+    public bool CompareTag(string tag) => Owner.Tag == tag;
+
+    // Lifecycle state kept by the engine.
+    internal long Sequence;
+    internal ComponentTypeInfo Info = null!;
+    internal bool Created;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool Destroyed;
+
+    /// <summary>Enabled notification delivered and disabled notification owed: the component takes part in the frame.</summary>
+    internal bool Running;
+
+    // ---- Notifications -------------------------------------------------------------------------------------------
+
+    /// <summary>Once, when the component is first on an active object, before <see cref="OnEnable"/>.</summary>
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    /// <summary>Once per lifetime, before the first <see cref="Update"/>.</summary>
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    /// <summary>The immediate-mode GUI pass, after the world and the canvases are drawn.</summary>
+    protected internal virtual void OnGUI() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnLowMemory() { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    // ---- Routines ------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Starts a timed routine owned by this component. It runs at once up to its first wait and ends when the
+    /// component's object is deactivated or destroyed, or the component is disabled.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator<Wait> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        var routine = new Routine(this, steps);
+        if (!IsActiveAndEnabled)
+        {
+            Log.Warning($"Routine not started: '{Owner.Name}' ({GetType().Name}) is inactive.");
+            routine.MarkFinished();
+            return routine;
+        }
+        (_routines ??= []).Add(routine);
+        Engine.Routines.Begin(routine);
+        return routine;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || routine.Owner != this) return;
+        Engine.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines()
+    {
+        if (_routines is null || _routines.Count == 0) return;
+        var running = _routines.ToArray();
+        _routines.Clear();
+        foreach (var r in running) Engine.Routines.Stop(r);
+    }
+
+    /// <summary>Calls the parameterless operation named <paramref name="operation"/> after <paramref name="delay"/> seconds of scaled time.</summary>
+    public void Invoke(string operation, float delay)
+    {
+        var action = Info.FindOperation(this, operation);
+        if (action is null)
+        {
+            Log.Error($"Invoke: {GetType().Name} has no parameterless operation '{operation}'.");
+            return;
+        }
+        var call = Routine.ForInvoke(this, operation, action);
+        (_invokes ??= []).Add(call);
+        Engine.Routines.BeginInvoke(call, delay);
+    }
+
+    public bool IsInvoking(string operation) => _invokes?.Exists(r => r.InvokeName == operation) ?? false;
+
+    public bool IsInvoking() => _invokes is { Count: > 0 };
+
+    public void CancelInvoke(string? operation = null)
+    {
+        if (_invokes is null) return;
+        for (var i = _invokes.Count - 1; i >= 0; i--)
+        {
+            if (operation is not null && _invokes[i].InvokeName != operation) continue;
+            Engine.Routines.Stop(_invokes[i]);
+        }
+    }
+
+    internal void ForgetRoutine(Routine routine)
+    {
+        if (routine.InvokeName is null) _routines?.Remove(routine);
+        else _invokes?.Remove(routine);
+    }
+
+    // ---- Conveniences ----------------------------------------------------------------------------------------------
+
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => Owner.GetComponentInParent<T>(includeInactive);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
+
+    protected static void Destroy(SceneObject? obj) => obj?.Engine.Destroy(obj);
+    protected static void Destroy(Component? component) => component?.Engine.Destroy(component);
+
+    public override string ToString() => $"{Owner?.Name}.{GetType().Name}";
+}

@@ -1,0 +1,162 @@
+namespace Gearshift.Engine;
+
+/// <summary>
+/// Resumes routines whose wait is over. Timed waits sit in two timer queues (scaled and real time) ordered by due
+/// time, so a frame costs nothing for routines that are not due; one-frame and condition waits sit in lists.
+/// A routine never resumes in the frame in which it began its wait.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly record struct Entry(Routine Routine, int Version, int Frame);
+
+    private readonly GameEngine _engine;
+    private readonly PriorityQueue<Entry, double> _scaled = new();
+    private readonly PriorityQueue<Entry, double> _real = new();
+    private List<Entry> _nextFrame = [];
+    private List<Entry> _nextFrameRunning = [];
+    private readonly List<Entry> _conditions = [];
+    private readonly List<(Entry Entry, double Due)> _holdover = [];
+
+    public RoutineScheduler(GameEngine engine) => _engine = engine;
+
+    private int Frame => _engine.Time.FrameCount;
+
+    /// <summary>Routines currently waiting on a timer (tests and the inspectors read it).</summary>
+    public int TimedCount => _scaled.Count + _real.Count;
+
+    public void Begin(Routine routine) => Advance(routine);
+
+    public void BeginInvoke(Routine call, float delay) =>
+        _scaled.Enqueue(new Entry(call, call.Version, Frame), _engine.Time.ScaledTime + Math.Max(0, delay));
+
+    public void Stop(Routine routine)
+    {
+        if (!routine.IsRunning) return;
+        Finish(routine);
+    }
+
+    /// <summary>Frame step 5: routines whose wait is over resume; due Invoke calls run.</summary>
+    public void ResumeDue()
+    {
+        var frame = Frame;
+
+        (_nextFrame, _nextFrameRunning) = (_nextFrameRunning, _nextFrame);
+        for (var i = 0; i < _nextFrameRunning.Count; i++)
+        {
+            var e = _nextFrameRunning[i];
+            if (e.Routine.Version == e.Version) Advance(e.Routine);
+        }
+        _nextFrameRunning.Clear();
+
+        Drain(_scaled, _engine.Time.ScaledTime, frame);
+        Drain(_real, _engine.Time.RealtimeSinceStartupAsDouble, frame);
+
+        for (var i = 0; i < _conditions.Count; i++)
+        {
+            var e = _conditions[i];
+            var r = e.Routine;
+            if (r.Version != e.Version) { RemoveConditionAt(i--); continue; }
+            if (e.Frame == frame) continue;
+            bool holds;
+            try { holds = r.Condition!(); }
+            catch (Exception ex) { Lifecycle.Report(r.Owner, "Routine condition", ex); Finish(r); RemoveConditionAt(i--); continue; }
+            if (holds != r.ConditionIsWhile)
+            {
+                RemoveConditionAt(i--);
+                r.Condition = null;
+                Advance(r);
+            }
+        }
+    }
+
+    private void RemoveConditionAt(int i)
+    {
+        var last = _conditions.Count - 1;
+        _conditions[i] = _conditions[last];
+        _conditions.RemoveAt(last);
+    }
+
+    private void Drain(PriorityQueue<Entry, double> queue, double now, int frame)
+    {
+        while (queue.TryPeek(out var e, out var due) && due <= now)
+        {
+            queue.Dequeue();
+            if (e.Routine.Version != e.Version) continue;
+            if (e.Frame == frame) { _holdover.Add((e, due)); continue; }
+            if (e.Routine.InvokeAction is { } action) RunInvoke(e.Routine, action);
+            else Advance(e.Routine);
+        }
+        if (_holdover.Count == 0) return;
+        foreach (var (entry, due) in _holdover) queue.Enqueue(entry, due);
+        _holdover.Clear();
+    }
+
+    private void RunInvoke(Routine call, Action action)
+    {
+        Finish(call);
+        try { action(); }
+        catch (Exception ex) { Lifecycle.Report(call.Owner, "Invoke of " + call.InvokeName, ex); }
+    }
+
+    /// <summary>Runs the routine up to its next wait and files it where that wait belongs.</summary>
+    private void Advance(Routine routine)
+    {
+        while (routine.IsRunning)
+        {
+            bool more;
+            try { more = routine.Top!.MoveNext(); }
+            catch (Exception ex)
+            {
+                Lifecycle.Report(routine.Owner, "Routine", ex);
+                Finish(routine);
+                return;
+            }
+            if (!routine.IsRunning) return; // stopped from inside its own step
+            if (!more)
+            {
+                if (routine.Pop()) continue; // a nested routine ended: its caller goes on at once
+                Finish(routine);
+                return;
+            }
+            var wait = routine.Top!.Current;
+            var entry = new Entry(routine, routine.Version, Frame);
+            switch (wait.Kind)
+            {
+                case WaitKind.NextFrame:
+                    _nextFrame.Add(entry);
+                    return;
+                case WaitKind.ScaledSeconds:
+                    _scaled.Enqueue(entry, _engine.Time.ScaledTime + Math.Max(0, wait.Seconds));
+                    return;
+                case WaitKind.RealSeconds:
+                    _real.Enqueue(entry, _engine.Time.RealtimeSinceStartupAsDouble + Math.Max(0, wait.Seconds));
+                    return;
+                case WaitKind.Until:
+                case WaitKind.While:
+                    routine.Condition = (Func<bool>)wait.Payload!;
+                    routine.ConditionIsWhile = wait.Kind == WaitKind.While;
+                    _conditions.Add(entry);
+                    return;
+                case WaitKind.Nested:
+                    routine.Push((IEnumerator<Wait>)wait.Payload!);
+                    continue;
+                case WaitKind.Routine:
+                    var other = (Routine)wait.Payload!;
+                    if (!other.IsRunning) continue;
+                    (other.Waiters ??= []).Add(routine);
+                    return;
+            }
+        }
+    }
+
+    private void Finish(Routine routine)
+    {
+        routine.MarkFinished();
+        routine.Owner.ForgetRoutine(routine);
+        var waiters = routine.Waiters;
+        if (waiters is null) return;
+        routine.Waiters = null;
+        foreach (var w in waiters)
+            if (w.IsRunning) Advance(w);
+    }
+}
