@@ -1,0 +1,12 @@
+namespace Gearshift.Game.Tests;
+
+[Collection(GameTestCollection.Name)]
+public class ContentFolderTests
+{
+    [Fact]
+    public void The_content_folder_is_copied_next_to_the_game()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "content");
+        Assert.True(Directory.Exists(folder), $"expected the game's content at {folder}");
+    }
+}
