@@ -81,7 +81,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Creates an object in the active scene, or under <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
-        var obj = new SceneObject(this, name, parent is null ? Scenes.Active : null);
+        var obj = new SceneObject(this, name, parent is null ? Scenes.TargetForNewObjects : null);
         if (parent is not null) obj.Transform.SetParent(parent, false);
         else if (obj.SceneIsLive) Lifecycle.ApplyActivation(obj, true);
         return obj;
@@ -98,7 +98,7 @@ public sealed class GameEngine : IDisposable
             root.Transform.SetParent(parent, false);
             return;
         }
-        root.MoveToScene(scene ?? Scenes.Active);
+        root.MoveToScene(scene ?? Scenes.TargetForNewObjects);
         if (root.SceneIsLive) Lifecycle.ApplyActivation(root, root.ActiveSelf);
     }
 
