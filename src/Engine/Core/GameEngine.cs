@@ -46,6 +46,7 @@ public sealed class GameEngine : IDisposable
         Platform = new PlatformServices(this);
         Gc = new GarbageCollectorControl();
         Input = new InputState();
+        Audio = new AudioSystem();
     }
 
     /// <summary>The engine of the calling thread.</summary>
@@ -64,6 +65,7 @@ public sealed class GameEngine : IDisposable
     public PlatformServices Platform { get; }
     public GarbageCollectorControl Gc { get; }
     public InputState Input { get; }
+    public AudioSystem Audio { get; }
 
     /// <summary>Draws frames; null in headless runs, where the GUI pass still runs so both behave the same.</summary>
     public IFrameRenderer? Renderer { get; set; }
