@@ -9,6 +9,17 @@ namespace Gearshift.Engine.Window;
 internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private readonly WorldDrawer _world = new();
+    private readonly FontSet _fonts = new();
+    private readonly TextureCache _textures = new();
+    private readonly UiDrawer _ui;
+    private readonly RaylibGuiBackend _gui;
+
+    public RaylibRenderer()
+    {
+        var text = new TextDrawer(_fonts);
+        _ui = new UiDrawer(text, _textures);
+        _gui = new RaylibGuiBackend(text, _textures);
+    }
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -33,13 +44,22 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void DrawCanvases(GameEngine engine)
     {
+        _ui.Draw(engine, Width, Height);
+        Gui.SetBackend(engine, _gui);
     }
 
     public void EndFrame(GameEngine engine)
     {
+        Gui.SetBackend(engine, null);
+        _textures.Sweep();
         Raylib.EndDrawing();
         AfterPresent?.Invoke(engine);
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+        _world.Dispose();
+    }
 }
