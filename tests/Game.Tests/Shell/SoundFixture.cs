@@ -10,6 +10,7 @@ public static class SoundFixture
 
     public static soundManager Create(GameEngine engine, float musicFactor = 0.8f, params effectClipsData[] effects)
     {
+        engine.Platform.Random.Seed(7);
         var owner = engine.CreateObject("SoundManager");
         var music = engine.CreateObject("MusicSource", owner.Transform).AddComponent(new AudioSource { Loop = true, PlayOnEnable = false });
         var manager = new soundManager
@@ -18,7 +19,6 @@ public static class SoundFixture
             musicVolumeLowIntensity = 0.3f,
             backgroundMusicClips = [new backgroundMusicClipsData { clips = [Clip("Loop A", 4), Clip("Loop B", 4), Clip("Loop C", 4)], maxVolum = musicFactor }],
             effectClips = effects.Length > 0 ? effects : [new effectClipsData { name = "buttonClick", clips = [Clip("click")], maxVolum = 1f }],
-            Random = new Random(7),
         };
         owner.AddComponent(manager);
         return manager;
