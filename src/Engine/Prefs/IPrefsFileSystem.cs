@@ -29,6 +29,8 @@ internal sealed class DiskPrefsFileSystem : IPrefsFileSystem
 
     public Stream WriteTemp(string tempPath, ReadOnlySpan<byte> content)
     {
+        // The data folder may not exist yet, or may have been deleted while the game runs.
+        Directory.CreateDirectory(Path.GetDirectoryName(tempPath)!);
         var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         try
         {

@@ -77,6 +77,15 @@ public class PrefsDurabilityTests
     }
 
     [Fact]
+    public void A_missing_data_folder_is_created_by_the_first_write()
+    {
+        using var dir = new TempDataDirectory();
+        var folder = Path.Combine(dir.Path, "user", "data");
+        using (var prefs = Open(folder, out _)) prefs.SetInt("coins", 3);
+        Assert.Equal(3, FileInt(Path.Combine(folder, PrefsFile.FileName), "coins"));
+    }
+
+    [Fact]
     public void Changes_within_the_write_delay_are_coalesced_into_one_write_of_the_newest_values()
     {
         using var dir = new TempDataDirectory();
