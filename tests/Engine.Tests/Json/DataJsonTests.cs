@@ -136,7 +136,8 @@ public class DataJsonTests
 
         Assert.Same(fallback, DataJson.ReadOrDefault("""{ "platform": "Huge" }""", fallback, "Device settings"));
         var line = Assert.Single(engine.CapturedLog!.Lines);
-        Assert.StartsWith("Device settings couldn't be read ($.platform", line);
+        Assert.Matches("""^Device settings couldn't be read: \$\.platform \(line 1, column \d+\): "Huge" is not a value name of Kind""", line);
+        Assert.EndsWith(". The defaults are used.", line);
 
         Assert.Equal(1, DataJson.ReadOrDefault("""{ "systemMemorySize": 1 }""", fallback, "Device settings").systemMemorySize);
         Assert.Single(engine.CapturedLog.Lines);
