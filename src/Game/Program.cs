@@ -22,7 +22,7 @@ public static class Program
             return 0;
         }
 
-        var dataDirectory = DataDirectory(options.DataDirectory);
+        var dataDirectory = DataPaths.DataDirectory(options.DataDirectory);
         using var engine = new GameEngine(new EngineOptions
         {
             Clock = new SteppedClock(),
@@ -40,15 +40,5 @@ public static class Program
         }
         engine.Scenes.Load(first);
         return HeadlessHost.Run(engine, options);
-    }
-
-    private static string DataDirectory(string? overridePath)
-    {
-        if (!string.IsNullOrEmpty(overridePath)) return Path.GetFullPath(overridePath);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "gearshift-heroes");
     }
 }
