@@ -17,6 +17,6 @@ public class SteadyStateTests
         var blinker = engine.FindComponent<SoakScene.Blinker>()!;
         Assert.True(blinker.Blinks > 100, "the routines must actually have run");
         var gate = engine.FindComponent<SoakScene.GateCounter>()!;
-        Assert.True(gate.Enters > 100 && gate.Exits > 100, $"bodies must keep passing the triggers ({gate.Enters} enters, {gate.Exits} exits)");
+        Assert.True(gate.Enters > 30 && gate.Exits > 30, $"bodies must keep passing the triggers, about twice a 6.3 s swing ({gate.Enters} enters, {gate.Exits} exits)");
     }
 }
