@@ -34,7 +34,7 @@ public static class Program
         });
         Log.Info($"Gearshift Heroes starting; data in {dataDirectory}.");
 
-        WindowDemoScene.Register(engine.Scenes);
+        WindowDemoScene.Register(engine.Scenes, WindowDemoUi.Build);
         var first = options.FirstScene ?? FirstScene;
         if (!engine.Scenes.Exists(first))
         {
