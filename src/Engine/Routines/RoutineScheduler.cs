@@ -10,11 +10,13 @@ internal sealed class RoutineScheduler
     private readonly record struct Entry(Routine Routine, int Version, int Frame);
 
     private readonly GameEngine _engine;
-    private readonly PriorityQueue<Entry, double> _scaled = new();
-    private readonly PriorityQueue<Entry, double> _real = new();
-    private List<Entry> _nextFrame = [];
-    private List<Entry> _nextFrameRunning = [];
-    private readonly List<Entry> _conditions = [];
+    // Sized for a busy scene up front, so that steady play never meets a first-time peak that grows a buffer.
+    private const int InitialCapacity = 1024;
+    private readonly PriorityQueue<Entry, double> _scaled = new(InitialCapacity);
+    private readonly PriorityQueue<Entry, double> _real = new(InitialCapacity);
+    private List<Entry> _nextFrame = new(InitialCapacity);
+    private List<Entry> _nextFrameRunning = new(InitialCapacity);
+    private readonly List<Entry> _conditions = new(InitialCapacity);
     private readonly List<(Entry Entry, double Due)> _holdover = [];
 
     public RoutineScheduler(GameEngine engine) => _engine = engine;
