@@ -14,4 +14,5 @@ public sealed class PlatformServices
 public sealed class ApplicationService
 {
     public bool HasFocus { get; set; } = true;
+    public bool IsRunningHeadless { get; set; }
 }
