@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Engine.Window;
 
 namespace Gearshift.Game;
 
@@ -25,7 +26,7 @@ public static class Program
         var dataDirectory = DataDirectory(options.DataDirectory);
         using var engine = new GameEngine(new EngineOptions
         {
-            Clock = new SteppedClock(),
+            Clock = options.Headless ? new SteppedClock() : new SystemClock(),
             DataDirectory = dataDirectory,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             LogToConsole = true,
@@ -33,13 +34,14 @@ public static class Program
         });
         Log.Info($"Gearshift Heroes starting; data in {dataDirectory}.");
 
+        WindowDemoScene.Register(engine.Scenes);
         var first = options.FirstScene ?? FirstScene;
         if (!engine.Scenes.Exists(first))
         {
             engine.Scenes.Register(first, (_, _) => { });
         }
         engine.Scenes.Load(first);
-        return HeadlessHost.Run(engine, options);
+        return options.Headless ? HeadlessHost.Run(engine, options) : WindowHost.Run(engine, options);
     }
 
     private static string DataDirectory(string? overridePath)

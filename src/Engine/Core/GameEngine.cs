@@ -176,7 +176,11 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>The machine is short of memory (raised by the host).</summary>
-    public void RaiseLowMemory() => Lifecycle.Broadcast(static c => c.OnLowMemory(), "OnLowMemory");
+    public void RaiseLowMemory()
+    {
+        Lifecycle.Broadcast(static c => c.OnLowMemory(), "OnLowMemory");
+        Platform.App.RaiseLowMemory();
+    }
 
     /// <summary>Asks the host to end the run after this frame; components hear of it once, then prefs are saved.</summary>
     public void Quit()

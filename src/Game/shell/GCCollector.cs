@@ -1,0 +1,12 @@
+using Gearshift.Engine;
+
+namespace Gearshift.Game.Shell;
+
+/// <summary>When its scene is torn down, frees the memory of that scene: unused assets, then a full collection.</summary>
+public sealed class GCCollector : Component
+{
+    protected override void OnDestroy()
+    {
+        Engine.Gc.Collect();
+    }
+}
