@@ -1,5 +1,5 @@
-using System.Net.NetworkInformation;
 using Gearshift.Engine;
+using Gearshift.Game.Shell;
 
 namespace Gearshift.Game;
 
@@ -16,6 +16,8 @@ public static class AdConstants
     }
 
     public enum RewardedAdsShowState { None = 0, Rewarded = 1, RewardedInterstitial = 2 }
+
+    static AdConstants() => GameStatics.RegisterReset(Reset);
 
     public const string DefaultPackageName = "com.gearshift.heroes";
     public const string RateKey = "RATE_KEY";
@@ -47,22 +49,13 @@ public static class AdConstants
     public static volatile bool isRewardedAdClosed;
     public static volatile bool IsAdWasShowing;
 
-    /// <summary>Whether the device has a network interface up (carrier data or local network). Tests replace it.</summary>
-    public static Func<bool> NetworkReachable = DefaultNetworkReachable;
-
     /// <summary>Package names of the applications installed on the device, in the platform's order. Tests replace it.</summary>
     public static Func<IEnumerable<string>> InstalledPackages = static () => [];
-
-    public static bool DefaultNetworkReachable()
-    {
-        try { return NetworkInterface.GetIsNetworkAvailable(); }
-        catch (NetworkInformationException) { return false; }
-    }
 
     /// <summary>The probe found the internet and the device still has a network.</summary>
     public static bool GetInternetStatus() => isInternetAvaialble && isInternetReachable();
 
-    public static bool isInternetReachable() => NetworkReachable();
+    public static bool isInternetReachable() => Network.Reachability != NetworkReachability.NotReachable;
 
     public static bool shouldDisplayRateMenu() => Prefs.GetInt(RateKey, 1) == 1;
 
@@ -104,7 +97,6 @@ public static class AdConstants
         showBannerAd = showAdaptiveBannerAd = showNativeBannerAd = showStaticAd = true;
         showInterstitialAd = showRewardedAd = showRewardedInterstitialAd = showAppOpenAd = true;
         sawRewarded = sawCompleteRewardedAd = isRewardedAdClosed = IsAdWasShowing = false;
-        NetworkReachable = DefaultNetworkReachable;
         InstalledPackages = static () => [];
     }
 }

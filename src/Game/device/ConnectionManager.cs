@@ -1,5 +1,6 @@
 using Gearshift.Engine;
 using Gearshift.Game;
+using Gearshift.Game.Shell;
 
 namespace OrloInternetAvailability;
 
@@ -12,6 +13,8 @@ public sealed class ConnectionManager : Component
 {
     public const float RequestTimeoutSeconds = 7f;
     public const float SettleSeconds = 2f;
+
+    static ConnectionManager() => GameStatics.RegisterReset(ResetStatics);
 
     public static ConnectionManager? instance;
 

@@ -156,7 +156,7 @@ public sealed class DeviceSettingsManager : Component
     /// <summary>Matches the device against the rules and applies every verdict that fires.</summary>
     public void CheckDevice()
     {
-        var device = Figures ?? DeviceFigures.Current;
+        IDeviceFigures device = Figures ?? EngineDeviceFigures.Current;
         switch (deviceSettings.platform)
         {
             case DeviceType.Android:

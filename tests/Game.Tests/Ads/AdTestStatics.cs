@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Shell;
 
 namespace Gearshift.Game.Tests.Ads;
 
@@ -7,9 +8,9 @@ public static class AdTestStatics
 {
     public static void Reset()
     {
+        GameStatics.ResetForTests();
         AdConstants.Reset();
         AdController.ResetStatics();
-        DeviceFigures.Reset();
         OrloInternetAvailability.ConnectionManager.ResetStatics();
     }
 

@@ -31,7 +31,7 @@ public sealed class ConnectivityCheckTests : IDisposable
     private void Probe(params string[] urls)
     {
         ConnectionManager.AddressesOverride = urls;
-        Network.IsAvailable(_results.Add);
+        OrloInternetAvailability.Network.IsAvailable(_results.Add);
     }
 
     /// <summary>Runs frames of 50 ms stepped time while the real requests complete, until <paramref name="done"/> holds.</summary>
@@ -102,7 +102,7 @@ public sealed class ConnectivityCheckTests : IDisposable
         _server.With("/baidu", new(200, 0.3));
         Probe(_server.Url("/baidu"));
         var second = new List<ConnectionResult>();
-        Network.IsAvailable(second.Add);
+        OrloInternetAvailability.Network.IsAvailable(second.Add);
         Assert.Equal([ConnectionResult.NetorkCardDisabled], second);
         PumpUntil(() => _results.Count > 0);
         Assert.Equal([ConnectionResult.Working], _results);
