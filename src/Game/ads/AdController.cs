@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Analytics;
 using Gearshift.Packages.TestAds;
 
 namespace Gearshift.Game;
@@ -65,8 +66,9 @@ public sealed partial class AdController : Component
 
     public SceneObject? AdsCounterPanel;
     public SceneObject? RewardAdsCounter;
-    public SceneObject? internetNotAvailable;
-    public SceneObject? rewardedAdNotAvailable;
+    public TemplateRef? internetNotAvailable;
+    public TemplateRef? rewardedAdNotAvailable;
+    public OrloAnalysisManager? fbhandler;
 
     // ---- Run-time state ----------------------------------------------------------------------------------------
 
@@ -98,8 +100,8 @@ public sealed partial class AdController : Component
     public bool loadAllRewardedAds;
 
     // Ad handles, one per slot; each is destroyed through the SDK before it is replaced.
-#pragma warning disable CS0169, CS0649 // slots filled in step by step
     private IBannerView? bannerView;
+#pragma warning disable CS0169, CS0649 // the adaptive, native and app-open slots come next
     private IBannerView? adaptiveBannerView;
     private IBannerView? nativeBannerView;
     private IInterstitialAd? staticAd;
@@ -108,6 +110,14 @@ public sealed partial class AdController : Component
     private IRewardedInterstitialAd? rewardedInterstitialAd;
     private IAppOpenAd? openAd;
 #pragma warning restore CS0169, CS0649
+
+    // Collaborators found at creation.
+    private ICrossPromotion? crossPromoManager;
+    private DeviceSettingsManager? remoteDeviceSettings;
+    private IMenuRewardTarget? menuhandler;
+
+    /// <summary>The device rule text handed to the device settings manager: always the built-in one.</summary>
+    public string jsonDefaultValue = "";
 
     public static AdController? instance;
     public static string adtypeToShow = "Interstial";
@@ -141,6 +151,8 @@ public sealed partial class AdController : Component
     {
         instance = null;
         adtypeToShow = "Interstial";
+        SdkFactory = DefaultSdk;
+        AdsConfigPath = null;
         ClearStaticEvents();
     }
 }
