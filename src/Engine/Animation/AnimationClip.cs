@@ -76,6 +76,19 @@ public sealed class AnimationClip
     /// <summary>Reads a clip from JSON (see <see cref="AnimationClipJson"/> for the format); a bad file throws <see cref="FormatException"/> naming the place.</summary>
     public static AnimationClip FromJson(string json, string name) => AnimationClipJson.Parse(json, name);
 
+    /// <summary>
+    /// Reads a clip asset: UTF-8 JSON bytes of the file at resource path <paramref name="path"/>; the clip (and so
+    /// its state) is named after the last part of the path ("Anim/falling" plays as "falling"). Shaped to be the
+    /// content store's asset loader for clips.
+    /// </summary>
+    public static AnimationClip Load(string path, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(bytes);
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        return FromJson(System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), name);
+    }
+
     /// <summary>Like <see cref="FromJson"/>, but a bad file is logged and gives null.</summary>
     public static AnimationClip? TryFromJson(string json, string name)
     {

@@ -19,7 +19,14 @@ internal sealed class AnimationPlayer
     private Channel[] _channels = new Channel[8];
     private int _channelCount;
 
-    public AnimationPlayer(SceneObject owner) => _owner = owner;
+    /// <summary>A player with a state for each clip, named after it (null entries are skipped).</summary>
+    public AnimationPlayer(SceneObject owner, AnimationClip?[] clips, AnimationClip? extra = null)
+    {
+        _owner = owner;
+        foreach (var c in clips)
+            if (c is not null) Add(c, c.Name);
+        if (extra is not null) Add(extra, extra.Name);
+    }
 
     public IReadOnlyList<AnimationState> States => _states;
 
