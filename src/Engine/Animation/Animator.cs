@@ -78,7 +78,7 @@ public sealed class Animator : Component
         if (_player is null) return;
         TakeTransition();
         var dt = UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
-        _player.Advance(dt * Speed);
+        _player.Advance(dt, float.IsFinite(Speed) ? Speed : 1f);
     }
 
     private bool Enter(AnimationState? state, float? normalizedTime)
