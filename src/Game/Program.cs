@@ -1,7 +1,44 @@
 using Gearshift.Engine;
 
-using var engine = new GameEngine(new EngineOptions { LogToConsole = true });
-engine.Scenes.Register("Empty", (_, _) => { });
-engine.Scenes.Load("Empty");
-engine.Step(3);
-Console.WriteLine($"Ran {engine.Time.FrameCount} frames of scene '{engine.Scenes.ActiveSceneName}'.");
+namespace Gearshift.Game;
+
+/// <summary>Starts the game: reads the command line, builds the engine, loads the first scene and hands over to a host.</summary>
+public static class Program
+{
+    public const string FirstScene = "Splash";
+
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        var dataDirectory = DataPaths.DataDirectory(options.DataDirectory);
+        using var engine = new GameEngine(new EngineOptions
+        {
+            Clock = new SteppedClock(),
+            DataDirectory = dataDirectory,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            LogToConsole = true,
+            DeviceProfilePath = options.DeviceProfile,
+        });
+        Log.Info($"Gearshift Heroes starting; data in {dataDirectory}.");
+
+        var first = options.FirstScene ?? FirstScene;
+        if (!engine.Scenes.Exists(first))
+        {
+            engine.Scenes.Register(first, (_, _) => { });
+        }
+        engine.Scenes.Load(first);
+        return HeadlessHost.Run(engine, options);
+    }
+}

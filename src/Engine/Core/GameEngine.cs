@@ -85,7 +85,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Creates an object in the active scene, or under <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
-        var obj = new SceneObject(this, name, parent is null ? Scenes.Active : null);
+        var obj = new SceneObject(this, name, parent is null ? Scenes.TargetForNewObjects : null);
         if (parent is not null) obj.Transform.SetParent(parent, false);
         else if (obj.SceneIsLive) Lifecycle.ApplyActivation(obj, true);
         return obj;
@@ -102,7 +102,7 @@ public sealed class GameEngine : IDisposable
             root.Transform.SetParent(parent, false);
             return;
         }
-        root.MoveToScene(scene ?? Scenes.Active);
+        root.MoveToScene(scene ?? Scenes.TargetForNewObjects);
         if (root.SceneIsLive) Lifecycle.ApplyActivation(root, root.ActiveSelf);
     }
 
@@ -176,7 +176,11 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>The machine is short of memory (raised by the host).</summary>
-    public void RaiseLowMemory() => Lifecycle.Broadcast(static c => c.OnLowMemory(), "OnLowMemory");
+    public void RaiseLowMemory()
+    {
+        Lifecycle.Broadcast(static c => c.OnLowMemory(), "OnLowMemory");
+        Platform.App.RaiseLowMemory();
+    }
 
     /// <summary>Asks the host to end the run after this frame; components hear of it once, then prefs are saved.</summary>
     public void Quit()
