@@ -77,16 +77,14 @@ public sealed class AnimationClip
     public static AnimationClip FromJson(string json, string name) => AnimationClipJson.Parse(json, name);
 
     /// <summary>
-    /// Reads a clip asset: UTF-8 JSON bytes of the file at resource path <paramref name="path"/>; the clip (and so
-    /// its state) is named after the last part of the path ("Anim/falling" plays as "falling"). Shaped to be the
-    /// content store's asset loader for clips.
+    /// The content store's loader for clip assets: UTF-8 JSON bytes of the file at <paramref name="path"/>; the clip
+    /// (and so its state) is named after the file ("Anim/falling.json" plays as "falling").
     /// </summary>
     public static AnimationClip Load(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(bytes);
-        var name = path[(path.LastIndexOf('/') + 1)..];
-        return FromJson(System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), name);
+        return FromJson(System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), AssetLoaders.NameOf(path));
     }
 
     /// <summary>Like <see cref="FromJson"/>, but a bad file is logged and gives null.</summary>

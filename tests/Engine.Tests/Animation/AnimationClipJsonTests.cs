@@ -64,7 +64,7 @@ public class AnimationClipJsonTests
     public void A_clip_asset_is_named_after_its_path_and_may_start_with_a_byte_order_mark()
     {
         var bytes = System.Text.Encoding.UTF8.GetPreamble().Concat(System.Text.Encoding.UTF8.GetBytes(Spin)).ToArray();
-        var clip = AnimationClip.Load("Anim/Cutscene/falling", bytes);
+        var clip = AnimationClip.Load("Anim/Cutscene/falling.json", bytes);
         Assert.Equal("falling", clip.Name);
         Assert.Equal(AnimationWrapMode.Loop, clip.WrapMode);
     }
