@@ -121,6 +121,27 @@ public class WindowRunTests
     }
 
     [SkippableFact]
+    public void A_full_screen_video_covers_the_game_until_a_click_skips_it_and_the_click_reaches_nothing_else()
+    {
+        SkipUnlessWindowsCanRun();
+        var during = GameRun.TempFile("during.png");
+        var after = GameRun.TempFile("after.png");
+        var script = GameRun.TempFile("video.txt");
+        File.WriteAllText(script, $"8 screenshot {during}\n20 mouse click 202 244\n24 screenshot {after}\n26 quit\n");
+        var run = GameRun.Window("--scene", "WindowDemoVideo", "--input-script", script);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(run.Logged("Video 'Demo' plays full screen"), run.Output);
+        Assert.True(run.Logged("Demo video ended (skipped: True)."), run.Output);
+        Assert.False(run.Logged("Demo button clicked: Play"), run.Output); // the skipping click went to the video only
+
+        var video = Screenshot.Load(during);
+        Assert.True(video.At(640, 60).R > 200 && video.At(640, 60).G < 80, "top band is not red");
+        Assert.True(video.At(640, 600).B > 180 && video.At(640, 600).R < 80, "bottom band is not blue");
+        var city = Screenshot.Load(after);
+        Assert.True(city.Count(640, 64, 1280, 720, Screenshot.IsRed) > 200, "the city is not back after the video");
+    }
+
+    [SkippableFact]
     public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
     {
         Skip.IfNot(File.Exists(GameRun.ProgramPath), $"The program was not built at {GameRun.ProgramPath}.");
