@@ -35,6 +35,7 @@ public static class Program
         Log.Info($"Gearshift Heroes starting; data in {dataDirectory}.");
 
         WindowDemoScene.Register(engine.Scenes, WindowDemoUi.Build);
+        WindowDemoVideo.Register(engine.Scenes);
         var first = options.FirstScene ?? FirstScene;
         if (!engine.Scenes.Exists(first))
         {
