@@ -212,4 +212,18 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal((stored, stored), (Prefs.GetInt("MenuMusic"), Prefs.GetInt("Sound")));
         Assert.Equal((on, on), (Constant.GetMusicStatus(), Constant.GetSoundStatus()));
     }
+
+    [Fact]
+    public void An_empty_group_or_a_missing_clip_is_logged_and_plays_nothing()
+    {
+        var sound = Create(_engine, effects: new effectClipsData { name = "empty" });
+
+        sound.playEffectSound("empty");
+        sound.playEffectSound(null, 1f);
+
+        Assert.All(sound.effectSources, s => Assert.False(s.IsPlaying));
+        Assert.Equal(0, sound.effectSourceNumber);
+        Assert.Contains(_engine.LogLines(), l => l.Contains("'empty' has no clips"));
+        Assert.DoesNotContain("no sfx found with name: empty", _engine.LogLines());
+    }
 }
