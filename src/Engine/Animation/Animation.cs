@@ -25,18 +25,8 @@ public sealed class Animation : Component
     private AnimationPlayer? _player;
     private bool _autoPlayed;
 
-    private AnimationPlayer Player
-    {
-        get
-        {
-            if (_player is not null) return _player;
-            _player = new AnimationPlayer(Owner);
-            foreach (var c in Clips)
-                if (c is not null) _player.Add(c, c.Name);
-            if (Clip is not null) _player.Add(Clip, Clip.Name);
-            return _player;
-        }
-    }
+    // Built on first use, so that content has set the clip fields by then.
+    private AnimationPlayer Player => _player ??= new AnimationPlayer(Owner, Clips, Clip);
 
     /// <summary>The state of the clip called <paramref name="name"/>, or null.</summary>
     public AnimationState? this[string name] => Player.Find(name);

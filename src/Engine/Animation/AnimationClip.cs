@@ -76,6 +76,17 @@ public sealed class AnimationClip
     /// <summary>Reads a clip from JSON (see <see cref="AnimationClipJson"/> for the format); a bad file throws <see cref="FormatException"/> naming the place.</summary>
     public static AnimationClip FromJson(string json, string name) => AnimationClipJson.Parse(json, name);
 
+    /// <summary>
+    /// The content store's loader for clip assets: UTF-8 JSON bytes of the file at <paramref name="path"/>; the clip
+    /// (and so its state) is named after the file ("Anim/falling.json" plays as "falling").
+    /// </summary>
+    public static AnimationClip Load(string path, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(bytes);
+        return FromJson(System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), AssetLoaders.NameOf(path));
+    }
+
     /// <summary>Like <see cref="FromJson"/>, but a bad file is logged and gives null.</summary>
     public static AnimationClip? TryFromJson(string json, string name)
     {

@@ -15,11 +15,15 @@ public sealed class AnimationEvent
         Time = time;
         Function = function;
         Parameter = parameter;
+        Arguments = [parameter];
     }
 
     public float Time { get; }
     public string Function { get; }
     public object? Parameter { get; }
+
+    /// <summary>The argument list handed to a receiver that takes the parameter, made once.</summary>
+    internal object?[] Arguments { get; }
 
     public override string ToString() => $"{Function}@{Time}";
 }

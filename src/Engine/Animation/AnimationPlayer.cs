@@ -19,7 +19,14 @@ internal sealed class AnimationPlayer
     private Channel[] _channels = new Channel[8];
     private int _channelCount;
 
-    public AnimationPlayer(SceneObject owner) => _owner = owner;
+    /// <summary>A player with a state for each clip, named after it (null entries are skipped).</summary>
+    public AnimationPlayer(SceneObject owner, AnimationClip?[] clips, AnimationClip? extra = null)
+    {
+        _owner = owner;
+        foreach (var c in clips)
+            if (c is not null) Add(c, c.Name);
+        if (extra is not null) Add(extra, extra.Name);
+    }
 
     public IReadOnlyList<AnimationState> States => _states;
 
@@ -104,9 +111,13 @@ internal sealed class AnimationPlayer
         if (_byName.TryGetValue(name, out var s)) StopState(s);
     }
 
-    /// <summary>Moves every playing state on by <paramref name="dt"/> seconds (times its speed), then writes the pose.</summary>
-    public void Advance(float dt)
+    /// <summary>
+    /// Moves every playing state on by <paramref name="dt"/> seconds times <paramref name="rate"/> times its own speed,
+    /// then writes the pose. Fades run at the size of the rate, so a negative rate plays backwards but still fades in.
+    /// </summary>
+    public void Advance(float dt, float rate = 1f)
     {
+        var fadeDt = dt * MathF.Abs(rate);
         for (var i = 0; i < _states.Count; i++)
         {
             var s = _states[i];
@@ -114,7 +125,7 @@ internal sealed class AnimationPlayer
             var generation = s.Generation;
             if (s.FadeRate > 0f)
             {
-                s.Weight = MoveTowards(s.Weight, s.FadeTarget, s.FadeRate * dt);
+                s.Weight = MoveTowards(s.Weight, s.FadeTarget, s.FadeRate * fadeDt);
                 if (s.Weight == s.FadeTarget)
                 {
                     s.FadeRate = 0f;
@@ -127,7 +138,7 @@ internal sealed class AnimationPlayer
             }
 
             var previous = s.Time;
-            var now = previous + dt * s.Speed;
+            var now = previous + dt * rate * s.Speed;
             var length = s.Length;
             var finished = false;
             if (s.WrapMode is AnimationWrapMode.Once or AnimationWrapMode.ClampForever)

@@ -26,17 +26,8 @@ public sealed class Animator : Component
     private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
 
-    private AnimationPlayer Player
-    {
-        get
-        {
-            if (_player is not null) return _player;
-            _player = new AnimationPlayer(Owner);
-            foreach (var c in Clips)
-                if (c is not null) _player.Add(c, c.Name);
-            return _player;
-        }
-    }
+    // Built on first use, so that content has set the clip fields by then.
+    private AnimationPlayer Player => _player ??= new AnimationPlayer(Owner, Clips);
 
     /// <summary>The state it is in, or null before it has one.</summary>
     public AnimationState? CurrentState => _current;
@@ -87,7 +78,7 @@ public sealed class Animator : Component
         if (_player is null) return;
         TakeTransition();
         var dt = UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
-        _player.Advance(dt * Speed);
+        _player.Advance(dt, float.IsFinite(Speed) ? Speed : 1f);
     }
 
     private bool Enter(AnimationState? state, float? normalizedTime)

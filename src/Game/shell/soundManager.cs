@@ -89,14 +89,24 @@ public sealed class soundManager : Component
         {
             if (group.name != name) continue;
             matched = true;
+            if (group.clips.Length == 0)
+            {
+                Log.Warning($"soundManager: the effect group '{name}' has no clips.");
+                continue;
+            }
             playEffectSound(group.clips[Engine.Platform.Random.Range(0, group.clips.Length)], group.maxVolum);
         }
         if (!matched) Log.Info("no sfx found with name: " + name);
     }
 
     /// <summary>Plays one clip on the next effect source of the pool; a sixth effect takes over the oldest source.</summary>
-    public void playEffectSound(AudioClip clip, float volume)
+    public void playEffectSound(AudioClip? clip, float volume)
     {
+        if (clip is null)
+        {
+            Log.Warning("soundManager: an effect was asked for without a clip.");
+            return;
+        }
         var source = effectSources[effectSourceNumber];
         source.Stop();
         source.Volume = defaultvolume * volume;

@@ -61,6 +61,15 @@ public class AnimationClipJsonTests
     }
 
     [Fact]
+    public void A_clip_asset_is_named_after_its_path_and_may_start_with_a_byte_order_mark()
+    {
+        var bytes = System.Text.Encoding.UTF8.GetPreamble().Concat(System.Text.Encoding.UTF8.GetBytes(Spin)).ToArray();
+        var clip = AnimationClip.Load("Anim/Cutscene/falling.json", bytes);
+        Assert.Equal("falling", clip.Name);
+        Assert.Equal(AnimationWrapMode.Loop, clip.WrapMode);
+    }
+
+    [Fact]
     public void Try_from_json_logs_a_bad_clip_and_gives_null()
     {
         using var engine = TestEngine.Create();

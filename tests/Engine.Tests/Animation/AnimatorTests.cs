@@ -54,6 +54,19 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_negative_speed_runs_the_state_backwards_and_still_completes_a_cross_fade()
+    {
+        using var engine = TestEngine.Create();
+        var animator = Build(engine);
+        animator.Speed = -1f;
+        animator.CrossFade("walk", 0.2f);
+        engine.Step(3, Frame);
+        Assert.Equal(-0.3f, animator.CurrentState!.Time, 3);
+        Assert.Equal(1f, animator.CurrentState.Weight);
+        AssertNear(new(10, 14, 0), animator.Transform.LocalPosition); // looped back from the start into the end of the path
+    }
+
+    [Fact]
     public void Playing_the_current_state_again_does_not_restart_it()
     {
         using var engine = TestEngine.Create();
