@@ -108,7 +108,7 @@ def hud():
             obj("Title", components=[rect([0, 0], [1, 0], [0, 0], [16, 8], [-32, 34]), text("EPISODE 1 - LEVEL 1", 24, GOLD, True, "MiddleLeft", False)]),
             obj("Objective", components=[rect([0, 0], [1, 0], [0, 0], [16, 44], [-32, 46]), text("", 22, WHITE, False, "UpperLeft")]),
         ]),
-        obj("Timer", components=[rect([0.5, 0], [0.5, 0], [0.5, 0], [0, 18], [300, 56]), text("", 40, GOLD, True)]),
+        obj("Timer", components=[rect([1, 0], [1, 0], [1, 0], [-176, 16], [260, 56]), text("", 40, GOLD, True, "MiddleRight", False)]),
         obj("PauseButton", components=[rect([1, 0], [1, 0], [1, 0], [-16, 16], [140, 56]), image(GREY), {"type": "Button", "navigable": False},
                                        {"type": "ButtonEvents", "onClick": [call("..", "PlayClickSound", "GamePlayHud"), call("..", "OnPausePressed", "GamePlayHud")]}],
             children=[obj("Label", components=[text("PAUSE", 24, WHITE, True)])]),

@@ -58,7 +58,7 @@ def level05():
     # Drone hunt in the park: each drone shot down brings up the next.
     return level("Level05", [39, 0, 108], 0, [
         drone("Drone1", [39, 1.4, 125], [on("Drone2"), objective("Two drones left. It's over by the trees!")],
-              active=True),
+              active=True, text="Drone alert! Face the drone and shoot it (Ctrl / left mouse / gamepad X)."),
         drone("Drone2", [24, 1.4, 158], [on("Drone3"), objective("One drone left!")], active=False),
         drone("Drone3", [56, 1.4, 172], [on("Goal")], active=False, sway=6.0),
         goal([39, 0, 188], "All drones down! Reach the beacon at the north gate of the park.", forms=(FOOT,)),
@@ -139,7 +139,8 @@ def level010():
     # The finale: drones, a barricade and the power core, then a timed drive to the harbour.
     return level("Level010", [0, 0, -60], 0, [
         timer(150),
-        drone("Drone1", [0, 1.4, -35], [on("Drone2"), objective("One more drone!")], active=True),
+        drone("Drone1", [0, 1.4, -35], [on("Drone2"), objective("One more drone!")], active=True,
+              text="The city is under attack! Shoot down the drones on the avenue."),
         drone("Drone2", [4, 1.4, -15], [on("Gate1")], active=False),
         gate("Gate1", [0, 0, 0], "Barricade", "Shoot the drones (Ctrl / left mouse)! Then go through the gate.", width=12, active=False),
         barricade("Barricade", [0, 0, 25], 6, 22, [on("Core"), objective("Destroy the power core!")]),

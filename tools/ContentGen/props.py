@@ -75,8 +75,10 @@ def barricade(name, pos, health, width, on_broken, yaw=0.0):
     ])
 
 
-def drone(name, pos, on_broken, active=True, sway=4.0):
-    return obj(name, position=pos, active=active, components=[
+def drone(name, pos, on_broken, active=True, sway=4.0, text=None):
+    """A hovering drone that swings from side to side; broken by two hits. 'text' is the objective it brings up."""
+    shown = [{"type": "CustomEvents", "TriggerTagToDetect": "Untagged", "OnEnableEvent": [objective(text)]}] if text else []
+    return obj(name, position=pos, active=active, components=shown + [
         {"type": "SphereCollider", "IsTrigger": True, "Radius": 0.9},
         {"type": "Damageable", "health": 2, "onDestroyed": on_broken},
         {"type": "PatrolMover", "offset": [sway, 0, 0], "speed": 2.5, "faceTravel": False},

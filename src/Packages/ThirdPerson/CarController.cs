@@ -61,11 +61,15 @@ public sealed class CarController : Component
         if (wheels is null) return;
         _wheelTurn = (_wheelTurn + _speed * dt / 0.36f * (180f / MathF.PI)) % 360f;
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _wheelTurn * (MathF.PI / 180f));
-        foreach (var look in wheels.Children)
+        for (var i = 0; i < wheels.ChildCount; i++)
         {
+            var look = wheels.GetChild(i);
             if (!look.Owner.ActiveSelf) continue;
-            foreach (var part in look.Children)
+            for (var j = 0; j < look.ChildCount; j++)
+            {
+                var part = look.GetChild(j);
                 if (part.Owner.Name.StartsWith("Wheel", StringComparison.Ordinal)) part.LocalRotation = spin;
+            }
         }
     }
 

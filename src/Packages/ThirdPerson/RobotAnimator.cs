@@ -61,12 +61,8 @@ public sealed class RobotAnimator : Component
         if (_look is { Owner.ActiveSelf: true }) return true;
         _look = null;
         if (looks is null) return false;
-        foreach (var child in looks.Children)
-        {
-            if (!child.Owner.ActiveSelf) continue;
-            _look = child;
-            break;
-        }
+        for (var i = 0; i < looks.ChildCount && _look is null; i++)
+            if (looks.GetChild(i).Owner.ActiveSelf) _look = looks.GetChild(i);
         if (_look is null) return false;
         _armL = _look.Find("ArmL");
         _armR = _look.Find("ArmR");

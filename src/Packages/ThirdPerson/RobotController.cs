@@ -31,6 +31,7 @@ public sealed class RobotController : Component
     private Rigidbody? _body;
     private readonly List<Collider> _overlaps = [];
     private readonly List<RaycastHit> _hits = [];
+    private readonly List<Blast> _shots = [];
     private float _attackLeft;
     private bool _attackLanded;
     private bool _kicking;
@@ -127,7 +128,7 @@ public sealed class RobotController : Component
     private void Shoot()
     {
         var origin = Transform.Position + Vector3.UnitY * 1.3f + Transform.Forward * 0.6f;
-        Blast.Fire(Engine, origin, Transform.Forward, shotDamage, Owner);
+        Blast.Fire(Engine, _shots, origin, Transform.Forward, shotDamage, Owner);
         animator?.Recoil();
     }
 

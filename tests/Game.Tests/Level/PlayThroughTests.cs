@@ -191,4 +191,30 @@ public sealed class PlayThroughTests : IDisposable
         }
         return _game.Level.Transform.Find("Goal")?.Owner is { ActiveSelf: true } goal ? goal : null;
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Running_or_driving_through_traffic_allocates_nothing_per_frame(bool driving)
+    {
+        _game.Play(1, 3);
+        if (driving) _game.Player.SwitchTo(true);
+        var body = driving ? _game.Car : _game.Robot;
+        var start = body.Transform.Position;
+        Hold(Key.W, Key.LeftControl);
+        // Warm-up over the measured stretch: lists, timer queues, shots and the physics grid's cells on the way
+        // reach their working size. Then the same stretch again, measured.
+        _game.Step(120);
+        _game.Teleport(body, start);
+        // The canvases' layout is the engine's own and is measured by its tests; the game's components stay on.
+        foreach (var canvas in _game.Engine.Scenes.FindComponents<Canvas>()) canvas.Enabled = false;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Release(Key.W, Key.LeftControl);
+
+        Assert.True(Vector3.Distance(start, body.Transform.Position) > 3f, "the player must be moving");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -22,6 +22,7 @@ public sealed class LevelTimer : Component
         _hud = Scenes.FindComponent<GamePlayHud>();
         _display = _hud?.GetComponent<HudObjective>();
         _left = seconds;
+        for (var n = (int)MathF.Ceiling(seconds); n >= 0; n--) TimeText(n);
     }
 
     public float SecondsLeft => _left;
@@ -34,7 +35,7 @@ public sealed class LevelTimer : Component
         if (whole != _shown)
         {
             _shown = whole;
-            _display?.ShowTime("TIME " + whole.ToString(CultureInfo.InvariantCulture));
+            _display?.ShowTime(TimeText(whole));
         }
         if (_left > 0f) return;
         _expired = true;
@@ -42,4 +43,14 @@ public sealed class LevelTimer : Component
     }
 
     protected override void OnDisable() => _display?.ShowTime("");
+
+    // The line for each whole second, made when the level is built: the countdown changes it every second of play.
+    private static readonly Dictionary<int, string> Lines = [];
+
+    private static string TimeText(int seconds)
+    {
+        if (!Lines.TryGetValue(seconds, out var line))
+            Lines[seconds] = line = "TIME " + seconds.ToString(CultureInfo.InvariantCulture);
+        return line;
+    }
 }
