@@ -87,10 +87,12 @@ internal sealed partial class TemplateBinder
     private object ReadEnum(Type type, JsonElement value)
     {
         var name = value.ValueKind == JsonValueKind.String ? value.GetString()! : throw _loc.Error($"expected a {type.Name} value name, found {JsonLocation.Describe(value)}");
-        // Exact value names only (a [Flags] enum takes "A, B"); numbers in strings are refused.
+        // Exact value names only (a [Flags] enum takes "A, B"); numbers, even in strings, are refused.
         foreach (var part in name.Split(',', StringSplitOptions.TrimEntries))
-            if (Array.IndexOf(Enum.GetNames(type), part) < 0)
+        {
+            if (part.Length == 0 || !(char.IsLetter(part[0]) || part[0] == '_') || !Enum.TryParse(type, part, ignoreCase: false, out _))
                 throw _loc.Error($"'{part}' is not a value of {type.Name} (values: {string.Join(", ", Enum.GetNames(type))})");
+        }
         return Enum.Parse(type, name);
     }
 
@@ -120,7 +122,7 @@ internal sealed partial class TemplateBinder
     {
         if (value.ValueKind == JsonValueKind.Null) return null;
         var path = ReadWrapped(value, "asset");
-        return _store.LoadAssetOrThrow(type, path, out var problem) ?? throw _loc.Error(problem!);
+        return _store.TryLoadAsset(type, path, out var problem) ?? throw _loc.Error(problem!);
     }
 
     /// <summary>A string, or an object with one key holding it: <c>"Sounds/click"</c> or <c>{"asset": "Sounds/click"}</c>.</summary>
