@@ -36,14 +36,15 @@ internal sealed partial class TemplateBinder
         JsonElement? arg = null;
         foreach (var property in call.EnumerateObject())
         {
-            _loc.Push(property.Name);
-            switch (property.Name)
+            var name = property.Name;
+            _loc.Push(name);
+            switch (name)
             {
                 case "target": targetPath = ReadString(property.Value); break;
                 case "component": componentType = ResolveComponentType(property.Value); break;
                 case "operation": operation = ReadString(property.Value); break;
                 case "arg": arg = property.Value; break;
-                default: throw _loc.Error($"unknown key '{property.Name}' in a call (expected target, component, operation, arg)");
+                default: throw _loc.Error($"unknown key '{name}' in a call (expected target, component, operation, arg)");
             }
             _loc.Pop();
         }

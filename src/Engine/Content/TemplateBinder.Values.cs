@@ -133,8 +133,9 @@ internal sealed partial class TemplateBinder
         string? path = null;
         foreach (var property in value.EnumerateObject())
         {
-            _loc.Push(property.Name);
-            if (property.Name != key) throw _loc.Error($"unknown key '{property.Name}' (expected \"{key}\")");
+            var name = property.Name;
+            _loc.Push(name);
+            if (name != key) throw _loc.Error($"unknown key '{name}' (expected \"{key}\")");
             path = ReadString(property.Value);
             _loc.Pop();
         }
@@ -153,12 +154,13 @@ internal sealed partial class TemplateBinder
         Type? named = null;
         foreach (var property in value.EnumerateObject())
         {
-            _loc.Push(property.Name);
-            switch (property.Name)
+            var name = property.Name;
+            _loc.Push(name);
+            switch (name)
             {
                 case "ref": path = ReadString(property.Value); break;
                 case "component": named = ResolveComponentType(property.Value); break;
-                default: throw _loc.Error($"unknown key '{property.Name}' in a reference (expected \"ref\" and \"component\")");
+                default: throw _loc.Error($"unknown key '{name}' in a reference (expected \"ref\" and \"component\")");
             }
             _loc.Pop();
         }

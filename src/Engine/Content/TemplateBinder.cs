@@ -68,13 +68,14 @@ internal sealed partial class TemplateBinder
         var draft = new DraftNode { Parent = parent, Name = defaultName };
         foreach (var property in entry.EnumerateObject())
         {
-            _loc.Push(property.Name);
+            var name = property.Name;
+            _loc.Push(name);
             var value = property.Value;
-            switch (property.Name)
+            switch (name)
             {
                 case "components": ReadComponentTypes(value, draft); break;
                 case "children": ReadChildren(value, draft); break;
-                default: ReadCommonKey(property.Name, value, draft); break;
+                default: ReadCommonKey(name, value, draft); break;
             }
             _loc.Pop();
         }
@@ -156,10 +157,11 @@ internal sealed partial class TemplateBinder
         foreach (var property in entry.EnumerateObject())
         {
             if (property.NameEquals("template")) continue;
-            _loc.Push(property.Name);
+            var name = property.Name;
+            _loc.Push(name);
             if (property.NameEquals("components") || property.NameEquals("children"))
-                throw _loc.Error($"a template instance takes no '{property.Name}': add them to the template '{path}' itself");
-            ReadCommonKey(property.Name, property.Value, draft);
+                throw _loc.Error($"a template instance takes no '{name}': add them to the template '{path}' itself");
+            ReadCommonKey(name, property.Value, draft);
             _loc.Pop();
         }
         return draft;
@@ -247,9 +249,10 @@ internal sealed partial class TemplateBinder
         foreach (var property in json.EnumerateObject())
         {
             if (skipType && property.NameEquals("type")) continue;
-            _loc.Push(property.Name);
-            var member = MemberAccess.Find(type, property.Name)
-                ?? throw _loc.Error($"{type.Name} has no public field or settable property '{property.Name}'");
+            var name = property.Name;
+            _loc.Push(name);
+            var member = MemberAccess.Find(type, name)
+                ?? throw _loc.Error($"{type.Name} has no public field or settable property '{name}'");
             into.Add(new FieldPlan(member.Set, BindValue(member.ValueType, property.Value)));
             _loc.Pop();
         }
