@@ -30,9 +30,10 @@ public sealed class BenchTint : Component
 /// token scan of the same bytes. "Cold" parses, binds and builds each time (the plan cache is dropped first);
 /// "Warm" builds from the kept plan, which is what every instantiation after the first costs. Both include tearing
 /// the built tree down again, so the figures are on the safe side.
+/// Run in process (the launcher doesn't find this project by its assembly name):
+/// <c>dotnet run -c Release --project bench/Engine.Bench -- --filter '*TemplateLoad*' --inProcess --job short</c>.
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
 public class TemplateLoadBenchmark
 {
     private const int Objects = 500;
