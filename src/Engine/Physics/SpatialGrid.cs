@@ -3,7 +3,8 @@ namespace Gearshift.Engine;
 /// <summary>
 /// Uniform grid over world space, hashed by cell. A collider sits in every cell its bounds touch; colliders that
 /// would cover more than <see cref="MaxCellsPerCollider"/> cells (ground planes, long roads) go to a short list that
-/// every query visits. Cells are kept when they empty, so bodies moving back and forth allocate nothing.
+/// every query visits. A cell that empties gives its list back to a pool, so bodies roaming (or falling) through
+/// new space reuse lists instead of allocating, and the grid stays as big as what is in it.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -11,8 +12,8 @@ internal sealed class SpatialGrid
 
     private readonly Dictionary<long, List<Collider>> _cells = [];
     private readonly List<Collider> _large = [];
+    private readonly Stack<List<Collider>> _spareLists = new();
     private readonly float _inverseCell;
-    private int _stamp;
 
     public SpatialGrid(float cellSize)
     {
@@ -43,8 +44,8 @@ internal sealed class SpatialGrid
             var key = Key(x, y, z);
             if (!_cells.TryGetValue(key, out var list))
             {
-                list = new List<Collider>(4);
-                _cells[key] = list;
+                list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4);
+                _cells.Add(key, list);
             }
             list.Add(c);
         }
@@ -63,7 +64,12 @@ internal sealed class SpatialGrid
         for (var y = c.CellMinY; y <= c.CellMaxY; y++)
         for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
         {
-            if (_cells.TryGetValue(Key(x, y, z), out var list)) SwapRemove(list, c);
+            var key = Key(x, y, z);
+            if (!_cells.TryGetValue(key, out var list)) continue;
+            SwapRemove(list, c);
+            if (list.Count > 0) continue;
+            _cells.Remove(key);
+            _spareLists.Push(list);
         }
     }
 
@@ -81,10 +87,12 @@ internal sealed class SpatialGrid
         Insert(c);
     }
 
-    /// <summary>Adds to <paramref name="results"/> each collider whose bounds meet <paramref name="bounds"/>, once.</summary>
-    public void Query(in Bounds bounds, List<Collider> results)
+    /// <summary>
+    /// Adds to <paramref name="results"/> each collider whose bounds meet <paramref name="bounds"/>, once. The caller
+    /// gives a fresh <paramref name="stamp"/> per query, shared by its grids, to mark the colliders already seen.
+    /// </summary>
+    public void Query(in Bounds bounds, List<Collider> results, int stamp)
     {
-        var stamp = ++_stamp;
         foreach (var c in _large)
         {
             if (c.QueryStamp == stamp) continue;

@@ -60,4 +60,21 @@ public class AllocationTests
         Assert.True(counters.Sum(c => c.Exits) > 100, "the swinging bodies should keep leaving their zones");
         Assert.Equal(2000, counters.Count);
     }
+
+    [Fact]
+    public void A_body_falling_through_empty_space_reuses_grid_cells_instead_of_allocating_new_ones()
+    {
+        using var engine = TestEngine.Create();
+        var body = engine.Body("Falling", Vector3.Zero, Shape.CapsuleUpright);
+        body.Drag = 1f;
+        engine.Steps(50);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Steps(200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Terminal speed with this drag is about 10 m/s: the body crosses a new 8 m cell every few dozen steps.
+        Assert.True(body.Transform.Position.Y < -30f, $"only fell to {body.Transform.Position.Y}");
+        Assert.Equal(0, allocated);
+    }
 }
