@@ -1,0 +1,96 @@
+using System.Text.Json;
+
+namespace Gearshift.Engine;
+
+/// <summary>
+/// The files under the content root. Resource paths use '/' and never leave the root: a path with ".." or a rooted
+/// path is refused. Names in messages are relative to the root, with their extension ("Mode1/Level01.json").
+/// </summary>
+internal sealed class ContentFiles
+{
+    public const string SceneFolder = "Scenes";
+    public const string DataFolder = "Data";
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public ContentFiles(string? root) => Root = root is null ? null : Path.GetFullPath(root);
+
+    /// <summary>The content folder, or null when the engine has none.</summary>
+    public string? Root { get; }
+
+    /// <summary>The full path of a file of the content, or null when the path is unsafe or there is no root.</summary>
+    public string? FullPath(string relativeFile)
+    {
+        if (Root is null || relativeFile.Length == 0 || Path.IsPathRooted(relativeFile) || relativeFile.Contains('\\')) return null;
+        foreach (var segment in relativeFile.Split('/'))
+            if (segment is ".." or "." or "") return null;
+        return Path.Combine(Root, relativeFile);
+    }
+
+    public bool FileExists(string relativeFile) => FullPath(relativeFile) is { } full && File.Exists(full);
+
+    /// <summary>Reads and parses a JSON file; a missing file or malformed JSON is a <see cref="ContentException"/>.</summary>
+    public JsonDocument ReadJson(string relativeFile) => ParseJson(relativeFile, ReadBytes(relativeFile));
+
+    public byte[] ReadBytes(string relativeFile)
+    {
+        if (Root is null) throw new ContentException(relativeFile, "$", "no content folder is set for this engine");
+        var full = FullPath(relativeFile) ?? throw new ContentException(relativeFile, "$", "not a resource path (use '/' between names, no '..', nothing rooted)");
+        try
+        {
+            return File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException(relativeFile, "$", $"the file doesn't exist under the content folder '{Root}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(relativeFile, "$", $"the file couldn't be read: {e.Message}");
+        }
+    }
+
+    public static JsonDocument ParseJson(string relativeFile, byte[] bytes)
+    {
+        var memory = bytes.AsMemory();
+        if (memory.Span.StartsWith("\uFEFF"u8)) memory = memory[3..];
+        try
+        {
+            return JsonDocument.Parse(memory, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            var line = (e.LineNumber ?? 0) + 1;
+            var position = (e.BytePositionInLine ?? 0) + 1;
+            throw new ContentException(relativeFile, $"line {line}, position {position}", $"malformed JSON: {StripLocation(e.Message)}");
+        }
+    }
+
+    /// <summary>Resource paths of the JSON files under <paramref name="folder"/> (null for the whole root), without extension.</summary>
+    public IEnumerable<string> JsonResourcePaths(string? folder, params string[] skipTopFolders)
+    {
+        if (Root is null) return [];
+        var start = folder is null ? Root : Path.Combine(Root, folder);
+        if (!Directory.Exists(start)) return [];
+        var result = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(start, "*.json", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(start, file).Replace(Path.DirectorySeparatorChar, '/');
+            var top = relative.Contains('/') ? relative[..relative.IndexOf('/')] : null;
+            if (top is not null && skipTopFolders.Contains(top, StringComparer.Ordinal)) continue;
+            result.Add(relative[..^".json".Length]);
+        }
+        result.Sort(StringComparer.Ordinal);
+        return result;
+    }
+
+    private static string StripLocation(string message)
+    {
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return cut < 0 ? message : message[..cut].TrimEnd();
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Gearshift.Engine;
+
+/// <summary>
+/// One object while a file is bound: enough of its shape (name, children, component types) for paths to be
+/// resolved before any component is bound. A draft comes either from a JSON entry of the file or from a node of a
+/// nested template's plan, which is reused as it stands.
+/// </summary>
+internal sealed class DraftNode
+{
+    public string Name = "Object";
+    public string Tag = "Untagged";
+    public bool Active = true;
+    public Vector3 Position;
+    public Quaternion Rotation = Quaternion.Identity;
+    public Vector3 Scale = Vector3.One;
+
+    public DraftNode? Parent;
+    public readonly List<DraftNode> Children = [];
+
+    /// <summary>Depth-first index among the objects one instantiation builds; -1 for a scene's unbuilt top node.</summary>
+    public int Index = -1;
+
+    public readonly List<Type> ComponentTypes = [];
+
+    /// <summary>Component entries of a JSON draft, bound once the whole tree is known.</summary>
+    public readonly List<JsonElement> ComponentEntries = [];
+
+    /// <summary>The plan this draft mirrors when it comes from a nested template.</summary>
+    public PlanNode? Source;
+
+    /// <summary>The top of a nested template instance: its name, tag, flag and transform may be overridden.</summary>
+    public bool IsNestedRoot;
+
+    /// <summary>The top node of a scene file, whose children are the scene's root objects; it is never built.</summary>
+    public bool IsSceneTop;
+}

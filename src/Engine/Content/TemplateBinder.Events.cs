@@ -1,0 +1,129 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Gearshift.Engine;
+
+/// <summary>
+/// Event lists: <c>[{"target": "Door", "component": "Animator", "operation": "Play", "arg": "Open"}, ...]</c>.
+/// Without "component" the operation is one of the object's own ("SetActive" with a bool). Component operations are
+/// public methods with zero or one parameter, or settable public properties (with one argument).
+/// </summary>
+internal sealed partial class TemplateBinder
+{
+    private static readonly Action<object, object?> SetActive = static (o, a) => ((SceneObject)o).SetActive((bool)a!);
+
+    private ValuePlan BindEventList(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Null) return new ConstantPlan(null);
+        if (value.ValueKind != JsonValueKind.Array) throw _loc.Error($"expected an event list (an array of calls), found {JsonLocation.Describe(value)}");
+        var calls = new EventCallPlan[value.GetArrayLength()];
+        var i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            _loc.Push(i);
+            calls[i++] = BindCall(item);
+            _loc.Pop();
+        }
+        return new EventListPlan(calls);
+    }
+
+    private EventCallPlan BindCall(JsonElement call)
+    {
+        if (call.ValueKind != JsonValueKind.Object) throw _loc.Error($"expected a call {{\"target\", \"operation\", ...}}, found {JsonLocation.Describe(call)}");
+        var targetPath = ".";
+        Type? componentType = null;
+        string? operation = null;
+        JsonElement? arg = null;
+        foreach (var property in call.EnumerateObject())
+        {
+            _loc.Push(property.Name);
+            switch (property.Name)
+            {
+                case "target": targetPath = ReadString(property.Value); break;
+                case "component": componentType = ResolveComponentType(property.Value); break;
+                case "operation": operation = ReadString(property.Value); break;
+                case "arg": arg = property.Value; break;
+                default: throw _loc.Error($"unknown key '{property.Name}' in a call (expected target, component, operation, arg)");
+            }
+            _loc.Pop();
+        }
+        if (operation is null) throw _loc.Error("a call needs an \"operation\"");
+
+        _loc.Push("target");
+        var target = ResolvePath(targetPath);
+        _loc.Pop();
+        var offset = OffsetTo(target);
+        var description = $"'{targetPath}'{(componentType is null ? "" : "." + componentType.Name)}.{operation}";
+
+        if (componentType is null)
+        {
+            if (operation != "SetActive")
+                throw _loc.ErrorAt("operation", $"unknown object operation '{operation}' (objects have SetActive; name a \"component\" for its operations)");
+            if (arg is not { } flag) throw _loc.Error("SetActive needs an \"arg\": true or false");
+            _loc.Push("arg");
+            var plan = new ConstantPlan(ReadBool(flag));
+            _loc.Pop();
+            return new EventCallPlan(offset, null, SetActive, plan, description);
+        }
+
+        _loc.Push("component");
+        RequireComponent(target, componentType, targetPath);
+        _loc.Pop();
+        var (invoker, argPlan) = BindOperation(componentType, operation, arg);
+        return new EventCallPlan(offset, componentType, invoker, argPlan, description);
+    }
+
+    private (Action<object, object?> Invoker, ValuePlan? Arg) BindOperation(Type type, string name, JsonElement? arg)
+    {
+        var candidates = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .Where(m => m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
+            .ToList();
+        if (type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public) is { SetMethod.IsPublic: true } property
+            && property.GetIndexParameters().Length == 0)
+            candidates.Add(property.SetMethod!);
+        if (candidates.Count == 0)
+            throw _loc.ErrorAt("operation", $"{type.Name} has no public operation '{name}' with zero or one parameter");
+
+        var wantedParameters = arg is null ? 0 : 1;
+        var fitting = candidates.Where(m => m.GetParameters().Length == wantedParameters).ToList();
+        if (fitting.Count == 0)
+            throw wantedParameters == 0
+                ? _loc.ErrorAt("operation", $"{type.Name}.{name} needs an \"arg\"")
+                : _loc.ErrorAt("arg", $"{type.Name}.{name} takes no argument");
+        if (arg is not { } value) return (MemberAccess.Invoker(fitting[0]), null);
+
+        // Overloads: the first whose parameter the argument binds to.
+        _loc.Push("arg");
+        var depth = _loc.Depth;
+        ContentException? first = null;
+        foreach (var method in fitting)
+        {
+            try
+            {
+                var plan = BindValue(method.GetParameters()[0].ParameterType, value);
+                _loc.Pop();
+                return (MemberAccess.Invoker(method), plan);
+            }
+            catch (ContentException e) { first ??= e; _loc.Truncate(depth); }
+        }
+        throw first!;
+    }
+}
+
+internal sealed record EventCallPlan(int Offset, Type? ComponentType, Action<object, object?> Operation, ValuePlan? Arg, string Description);
+
+internal sealed class EventListPlan(EventCallPlan[] calls) : ValuePlan
+{
+    public override object? Produce(SceneObject[] objects, int holder)
+    {
+        var bound = new EventCall[calls.Length];
+        for (var i = 0; i < calls.Length; i++)
+        {
+            var c = calls[i];
+            var target = objects[holder + c.Offset];
+            var component = c.ComponentType is null ? null : target.GetComponent(c.ComponentType);
+            bound[i] = new EventCall(target, component, c.Operation, c.Arg?.Produce(objects, holder), c.Description);
+        }
+        return new EventList(bound);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Gearshift.Engine.Tests.Content.Beta;
+
+public sealed class Twin : Component;
