@@ -44,6 +44,9 @@ public sealed partial class PhysicsWorld
     public int TriggerPairCount => _triggers.Count;
     public int ContactPairCount => _contacts.Count;
 
+    /// <summary>Broadphase cells held, empty ones included (for diagnostics).</summary>
+    public int GridCellCount => _solidGrid.CellCount + _triggerGrid.CellCount;
+
     // ---- Membership -------------------------------------------------------------------------------------------
 
     internal void Register(Collider c)

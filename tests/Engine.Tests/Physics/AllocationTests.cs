@@ -62,19 +62,20 @@ public class AllocationTests
     }
 
     [Fact]
-    public void A_body_falling_through_empty_space_reuses_grid_cells_instead_of_allocating_new_ones()
+    public void A_body_falling_through_ever_new_space_leaves_a_bounded_grid_and_allocates_nothing_once_cells_are_pooled()
     {
         using var engine = TestEngine.Create();
         var body = engine.Body("Falling", Vector3.Zero, Shape.CapsuleUpright);
-        body.Drag = 1f;
-        engine.Steps(50);
+        body.Velocity = new Vector3(0, -400, 0);
+        body.UseGravity = false;
+
+        engine.Steps(1500);
+        Assert.True(engine.Physics.GridCellCount <= 2 * SpatialGrid.SpareEmptyCells + 8, $"{engine.Physics.GridCellCount} cells");
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        engine.Steps(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        // Terminal speed with this drag is about 10 m/s: the body crosses a new 8 m cell every few dozen steps.
-        Assert.True(body.Transform.Position.Y < -30f, $"only fell to {body.Transform.Position.Y}");
-        Assert.Equal(0, allocated);
+        engine.Steps(500);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // 8 m per step: 2,000 cells passed, far more than the grid kept.
+        Assert.True(body.Transform.Position.Y < -15_000f);
     }
 }
