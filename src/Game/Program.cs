@@ -1,7 +1,50 @@
 using Gearshift.Engine;
+using Gearshift.Engine.Window;
+using Gearshift.Game.Shell;
 
-using var engine = new GameEngine(new EngineOptions { LogToConsole = true });
-engine.Scenes.Register("Empty", (_, _) => { });
-engine.Scenes.Load("Empty");
-engine.Step(3);
-Console.WriteLine($"Ran {engine.Time.FrameCount} frames of scene '{engine.Scenes.ActiveSceneName}'.");
+namespace Gearshift.Game;
+
+/// <summary>Starts the game: reads the command line, builds the engine, loads the first scene and hands over to a host.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        var dataDirectory = DataPaths.DataDirectory(options.DataDirectory);
+        using var engine = new GameEngine(new EngineOptions
+        {
+            Clock = options.Headless ? new SteppedClock() : new SystemClock(),
+            DataDirectory = dataDirectory,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            LogToConsole = true,
+            DeviceProfilePath = options.DeviceProfile,
+        });
+        Log.Info($"Gearshift Heroes {engine.Platform.App.Version} starting; data in {dataDirectory}.");
+
+        AdController.AdsConfigPath = options.AdsConfig;
+        GameStartup.Configure(engine);
+        // The window back-end's own demo scenes stay reachable with --scene, for looking at the renderer alone.
+        WindowDemoScene.Register(engine.Scenes, WindowDemoUi.Build);
+        WindowDemoVideo.Register(engine.Scenes);
+
+        var first = options.FirstScene ?? GameStartup.FirstScene;
+        if (!engine.Scenes.Load(first))
+        {
+            Console.Error.WriteLine($"There is no scene '{first}' in the content.");
+            return 2;
+        }
+        return options.Headless ? HeadlessHost.Run(engine, options) : WindowHost.Run(engine, options);
+    }
+}

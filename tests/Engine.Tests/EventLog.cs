@@ -21,12 +21,21 @@ public sealed class LoggingComponent : Component
     protected internal override void OnCreate() => Add("Create");
     protected internal override void OnEnable() => Add("Enable");
     protected internal override void Start() => Add("Start");
-    protected internal override void FixedUpdate() => Add("Fixed");
     protected internal override void Update() => Add("Update");
     protected internal override void LateUpdate() => Add("Late");
     protected internal override void OnGUI() => Add("Gui");
     protected internal override void OnDisable() => Add("Disable");
     protected internal override void OnDestroy() => Add("Destroy");
+}
+
+/// <summary>Logs only the fixed-step notification (kept apart so other tests need not expect fixed steps).</summary>
+public sealed class FixedStepLogger : Component
+{
+    public EventLog? Events;
+    public string Label = "";
+
+    protected internal override void FixedUpdate() => Events?.Add($"{Label}.Fixed");
+    protected internal override void Update() => Events?.Add($"{Label}.Update");
 }
 
 public static class TestEngine

@@ -45,6 +45,8 @@ public sealed class GameEngine : IDisposable
         Content = new ContentStore(this);
         Platform = new PlatformServices(this);
         Gc = new GarbageCollectorControl();
+        Input = new InputState();
+        Audio = new AudioSystem();
     }
 
     /// <summary>The engine of the calling thread.</summary>
@@ -62,6 +64,8 @@ public sealed class GameEngine : IDisposable
     public ContentStore Content { get; }
     public PlatformServices Platform { get; }
     public GarbageCollectorControl Gc { get; }
+    public InputState Input { get; }
+    public AudioSystem Audio { get; }
 
     /// <summary>Draws frames; null in headless runs, where the GUI pass still runs so both behave the same.</summary>
     public IFrameRenderer? Renderer { get; set; }
@@ -81,7 +85,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Creates an object in the active scene, or under <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
-        var obj = new SceneObject(this, name, parent is null ? Scenes.Active : null);
+        var obj = new SceneObject(this, name, parent is null ? Scenes.TargetForNewObjects : null);
         if (parent is not null) obj.Transform.SetParent(parent, false);
         else if (obj.SceneIsLive) Lifecycle.ApplyActivation(obj, true);
         return obj;
@@ -98,7 +102,7 @@ public sealed class GameEngine : IDisposable
             root.Transform.SetParent(parent, false);
             return;
         }
-        root.MoveToScene(scene ?? Scenes.Active);
+        root.MoveToScene(scene ?? Scenes.TargetForNewObjects);
         if (root.SceneIsLive) Lifecycle.ApplyActivation(root, root.ActiveSelf);
     }
 
@@ -114,6 +118,7 @@ public sealed class GameEngine : IDisposable
     {
         _current = this;
         Time.BeginFrame();
+        Input.BeginFrame(Time.UnscaledDeltaTime);
         Scenes.ProcessPendingLoad();                                  // 1
         Lifecycle.RunStarts();                                        // 2
         var steps = 0;                                                // 3
@@ -171,7 +176,11 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>The machine is short of memory (raised by the host).</summary>
-    public void RaiseLowMemory() => Lifecycle.Broadcast(static c => c.OnLowMemory(), "OnLowMemory");
+    public void RaiseLowMemory()
+    {
+        Lifecycle.Broadcast(static c => c.OnLowMemory(), "OnLowMemory");
+        Platform.App.RaiseLowMemory();
+    }
 
     /// <summary>Asks the host to end the run after this frame; components hear of it once, then prefs are saved.</summary>
     public void Quit()

@@ -32,6 +32,12 @@ public sealed class SceneManager
     public ISceneSource? Source { get; set; }
 
     public Scene Active { get; private set; }
+
+    /// <summary>The scene being built by a load, which receives the objects created meanwhile; null between loads.</summary>
+    public Scene? Building { get; private set; }
+
+    /// <summary>Where a new root object goes: the scene being built, else the active scene.</summary>
+    internal Scene TargetForNewObjects => Building ?? Active;
     public Scene Persistent { get; }
     public string ActiveSceneName => Active.Name;
 
@@ -70,6 +76,7 @@ public sealed class SceneManager
     internal void LoadNow(string name)
     {
         var next = new Scene(name);
+        Building = next;
         try
         {
             if (_codeScenes.TryGetValue(name, out var build)) build(_engine, next);
@@ -80,6 +87,10 @@ public sealed class SceneManager
             Log.Error($"Scene '{name}' couldn't be loaded: {e.Message}. The current scene goes on.");
             foreach (var root in next.RootObjects.ToArray()) _engine.Lifecycle.DestroyObjectNow(root);
             return;
+        }
+        finally
+        {
+            Building = null;
         }
 
         var old = Active;

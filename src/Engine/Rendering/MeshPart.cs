@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Gearshift.Engine;
+
+/// <summary>
+/// One primitive of a compound mesh, placed relative to its renderer's object. A robot or a car is one
+/// <see cref="MeshRenderer"/> with several parts, so it moves, hides and is destroyed as one object.
+/// </summary>
+public sealed class MeshPart
+{
+    public PrimitiveKind primitive = PrimitiveKind.Cube;
+    public Vector3 position = Vector3.Zero;
+    /// <summary>Euler degrees, applied Z, then X, then Y, as for transforms.</summary>
+    public Vector3 rotation = Vector3.Zero;
+    public Vector3 scale = Vector3.One;
+    public Color color = Color.White;
+
+    /// <summary>The part's placement in its renderer's frame.</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotations.FromEulerDegrees(rotation)) * Matrix4x4.CreateTranslation(position);
+}

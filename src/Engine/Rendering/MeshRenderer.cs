@@ -1,0 +1,18 @@
+namespace Gearshift.Engine;
+
+/// <summary>
+/// Draws a lit, single-coloured primitive at its object's transform, or, when <see cref="parts"/> is not empty,
+/// a compound mesh made of those parts (and not the primitive itself).
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveKind primitive = PrimitiveKind.Cube;
+    public Color color = Color.White;
+    public List<MeshPart> parts = [];
+
+    internal int RegistryIndex = -1;
+
+    protected internal override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
+}

@@ -1,0 +1,22 @@
+namespace Gearshift.Engine;
+
+/// <summary>
+/// The look of a scene's world: ambient light, the sky (a gradient from <see cref="skyColor"/> at the top to
+/// <see cref="horizonColor"/> at the horizon) and linear distance fog towards the horizon colour.
+/// A scene without one uses the defaults of a new component.
+/// </summary>
+public sealed class RenderSettings : Component
+{
+    public Color ambientColor = new(0.5f, 0.52f, 0.58f);
+    public Color skyColor = new(0.36f, 0.58f, 0.86f);
+    public Color horizonColor = new(0.78f, 0.85f, 0.92f);
+    public bool fog = true;
+    public float fogStart = 60f;
+    public float fogEnd = 220f;
+
+    internal static readonly RenderSettings Defaults = new();
+
+    protected internal override void OnEnable() => RenderWorld.Of(Engine).Settings.Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.Of(Engine).Settings.Remove(this);
+}

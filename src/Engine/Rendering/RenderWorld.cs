@@ -1,0 +1,74 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Gearshift.Engine;
+
+/// <summary>
+/// What one engine has to draw: its enabled cameras, lights, settings and mesh renderers. Components register
+/// themselves when enabled; both back-ends read from here and keep none of the game's state.
+/// </summary>
+public sealed class RenderWorld
+{
+    private static readonly ConditionalWeakTable<GameEngine, RenderWorld> Worlds = new();
+    private readonly List<MeshRenderer> _renderers = [];
+
+    internal List<Camera> Cameras { get; } = [];
+    internal List<DirectionalLight> Lights { get; } = [];
+    internal List<RenderSettings> Settings { get; } = [];
+
+    public static RenderWorld Of(GameEngine engine) => Worlds.GetValue(engine, static _ => new RenderWorld());
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>The enabled camera with the highest depth (the first enabled on a tie), or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Cameras)
+                if (best is null || c.depth > best.depth) best = c;
+            return best;
+        }
+    }
+
+    public DirectionalLight? Sun => Lights.Count > 0 ? Lights[0] : null;
+
+    public RenderSettings Environment => Settings.Count > 0 ? Settings[0] : RenderSettings.Defaults;
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        r.RegistryIndex = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        var i = r.RegistryIndex;
+        if (i < 0) return;
+        // Swap with the last one so that removal costs nothing in a large city.
+        var last = _renderers[^1];
+        _renderers[i] = last;
+        last.RegistryIndex = i;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        r.RegistryIndex = -1;
+    }
+
+    /// <summary>Fills <paramref name="list"/> with this frame's primitives, bucketed by kind, in engine space.</summary>
+    public void Collect(DrawList list)
+    {
+        list.Clear();
+        foreach (var r in _renderers)
+        {
+            var world = r.Transform.LocalToWorld;
+            var parts = r.parts;
+            if (parts.Count == 0)
+            {
+                list.Add(r.primitive, world, r.color);
+                continue;
+            }
+            foreach (var part in parts) list.Add(part.primitive, part.LocalMatrix * world, part.color);
+        }
+    }
+}

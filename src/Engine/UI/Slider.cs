@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Gearshift.Engine;
+
+/// <summary>
+/// A horizontal slider between <see cref="minValue"/> and <see cref="maxValue"/>. Pressing or dragging sets the value
+/// from the pointer; left and right step it while selected. Every change of the value calls <see cref="onValueChanged"/>.
+/// </summary>
+public sealed class Slider : Selectable
+{
+    public float minValue;
+    public float maxValue = 1f;
+    public bool wholeNumbers;
+    /// <summary>Fraction of the range one key press moves.</summary>
+    public float keyStep = 0.1f;
+    public Color backgroundColor = new(0.2f, 0.22f, 0.26f, 0.9f);
+    public Color fillColor = new(0.33f, 0.62f, 0.95f);
+    public Color handleColor = Color.White;
+    public UIEvent<float> onValueChanged = new();
+
+    /// <summary>The value as content sets it before the slider runs; the <see cref="value"/> property takes over from there.</summary>
+    public float m_Value;
+
+    /// <summary>The current value, kept inside the range; setting a different one calls <see cref="onValueChanged"/>.</summary>
+    public float value
+    {
+        get => Clamp(m_Value);
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>The value as a fraction of the range, 0 to 1.</summary>
+    public float normalizedValue
+    {
+        get => maxValue == minValue ? 0f : (value - minValue) / (maxValue - minValue);
+        set => this.value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
+    }
+
+    public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+
+    private void Set(float v, bool notify)
+    {
+        var next = Clamp(v);
+        var changed = next != Clamp(m_Value);
+        m_Value = next;
+        if (changed && notify) onValueChanged.Invoke(next);
+    }
+
+    private float Clamp(float v)
+    {
+        var lo = MathF.Min(minValue, maxValue);
+        var hi = MathF.Max(minValue, maxValue);
+        if (float.IsNaN(v)) v = lo;
+        v = Math.Clamp(v, lo, hi);
+        return wholeNumbers ? MathF.Round(v) : v;
+    }
+
+    internal override void PointerDown(Vector2 pointer, Rect rect) => SetFromPointer(pointer, rect);
+
+    internal override void PointerDrag(Vector2 pointer, Rect rect) => SetFromPointer(pointer, rect);
+
+    private void SetFromPointer(Vector2 pointer, Rect rect)
+    {
+        if (!IsInteractable() || rect.Width <= 0) return;
+        normalizedValue = (pointer.X - rect.X) / rect.Width;
+    }
+
+    internal override bool Adjust(int direction)
+    {
+        if (!IsInteractable()) return false;
+        var step = wholeNumbers ? MathF.Max(1f, MathF.Round((maxValue - minValue) * keyStep)) : (maxValue - minValue) * keyStep;
+        value += direction * step;
+        return true;
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Gearshift.Engine;
+
+/// <summary>
+/// The UI of one engine: its canvases, the frame's elements in draw order with their screen rectangles, pointer
+/// hit-testing (the last drawn element under the pointer wins), the selected element, and keyboard and gamepad
+/// navigation. Pure state and logic: it runs the same headless, fed from the engine's input.
+/// </summary>
+public sealed class UISystem
+{
+    private static readonly ConditionalWeakTable<GameEngine, UISystem> Systems = new();
+
+    private readonly GameEngine _engine;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<UIElement> _elements = [];
+    private readonly List<int> _navigable = [];
+    private Rect[] _navigableRects = new Rect[16];
+    private long _nextOrder;
+    private int _lastTickFrame = -1;
+    private Selectable? _hovered;
+    private Selectable? _pressed;
+    private Vector2 _lastPointer;
+
+    private UISystem(GameEngine engine) => _engine = engine;
+
+    public static UISystem Of(GameEngine engine) => Systems.GetValue(engine, static e => new UISystem(e));
+
+    /// <summary>Screen size in pixels, as the platform's screen reports it.</summary>
+    public Vector2 ScreenSize => new(_engine.Platform.Screen.Width, _engine.Platform.Screen.Height);
+
+    private readonly UIInputReader _reader = new();
+
+    /// <summary>The element keyboard and gamepad input act on.</summary>
+    public Selectable? Selected { get; private set; }
+
+    /// <summary>True after keyboard or gamepad navigation, until the pointer is used: the focus is then drawn.</summary>
+    public bool ShowFocus { get; private set; }
+
+    /// <summary>This frame's elements in draw order (after <see cref="Build"/>).</summary>
+    public IReadOnlyList<UIElement> Elements => _elements;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c.Order = _nextOrder++;
+        _canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    public void Select(Selectable? s)
+    {
+        if (s == Selected) return;
+        if (Selected is InputField field) field.EndEdit();
+        Selected = s;
+    }
+
+    internal void Forget(Selectable s)
+    {
+        if (Selected == s) Selected = null;
+        if (_hovered == s) _hovered = null;
+        if (_pressed == s) _pressed = null;
+    }
+
+    /// <summary>Runs the UI's input step once per frame (the first canvas to update calls it).</summary>
+    internal void TickOnce()
+    {
+        var frame = _engine.Time.FrameCount;
+        if (frame == _lastTickFrame) return;
+        _lastTickFrame = frame;
+        Tick(_reader.Read(_engine.Input));
+    }
+
+    /// <summary>Lays out the canvases into <see cref="Elements"/>, in draw order.</summary>
+    public void Build()
+    {
+        _elements.Clear();
+        if (_canvases.Count > 1) _canvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.Order.CompareTo(b.Order));
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            var scale = canvas.ScaleFor(ScreenSize.X, ScreenSize.Y);
+            var root = new Rect(0, 0, ScreenSize.X / scale, ScreenSize.Y / scale);
+            Walk(canvas.Owner, root, scale, isCanvasRoot: true);
+        }
+    }
+
+    private void Walk(SceneObject obj, Rect parent, float scale, bool isCanvasRoot)
+    {
+        if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
+        if (!isCanvasRoot && obj.GetComponent<Canvas>() is { Enabled: true }) return; // drawn as a canvas of its own
+        var rect = isCanvasRoot ? parent : obj.GetComponent<RectTransform>()?.Place(parent) ?? parent;
+        foreach (var c in obj.Components)
+        {
+            if (!c.IsAlive || !c.Enabled || c is not (Graphic or Selectable)) continue;
+            _elements.Add(new UIElement { Component = c, Rect = rect.Scaled(scale), Scale = scale });
+        }
+        foreach (var child in obj.Transform.Children) Walk(child.Owner, rect, scale, isCanvasRoot: false);
+    }
+
+    /// <summary>The last drawn element under the point that catches the pointer, or -1.</summary>
+    public int HitTest(Vector2 point)
+    {
+        for (var i = _elements.Count - 1; i >= 0; i--)
+        {
+            var e = _elements[i];
+            var catches = e.Component switch
+            {
+                Graphic g => g.raycastTarget,
+                Slider or InputField => true,
+                _ => false,
+            };
+            if (catches && e.Rect.Contains(point)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The selectable that a pointer on the element at <paramref name="index"/> acts on (itself or an ancestor's).</summary>
+    public Selectable? SelectableAt(int index)
+    {
+        if (index < 0) return null;
+        var c = _elements[index].Component;
+        return c as Selectable ?? c.Owner.GetComponentInParent<Selectable>();
+    }
+
+    public Rect? RectOf(Component c)
+    {
+        foreach (var e in _elements)
+            if (e.Component == c) return e.Rect;
+        return null;
+    }
+
+    /// <summary>One frame of UI input: pointer hover, press, drag and click, then navigation, submit and typing.</summary>
+    public void Tick(in UIInputFrame input)
+    {
+        Build();
+        if (FullScreenVideo.Of(_engine).BlocksInput) return; // the video covers the UI and takes the presses
+        var hit = SelectableAt(HitTest(input.Pointer));
+        if (hit is not null && !hit.IsInteractable()) hit = null;
+        if (hit != _hovered)
+        {
+            if (_hovered is not null) _hovered.Hovered = false;
+            _hovered = hit;
+            if (hit is not null) hit.Hovered = true;
+        }
+        var pointerMoved = input.Pointer != _lastPointer;
+        _lastPointer = input.Pointer;
+
+        if (input.PointerPressed)
+        {
+            ShowFocus = false;
+            Select(hit);
+            if (hit is not null)
+            {
+                _pressed = hit;
+                hit.Pressed = true;
+                if (RectOf(hit) is { } r) hit.PointerDown(input.Pointer, r);
+            }
+        }
+        else if (input.PointerHeld && pointerMoved && _pressed is not null && RectOf(_pressed) is { } dragRect)
+        {
+            _pressed.PointerDrag(input.Pointer, dragRect);
+        }
+        if (input.PointerReleased && _pressed is { } released)
+        {
+            released.Pressed = false;
+            _pressed = null;
+            if (released == hit) released.PointerClick();
+        }
+
+        Navigate(input);
+        if (input.Submit && Selected is { } submitted && submitted.IsInteractable()) submitted.Submit();
+        if (Selected is InputField field && (input.Typed is { Length: > 0 } || input.Backspaces > 0))
+            field.Type(input.Typed, input.Backspaces);
+    }
+
+    private void Navigate(in UIInputFrame input)
+    {
+        if (input.NavigateX == 0 && input.NavigateY == 0 && input.Tab == 0) return;
+        if (Selected is InputField { IsEditing: true } && input.NavigateY == 0 && input.Tab == 0) return;
+        ShowFocus = true;
+        CollectNavigable();
+        if (_navigable.Count == 0) return;
+        var current = Selected is null ? -1 : IndexInNavigable(Selected);
+        if (current < 0)
+        {
+            Select((Selectable)_elements[_navigable[0]].Component);
+            return;
+        }
+        if (input.Tab != 0)
+        {
+            var next = ((current + input.Tab) % _navigable.Count + _navigable.Count) % _navigable.Count;
+            Select((Selectable)_elements[_navigable[next]].Component);
+            return;
+        }
+        if (input.NavigateX != 0 && input.NavigateY == 0 && Selected!.Adjust(input.NavigateX)) return;
+        var target = UINavigation.FindInDirection(_navigableRects[current], new Vector2(input.NavigateX, input.NavigateY), _navigableRects.AsSpan(0, _navigable.Count), current);
+        if (target >= 0) Select((Selectable)_elements[_navigable[target]].Component);
+    }
+
+    private void CollectNavigable()
+    {
+        _navigable.Clear();
+        for (var i = 0; i < _elements.Count; i++)
+            if (_elements[i].Component is Selectable { navigable: true } s && s.IsInteractable()) _navigable.Add(i);
+        if (_navigableRects.Length < _navigable.Count) _navigableRects = new Rect[_navigable.Count * 2];
+        for (var i = 0; i < _navigable.Count; i++) _navigableRects[i] = _elements[_navigable[i]].Rect;
+    }
+
+    private int IndexInNavigable(Selectable s)
+    {
+        for (var i = 0; i < _navigable.Count; i++)
+            if (_elements[_navigable[i]].Component == s) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Gearshift.Engine.Window;
+
+/// <summary>The immediate-mode GUI of a window run: draws straight into the frame during the GUI pass.</summary>
+internal sealed class RaylibGuiBackend : IGuiBackend
+{
+    private readonly TextDrawer _text;
+    private readonly TextureCache _textures;
+
+    public RaylibGuiBackend(TextDrawer text, TextureCache textures)
+    {
+        _text = text;
+        _textures = textures;
+    }
+
+    public void DrawTexture(Rect rect, Texture texture, Color tint)
+    {
+        var tex = _textures.Get(texture);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, RaylibColors.From(tint));
+    }
+
+    public void DrawRect(Rect rect, Color color) =>
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), RaylibColors.From(color));
+
+    public void Label(Rect rect, string text, GuiStyle style) =>
+        _text.Draw(text, rect, style.fontSize, style.bold, style.textColor, style.alignment, style.wordWrap, 1.15f);
+}

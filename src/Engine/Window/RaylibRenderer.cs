@@ -1,0 +1,76 @@
+using Raylib_cs;
+
+namespace Gearshift.Engine.Window;
+
+/// <summary>
+/// The window's frame renderer: sky and 3D world, then the UI canvases, then (between DrawCanvases and EndFrame)
+/// the engine's immediate-mode GUI pass draws straight into the frame; the full-screen video, if one plays, covers it all.
+/// </summary>
+internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private readonly WorldDrawer _world = new();
+    private readonly FontSet _fonts = new();
+    private readonly TextureCache _textures = new();
+    private readonly UiDrawer _ui;
+    private readonly RaylibGuiBackend _gui;
+
+    public RaylibRenderer()
+    {
+        var text = new TextDrawer(_fonts);
+        _ui = new UiDrawer(text, _textures);
+        _gui = new RaylibGuiBackend(text, _textures);
+    }
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Primitives drawn in the last frame.</summary>
+    public int LastDrawCount => _world.LastDrawCount;
+
+    /// <summary>Called after EndDrawing, while the frame can still be read back (screenshots).</summary>
+    public Action<GameEngine>? AfterPresent { get; set; }
+
+    public void BeginFrame(GameEngine engine)
+    {
+        Width = Raylib.GetScreenWidth();
+        Height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        var env = RenderWorld.Of(engine).Environment;
+        Raylib.ClearBackground(RaylibColors.From(env.horizonColor));
+        _world.DrawSky(env, Width, Height);
+    }
+
+    public void DrawWorld(GameEngine engine) => _world.Draw(engine, Width, Height);
+
+    public void DrawCanvases(GameEngine engine)
+    {
+        _ui.Draw(engine, Width, Height);
+        Gui.SetBackend(engine, _gui);
+    }
+
+    public void EndFrame(GameEngine engine)
+    {
+        Gui.SetBackend(engine, null);
+        DrawFullScreenVideo(engine);
+        _textures.Sweep();
+        Raylib.EndDrawing();
+        AfterPresent?.Invoke(engine);
+    }
+
+    private void DrawFullScreenVideo(GameEngine engine)
+    {
+        var video = FullScreenVideo.Of(engine);
+        video.Update();
+        if (video.Texture is not { } frame) return;
+        Raylib.DrawRectangle(0, 0, Width, Height, RaylibColors.From(video.Background));
+        var r = FullScreenVideo.Letterbox(frame.Width, frame.Height, Width, Height);
+        Raylib.DrawTexturePro(_textures.Get(frame), new Rectangle(0, 0, frame.Width, frame.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+        _world.Dispose();
+    }
+}

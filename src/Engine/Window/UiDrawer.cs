@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Gearshift.Engine.Window;
+
+/// <summary>Draws an engine's canvases from the UI system's element list, in its draw order, and the focus frame.</summary>
+internal sealed class UiDrawer
+{
+    private static readonly Color FocusColor = new(1f, 0.82f, 0.2f);
+    private readonly TextDrawer _text;
+    private readonly TextureCache _textures;
+
+    public UiDrawer(TextDrawer text, TextureCache textures)
+    {
+        _text = text;
+        _textures = textures;
+    }
+
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        var ui = UISystem.Of(engine);
+        ui.Build();
+        var elements = ui.Elements;
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            switch (e.Component)
+            {
+                case Image image: DrawImage(image, e.Rect); break;
+                case Text text: _text.Draw(text.text, e.Rect, text.fontSize * e.Scale, text.bold, text.color, text.alignment, text.wrap, text.lineSpacing); break;
+                case Slider slider: DrawSlider(slider, e.Rect); break;
+                case InputField field: DrawInputField(field, e.Rect, e.Scale); break;
+            }
+        }
+        if (ui.ShowFocus && ui.Selected is { } selected && ui.RectOf(selected) is { } r)
+        {
+            var pad = 4f;
+            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad), 0.15f, 6, 3f, RaylibColors.From(FocusColor));
+        }
+    }
+
+    private static Color TintOf(Component c) => c.GetComponent<Selectable>() is { } s ? s.StateTint : Color.White;
+
+    private void DrawImage(Image image, Rect rect)
+    {
+        var tint = image.color * TintOf(image);
+        if (tint.A <= 0f) return;
+        if (image.texture is { } texture)
+        {
+            var tex = _textures.Get(texture);
+            var dest = image.PictureRect(rect);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RaylibColors.From(tint));
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), RaylibColors.From(tint));
+        }
+    }
+
+    private static void DrawSlider(Slider slider, Rect rect)
+    {
+        var tint = slider.StateTint;
+        var trackHeight = MathF.Max(4f, rect.Height * 0.3f);
+        var track = new Rectangle(rect.X, rect.Center.Y - trackHeight / 2f, rect.Width, trackHeight);
+        Raylib.DrawRectangleRounded(track, 1f, 8, RaylibColors.From(slider.backgroundColor * tint));
+        var t = slider.normalizedValue;
+        if (t > 0f) Raylib.DrawRectangleRounded(track with { Width = rect.Width * t }, 1f, 8, RaylibColors.From(slider.fillColor * tint));
+        var radius = MathF.Max(5f, rect.Height * 0.45f);
+        var centre = new Vector2(rect.X + rect.Width * t, rect.Center.Y);
+        Raylib.DrawCircleV(centre, radius + 1.5f, RaylibColors.From(new Color(0, 0, 0, 0.35f)));
+        Raylib.DrawCircleV(centre, radius, RaylibColors.From(slider.handleColor * tint));
+    }
+
+    private void DrawInputField(InputField field, Rect rect, float scale)
+    {
+        var tint = field.StateTint;
+        var box = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        Raylib.DrawRectangleRounded(box, 0.2f, 6, RaylibColors.From(field.backgroundColor * tint));
+        var border = field.IsEditing ? new Color(0.33f, 0.62f, 0.95f) : new Color(0.55f, 0.57f, 0.62f);
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.2f, 6, field.IsEditing ? 2.5f : 1.5f, RaylibColors.From(border));
+        var pad = 10f * scale;
+        var inner = new Rect(rect.X + pad, rect.Y, rect.Width - 2 * pad, rect.Height);
+        var size = field.fontSize * scale;
+        var empty = field.text.Length == 0;
+        if (empty) _text.Draw(field.placeholder, inner, size, false, field.placeholderColor, TextAnchor.MiddleLeft, false);
+        else _text.Draw(field.text, inner, size, false, field.textColor, TextAnchor.MiddleLeft, false);
+        if (field.IsEditing && (int)(Raylib.GetTime() * 2) % 2 == 0)
+        {
+            var x = inner.X + (empty ? 0 : _text.Measure(field.text, size, false)) + 1;
+            Raylib.DrawRectangleRec(new Rectangle(x, rect.Center.Y - size * 0.6f, MathF.Max(1.5f, scale * 2f), size * 1.2f), RaylibColors.From(field.textColor));
+        }
+    }
+}
