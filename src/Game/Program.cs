@@ -23,7 +23,7 @@ public static class Program
             return 0;
         }
 
-        var dataDirectory = DataDirectory(options.DataDirectory);
+        var dataDirectory = DataPaths.DataDirectory(options.DataDirectory);
         using var engine = new GameEngine(new EngineOptions
         {
             Clock = options.Headless ? new SteppedClock() : new SystemClock(),
@@ -34,7 +34,8 @@ public static class Program
         });
         Log.Info($"Gearshift Heroes starting; data in {dataDirectory}.");
 
-        WindowDemoScene.Register(engine.Scenes);
+        WindowDemoScene.Register(engine.Scenes, WindowDemoUi.Build);
+        WindowDemoVideo.Register(engine.Scenes);
         var first = options.FirstScene ?? FirstScene;
         if (!engine.Scenes.Exists(first))
         {
@@ -42,15 +43,5 @@ public static class Program
         }
         engine.Scenes.Load(first);
         return options.Headless ? HeadlessHost.Run(engine, options) : WindowHost.Run(engine, options);
-    }
-
-    private static string DataDirectory(string? overridePath)
-    {
-        if (!string.IsNullOrEmpty(overridePath)) return Path.GetFullPath(overridePath);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "gearshift-heroes");
     }
 }

@@ -27,11 +27,10 @@ public sealed class UISystem
 
     public static UISystem Of(GameEngine engine) => Systems.GetValue(engine, static e => new UISystem(e));
 
-    /// <summary>Screen size in pixels; the window host sets it every frame, headless runs keep 1280 x 720.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    /// <summary>Screen size in pixels, as the platform's screen reports it.</summary>
+    public Vector2 ScreenSize => new(_engine.Platform.Screen.Width, _engine.Platform.Screen.Height);
 
-    /// <summary>Where this frame's input comes from; set by the engine's input module, or by tests.</summary>
-    public Func<GameEngine, UIInputFrame>? InputSource { get; set; }
+    private readonly UIInputReader _reader = new();
 
     /// <summary>The element keyboard and gamepad input act on.</summary>
     public Selectable? Selected { get; private set; }
@@ -73,7 +72,7 @@ public sealed class UISystem
         var frame = _engine.Time.FrameCount;
         if (frame == _lastTickFrame) return;
         _lastTickFrame = frame;
-        Tick(InputSource?.Invoke(_engine) ?? default);
+        Tick(_reader.Read(_engine.Input));
     }
 
     /// <summary>Lays out the canvases into <see cref="Elements"/>, in draw order.</summary>
@@ -139,6 +138,7 @@ public sealed class UISystem
     public void Tick(in UIInputFrame input)
     {
         Build();
+        if (FullScreenVideo.Of(_engine).BlocksInput) return; // the video covers the UI and takes the presses
         var hit = SelectableAt(HitTest(input.Pointer));
         if (hit is not null && !hit.IsInteractable()) hit = null;
         if (hit != _hovered)

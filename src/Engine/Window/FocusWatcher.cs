@@ -8,10 +8,15 @@ namespace Gearshift.Engine.Window;
 internal sealed class FocusWatcher
 {
     private readonly GameEngine _engine;
+    private readonly Action? _onLost;
     private bool _seenFocus;
     private bool _focused;
 
-    public FocusWatcher(GameEngine engine) => _engine = engine;
+    public FocusWatcher(GameEngine engine, Action? onLost = null)
+    {
+        _engine = engine;
+        _onLost = onLost;
+    }
 
     public void Poll(bool focused)
     {
@@ -24,6 +29,7 @@ internal sealed class FocusWatcher
         }
         if (focused == _focused) return;
         _focused = focused;
+        if (!focused) _onLost?.Invoke();
         _engine.RaiseFocus(focused);
     }
 }

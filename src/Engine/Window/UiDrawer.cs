@@ -19,7 +19,6 @@ internal sealed class UiDrawer
     public void Draw(GameEngine engine, int width, int height)
     {
         var ui = UISystem.Of(engine);
-        ui.ScreenSize = new Vector2(width, height);
         ui.Build();
         var elements = ui.Elements;
         for (var i = 0; i < elements.Count; i++)

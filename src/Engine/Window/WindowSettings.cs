@@ -3,13 +3,6 @@ using System.Text.Json.Serialization;
 
 namespace Gearshift.Engine.Window;
 
-/// <summary>One axis of the rebindable map: keys that push it to +1 and keys that push it to -1.</summary>
-public sealed class AxisBinding
-{
-    public List<string> Positive { get; set; } = [];
-    public List<string> Negative { get; set; } = [];
-}
-
 /// <summary>
 /// What the window remembers between runs, in "window.json" of the config folder: the window mode and size, and
 /// the key map of the input axes. A missing file gives the defaults; a damaged one is set aside and logged.
@@ -24,20 +17,15 @@ public sealed class WindowSettings
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
 
-    /// <summary>Axis name to its keys (names of the engine's key enum).</summary>
-    public Dictionary<string, AxisBinding> Axes { get; set; } = DefaultAxes();
-
-    public static Dictionary<string, AxisBinding> DefaultAxes() => new()
-    {
-        ["Horizontal"] = new AxisBinding { Positive = ["D", "RightArrow"], Negative = ["A", "LeftArrow"] },
-        ["Vertical"] = new AxisBinding { Positive = ["W", "UpArrow"], Negative = ["S", "DownArrow"] },
-    };
+    /// <summary>The rebindable map of axes and buttons to keys, mouse and gamepad controls.</summary>
+    public InputBindings Input { get; set; } = InputBindings.CreateDefault();
 
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        Converters = { new JsonStringEnumConverter() },
     };
 
     /// <summary>Reads the settings; never throws: a bad file is renamed to "window.json.damaged-TIME" and the defaults used.</summary>
@@ -80,19 +68,19 @@ public sealed class WindowSettings
         }
     }
 
-    /// <summary>Keeps sizes usable and fills axes a hand-edited file left out.</summary>
+    /// <summary>Keeps sizes usable and puts back the axes and buttons a hand-edited file left out.</summary>
     private WindowSettings Sanitised()
     {
         if (Width < 320 || Width > 16384) Width = DefaultWidth;
         if (Height < 180 || Height > 16384) Height = DefaultHeight;
-        Axes ??= [];
-        foreach (var (name, binding) in DefaultAxes())
-            if (!Axes.TryGetValue(name, out var b) || b is null) Axes[name] = binding;
-        foreach (var b in Axes.Values)
-        {
-            b.Positive ??= [];
-            b.Negative ??= [];
-        }
+        var defaults = InputBindings.CreateDefault();
+        Input ??= defaults;
+        Input.Axes = [.. (Input.Axes ?? []).Where(a => a is not null && !string.IsNullOrEmpty(a.Name))];
+        Input.Buttons = [.. (Input.Buttons ?? []).Where(b => b is not null && !string.IsNullOrEmpty(b.Name))];
+        foreach (var axis in defaults.Axes)
+            if (!Input.Axes.Exists(a => a.Name == axis.Name)) Input.Axes.Add(axis);
+        foreach (var button in defaults.Buttons)
+            if (!Input.Buttons.Exists(b => b.Name == button.Name)) Input.Buttons.Add(button);
         return this;
     }
 }

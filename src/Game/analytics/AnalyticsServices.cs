@@ -1,4 +1,4 @@
-using System.Reflection;
+using Gearshift.Engine;
 using Gearshift.Game.Shell;
 using Gearshift.Packages.Analytics;
 
@@ -16,8 +16,14 @@ public static class AnalyticsServices
 
     public static IEngineAnalyticsService EngineService { get; set; } = DroppingEngineAnalytics.Instance;
 
-    /// <summary>The version of the installed build, as reported in the events.</summary>
-    public static string ApplicationVersion { get; set; } = BuildVersion();
+    private static string? _version;
+
+    /// <summary>The version of the installed build, as the platform reports it; tests may pin another.</summary>
+    public static string ApplicationVersion
+    {
+        get => _version ?? GameEngine.CurrentOrNull?.Platform.App.Version ?? "0.0.0";
+        set => _version = value;
+    }
 
     /// <summary>Both back-ends append one JSON line per event to a file in <paramref name="dataDirectory"/>.</summary>
     public static void UseFilesIn(string dataDirectory)
@@ -30,19 +36,6 @@ public static class AnalyticsServices
     {
         Sdk = DroppingAnalyticsSdk.Instance;
         EngineService = DroppingEngineAnalytics.Instance;
-        ApplicationVersion = BuildVersion();
-    }
-
-    /// <summary>The game assembly's version as the build stamped it, without the source-revision suffix.</summary>
-    internal static string BuildVersion()
-    {
-        var assembly = typeof(AnalyticsServices).Assembly;
-        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        if (!string.IsNullOrEmpty(informational))
-        {
-            var plus = informational.IndexOf('+');
-            return plus >= 0 ? informational[..plus] : informational;
-        }
-        return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        _version = null;
     }
 }

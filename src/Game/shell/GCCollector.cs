@@ -7,6 +7,7 @@ public sealed class GCCollector : Component
 {
     protected override void OnDestroy()
     {
+        Engine.Content.UnloadUnusedAssets();
         Engine.Gc.Collect();
     }
 }

@@ -16,7 +16,15 @@ public static class GameStartup
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.MakeCurrent();
+        RegisterComponentTypes();
         ConfigureAnalytics(engine);
+    }
+
+    /// <summary>Content names the game's and the packages' components by class name.</summary>
+    private static void RegisterComponentTypes()
+    {
+        TypeRegistry.Register(typeof(GameStartup).Assembly);
+        TypeRegistry.Register(typeof(Packages.Analytics.IAnalyticsSdk).Assembly);
     }
 
     /// <summary>Analytics goes to files in the data directory; a run without one (tests, tools) sends nowhere.</summary>

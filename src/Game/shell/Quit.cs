@@ -7,6 +7,6 @@ public sealed class Quit : Component
 {
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Engine.Quit();
+        if (Input.GetKeyDown(Key.Escape)) App.Quit();
     }
 }

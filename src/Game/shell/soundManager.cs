@@ -19,6 +19,9 @@ public sealed class soundManager : Component
     /// <summary>The registered manager; callers skip their call when it is absent.</summary>
     public static soundManager? instance;
 
+    /// <summary>The main menu's effect-volume and music-volume sliders; the menu stores its own here when it starts.</summary>
+    public Slider? volumeSlider, musicSlider;
+
     public backgroundMusicClipsData[] backgroundMusicClips = [];
     public effectClipsData[] effectClips = [];
 
@@ -36,9 +39,6 @@ public sealed class soundManager : Component
     public float musicVolumeCurrentClip;
     public bool soundIntensityUp;
     public bool soundIntensityDown;
-
-    /// <summary>The picker of random clips; tests give it a seed.</summary>
-    internal Random Random = Random.Shared;
 
     protected override void OnCreate()
     {
@@ -89,14 +89,24 @@ public sealed class soundManager : Component
         {
             if (group.name != name) continue;
             matched = true;
-            playEffectSound(group.clips[Random.Next(group.clips.Length)], group.maxVolum);
+            if (group.clips.Length == 0)
+            {
+                Log.Warning($"soundManager: the effect group '{name}' has no clips.");
+                continue;
+            }
+            playEffectSound(group.clips[Engine.Platform.Random.Range(0, group.clips.Length)], group.maxVolum);
         }
         if (!matched) Log.Info("no sfx found with name: " + name);
     }
 
     /// <summary>Plays one clip on the next effect source of the pool; a sixth effect takes over the oldest source.</summary>
-    public void playEffectSound(AudioClip clip, float volume)
+    public void playEffectSound(AudioClip? clip, float volume)
     {
+        if (clip is null)
+        {
+            Log.Warning("soundManager: an effect was asked for without a clip.");
+            return;
+        }
         var source = effectSources[effectSourceNumber];
         source.Stop();
         source.Volume = defaultvolume * volume;
@@ -111,15 +121,37 @@ public sealed class soundManager : Component
         foreach (var source in effectSources) source?.Stop();
     }
 
-    /// <summary>The effect-volume slider moved: the new value is stored and used by effects started afterwards.</summary>
-    public void OnVolumeChange(float value)
+    /// <summary>The effect-volume slider moved: its value is stored and used by effects started afterwards.</summary>
+    public void OnVolumeChange()
+    {
+        if (volumeSlider is null)
+        {
+            Log.Warning("soundManager: OnVolumeChange has no volume slider to read.");
+            return;
+        }
+        SetEffectVolume(volumeSlider.value);
+    }
+
+    /// <summary>The music slider moved: its value is stored and reaches the music at once.</summary>
+    public void OnMusicVolumeChange()
+    {
+        if (musicSlider is null)
+        {
+            Log.Warning("soundManager: OnMusicVolumeChange has no music slider to read.");
+            return;
+        }
+        SetMusicVolume(musicSlider.value);
+    }
+
+    /// <summary>Stores a new effect-volume setting; effects already sounding keep their volume.</summary>
+    public void SetEffectVolume(float value)
     {
         ProgressKeys.GameVolume.Set(value);
         defaultvolume = ProgressKeys.GameVolume.Get();
     }
 
-    /// <summary>The music slider moved: the new value is stored and reaches the music at once.</summary>
-    public void OnMusicVolumeChange(float value)
+    /// <summary>Stores a new music-volume setting and applies it to the music at once.</summary>
+    public void SetMusicVolume(float value)
     {
         ProgressKeys.MusicVolume.Set(value);
         defaultMusicVolume = ProgressKeys.MusicVolume.Get();
@@ -159,6 +191,6 @@ public sealed class soundManager : Component
             return;
         }
         var group = backgroundMusicClips[0];
-        playMusicSound(group.clips[Random.Next(group.clips.Length)], ProgressKeys.MusicVolume.Get());
+        playMusicSound(group.clips[Engine.Platform.Random.Range(0, group.clips.Length)], ProgressKeys.MusicVolume.Get());
     }
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Gearshift.Engine.Tests.Soak;
 
 /// <summary>
-/// A scene that keeps every per-frame path of the engine busy: components that move, routines waiting on scaled
-/// time, real time, frames and conditions, and Invoke calls. Shared by the steady-state test and benchmark.
+/// A scene that keeps every per-frame path of the engine busy: bodies that move through trigger volumes, routines
+/// waiting on scaled time, real time, frames and conditions. Shared by the steady-state test and benchmark.
 /// </summary>
 public static class SoakScene
 {
@@ -17,6 +17,12 @@ public static class SoakScene
             var obj = engine.CreateObject("soak " + i);
             obj.Transform.Position = new Vector3(i % 50 * 3f, 0, i / 50 * 3f);
             obj.AddComponent<Mover>();
+            obj.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+            obj.AddComponent(new SphereCollider { Radius = 0.3f });
+            var gate = engine.CreateObject("gate " + i);
+            gate.Transform.Position = new Vector3(i % 50 * 3f, 0, i / 50 * 3f);
+            gate.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1, 0.2f, 1) });
+            gate.AddComponent<GateCounter>();
             obj.AddComponent<Blinker>().Offset = i * 0.0005f;
             obj.AddComponent<Waiter>();
             obj.AddComponent<Pinger>();
@@ -76,6 +82,16 @@ public static class SoakScene
                 yield return Wait.NextFrame;
             }
         }
+    }
+
+    /// <summary>Counts the bodies that pass through its trigger volume.</summary>
+    public sealed class GateCounter : Component
+    {
+        public int Enters;
+        public int Exits;
+
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
     }
 
     /// <summary>Counts in LateUpdate, so the late pass is part of the soak.</summary>

@@ -10,11 +10,13 @@ public class SteadyStateTests
         engine.Step(1_200); // warm-up: lists and timer queues reach their working size
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        engine.Step(36_000); // ten minutes at 60 frames a second
+        engine.Step(6_000); // the benchmark runs the full ten minutes
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         var blinker = engine.FindComponent<SoakScene.Blinker>()!;
         Assert.True(blinker.Blinks > 100, "the routines must actually have run");
+        var gate = engine.FindComponent<SoakScene.GateCounter>()!;
+        Assert.True(gate.Enters > 30 && gate.Exits > 30, $"bodies must keep passing the triggers, about twice a 6.3 s swing ({gate.Enters} enters, {gate.Exits} exits)");
     }
 }

@@ -10,6 +10,7 @@ public static class SoundFixture
 
     public static soundManager Create(GameEngine engine, float musicFactor = 0.8f, params effectClipsData[] effects)
     {
+        engine.Platform.Random.Seed(7);
         var owner = engine.CreateObject("SoundManager");
         var music = engine.CreateObject("MusicSource", owner.Transform).AddComponent(new AudioSource { Loop = true, PlayOnEnable = false });
         var manager = new soundManager
@@ -18,9 +19,15 @@ public static class SoundFixture
             musicVolumeLowIntensity = 0.3f,
             backgroundMusicClips = [new backgroundMusicClipsData { clips = [Clip("Loop A", 4), Clip("Loop B", 4), Clip("Loop C", 4)], maxVolum = musicFactor }],
             effectClips = effects.Length > 0 ? effects : [new effectClipsData { name = "buttonClick", clips = [Clip("click")], maxVolum = 1f }],
-            Random = new Random(7),
         };
         owner.AddComponent(manager);
         return manager;
+    }
+
+    /// <summary>Starts the first loop of the first music group at full factor and returns the music player.</summary>
+    public static AudioSource PlayFirstLoop(this soundManager sound)
+    {
+        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        return sound.musicSource!;
     }
 }

@@ -28,7 +28,8 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Same(clip, sound.musicSource.Clip);
         Assert.True(sound.musicSource.IsPlaying);
 
-        sound.OnMusicVolumeChange(1f);
+        sound.musicSlider = new Slider { m_Value = 1f };
+        sound.OnMusicVolumeChange();
         Assert.Equal(afterSliderAtOne, sound.musicSource.Volume, 6);
         Assert.Equal(1f, Prefs.GetFloat("MusicVolume"));
     }
@@ -71,7 +72,8 @@ public sealed class SoundManagerTests : IDisposable
         var sound = Create(_engine, effects: new effectClipsData { name = "coins", clips = [Clip("c", 1f)], maxVolum = 0.6f });
 
         sound.playEffectSound("coins");
-        sound.OnVolumeChange(1f);
+        sound.volumeSlider = new Slider { m_Value = 1f };
+        sound.OnVolumeChange();
         sound.playEffectSound("coins");
 
         Assert.Equal(0.3f, sound.effectSources[0].Volume, 6);
@@ -115,7 +117,7 @@ public sealed class SoundManagerTests : IDisposable
     public void An_effect_ducks_the_music_to_the_low_level_and_its_end_raises_it_back_step_by_step()
     {
         var sound = Create(_engine, musicFactor: 1f);
-        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        sound.PlayFirstLoop();
         sound.playEffectSound(Clip("long", 1f), 1f);
 
         _engine.Step(4);
@@ -139,7 +141,7 @@ public sealed class SoundManagerTests : IDisposable
     public void A_short_effect_raises_the_music_then_leaves_it_lowered_until_the_next_wait_ends()
     {
         var sound = Create(_engine, musicFactor: 1f);
-        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        sound.PlayFirstLoop();
         sound.playEffectSound(Clip("blip", 0.05f), 1f);
 
         _engine.StepSeconds(2);
@@ -156,7 +158,7 @@ public sealed class SoundManagerTests : IDisposable
     {
         Prefs.SetFloat("MusicVolume", setting);
         var sound = Create(_engine, musicFactor: 1f);
-        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        sound.PlayFirstLoop();
         sound.musicSource!.Volume = 0.9f;
 
         sound.playEffectSound("buttonClick");
@@ -169,7 +171,7 @@ public sealed class SoundManagerTests : IDisposable
     public void Stop_operations_silence_the_music_and_every_effect()
     {
         var sound = Create(_engine);
-        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        sound.PlayFirstLoop();
         for (var i = 0; i < 3; i++) sound.playEffectSound(Clip("fx", 2f), 1f);
 
         sound.StopAllSoundEffects();
@@ -209,5 +211,19 @@ public sealed class SoundManagerTests : IDisposable
         Constant.SetSoundStatus(on);
         Assert.Equal((stored, stored), (Prefs.GetInt("MenuMusic"), Prefs.GetInt("Sound")));
         Assert.Equal((on, on), (Constant.GetMusicStatus(), Constant.GetSoundStatus()));
+    }
+
+    [Fact]
+    public void An_empty_group_or_a_missing_clip_is_logged_and_plays_nothing()
+    {
+        var sound = Create(_engine, effects: new effectClipsData { name = "empty" });
+
+        sound.playEffectSound("empty");
+        sound.playEffectSound(null, 1f);
+
+        Assert.All(sound.effectSources, s => Assert.False(s.IsPlaying));
+        Assert.Equal(0, sound.effectSourceNumber);
+        Assert.Contains(_engine.LogLines(), l => l.Contains("'empty' has no clips"));
+        Assert.DoesNotContain("no sfx found with name: empty", _engine.LogLines());
     }
 }

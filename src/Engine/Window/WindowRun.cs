@@ -1,0 +1,98 @@
+using Raylib_cs;
+
+namespace Gearshift.Engine.Window;
+
+/// <summary>The frame loop of one window run, and what it does between frames.</summary>
+internal sealed class WindowRun
+{
+    private readonly GameEngine _engine;
+    private readonly HostOptions _options;
+    private readonly WindowSettings _settings;
+    private readonly InputScriptPlayer? _script;
+    private readonly WindowModes _modes;
+    private readonly RaylibInputDevice _input = new();
+    private readonly FrameTimeRecorder _recorder = new();
+    private readonly FocusWatcher _focus;
+    private readonly List<string> _shots = [];
+    private readonly string _dataDirectory;
+    private bool _commandLineShotPending;
+    private bool _scriptQuit;
+
+    public WindowRun(GameEngine engine, HostOptions options, WindowSettings settings, InputScriptPlayer? script)
+    {
+        _engine = engine;
+        _options = options;
+        _settings = settings;
+        _script = script;
+        _modes = new WindowModes(settings);
+        _focus = new FocusWatcher(engine, () => _input.FocusLost(engine.Input));
+        _dataDirectory = engine.Options.DataDirectory ?? DataPaths.DataDirectory();
+        _commandLineShotPending = options.ScreenshotFile is not null;
+    }
+
+    public int Loop(string configDir)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        // GEARSHIFT_UNCAPPED=1 lifts the 60 fps cap, to measure how long frames really take.
+        Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("GEARSHIFT_UNCAPPED") == "1" ? 0 : 60);
+        if (_settings.Fullscreen || _options.Fullscreen) _modes.Toggle();
+
+        using var renderer = new RaylibRenderer { AfterPresent = AfterPresent };
+        _engine.Renderer = renderer;
+        Log.Info($"Window opened: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+        try
+        {
+            while (!_engine.QuitRequested && !_scriptQuit)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                BetweenFrames();
+                _engine.Frame();
+                if (_options.QuitAfterFrames is { } n && _engine.Time.FrameCount >= n) break;
+            }
+        }
+        finally
+        {
+            _engine.Renderer = null;
+            Log.Info($"{_recorder.Summary()} Primitives in the last frame: {renderer.LastDrawCount}.");
+            _engine.RaiseQuit();
+            _modes.StoreInto(_settings);
+            _settings.Save(configDir);
+            _engine.Dispose();
+        }
+        return 0;
+    }
+
+    private void BetweenFrames()
+    {
+        _focus.Poll(Raylib.IsWindowFocused());
+        _modes.Track();
+        if (_modes.ToggleRequested()) _modes.Toggle();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _shots.Add(Screenshots.PlayerShotPath(_dataDirectory));
+        var screen = _engine.Platform.Screen;
+        screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_script is not null)
+            _script.Feed(_engine.Time.FrameCount + 1, _engine.Input, path => _shots.Add(path), () => _scriptQuit = true);
+        else
+            _input.Feed(_engine.Input);
+    }
+
+    private void AfterPresent(GameEngine engine)
+    {
+        _recorder.FramePresented();
+        if (_commandLineShotPending && ScreenshotDue())
+        {
+            _commandLineShotPending = false;
+            Screenshots.Write(_options.ScreenshotFile!);
+        }
+        foreach (var path in _shots) Screenshots.Write(path);
+        _shots.Clear();
+    }
+
+    private bool ScreenshotDue()
+    {
+        if (_options.ScreenshotAtFrame is { } frame) return _engine.Time.FrameCount >= frame;
+        if (_options.ScreenshotAtSeconds is { } seconds) return _engine.Time.RealtimeSinceStartupAsDouble >= seconds;
+        return true;
+    }
+}
