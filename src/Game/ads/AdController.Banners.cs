@@ -95,13 +95,10 @@ public sealed partial class AdController
             return;
         }
         Banner_adSize = HasSmartbanner ? AdSize.SmartBanner : AdSize.Banner;
-        var view = _sdk.CreateBannerView(ANDROID_Banner, Banner_adSize, banner_Position);
+        var view = NewBannerView(ANDROID_Banner, Banner_adSize, banner_Position, () => bannerView,
+            Callback_BannerAdLoaded, Callback_BannerAdLoadFailed, Callback_BannerAdShowing, Callback_BannerAdPaidEvent);
         bannerView = view;
         bannerBGScript?.SetBannerSize(view);
-        view.OnBannerAdLoaded += () => { if (view == bannerView) Callback_BannerAdLoaded(); };
-        view.OnBannerAdLoadFailed += e => { if (view == bannerView) Callback_BannerAdLoadFailed(e); };
-        view.OnBannerAdOpening += () => { if (view == bannerView) Callback_BannerAdShowing(); };
-        if (sendAdPaidEvents) view.OnAdPaid += v => Callback_BannerAdPaidEvent(view, v);
         isBannerAdBeingRequested = true;
         view.LoadAd(CreateAdRequest());
     }
@@ -122,13 +119,10 @@ public sealed partial class AdController
             return;
         }
         var size = AdSize.GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(Engine.Platform.Screen.Width);
-        var view = _sdk.CreateBannerView(ANDROID_Banner, size, adaptiveBannerPosition);
+        var view = NewBannerView(ANDROID_Banner, size, adaptiveBannerPosition, () => adaptiveBannerView,
+            Callback_AdaptiveBannerAdLoaded, Callback_AdaptiveBannerAdLoadFailed, Callback_AdaptiveBannerAdShowing, Callback_AdaptiveBannerPaidEvent);
         adaptiveBannerView = view;
         bannerBGScript?.SetAdaptivBannerSize(view);
-        view.OnBannerAdLoaded += () => { if (view == adaptiveBannerView) Callback_AdaptiveBannerAdLoaded(); };
-        view.OnBannerAdLoadFailed += e => { if (view == adaptiveBannerView) Callback_AdaptiveBannerAdLoadFailed(e); };
-        view.OnBannerAdOpening += () => { if (view == adaptiveBannerView) Callback_AdaptiveBannerAdShowing(); };
-        if (sendAdPaidEvents) view.OnAdPaid += v => Callback_AdaptiveBannerPaidEvent(view, v);
         isAdaptiveBannerBeingRequested = true;
         view.LoadAd(CreateAdRequest());
     }
@@ -151,15 +145,27 @@ public sealed partial class AdController
             NativeBannerShow();
             return;
         }
-        var view = _sdk.CreateBannerView(ANDROID_NativeBanner, AdSize.MediumRectangle, nativebannerPosition);
+        var view = NewBannerView(ANDROID_NativeBanner, AdSize.MediumRectangle, nativebannerPosition, () => nativeBannerView,
+            Callback_NativeBannerAdLoaded, Callback_NativeBannerAdLoadFailed, Callback_NativeBannerAdShowing, Callback_NativeBannerAdPaidEvent);
         nativeBannerView = view;
         bannerBGScript?.SetNativeSize(view);
-        view.OnBannerAdLoaded += () => { if (view == nativeBannerView) Callback_NativeBannerAdLoaded(); };
-        view.OnBannerAdLoadFailed += e => { if (view == nativeBannerView) Callback_NativeBannerAdLoadFailed(e); };
-        view.OnBannerAdOpening += () => { if (view == nativeBannerView) Callback_NativeBannerAdShowing(); };
-        if (sendAdPaidEvents) view.OnAdPaid += v => Callback_NativeBannerAdPaidEvent(view, v);
         isNativeBannerAdBeingRequested = true;
         view.LoadAd(CreateAdRequest());
+    }
+
+    /// <summary>
+    /// A new banner view with the slot's handlers, subscribed once; a notification of a view that is no longer the
+    /// slot's (<paramref name="current"/>) is dropped. The paid handler only with <see cref="sendAdPaidEvents"/>.
+    /// </summary>
+    private IBannerView NewBannerView(string unitId, AdSize size, AdPosition position, Func<IBannerView?> current,
+        Action loaded, Action<AdError> failed, Action opening, Action<IAdHandle, AdValue> paid)
+    {
+        var view = _sdk!.CreateBannerView(unitId, size, position);
+        view.OnBannerAdLoaded += () => { if (view == current()) loaded(); };
+        view.OnBannerAdLoadFailed += e => { if (view == current()) failed(e); };
+        view.OnBannerAdOpening += () => { if (view == current()) opening(); };
+        if (sendAdPaidEvents) view.OnAdPaid += v => paid(view, v);
+        return view;
     }
 
     // ---- Notification handlers (maybe on the SDK's thread) -------------------------------------------------------

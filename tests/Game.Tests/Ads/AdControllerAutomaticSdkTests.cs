@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gearshift.Engine;
 using Gearshift.Packages.TestAds;
 using static Gearshift.Game.AdController;
@@ -9,17 +8,6 @@ namespace Gearshift.Game.Tests.Ads;
 [Collection(GameTestCollection.Name)]
 public sealed class AdControllerAutomaticSdkTests
 {
-    private static void PumpUntil(GameEngine engine, Func<bool> done, double realSeconds = 10)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("the SDK did not answer");
-            engine.Step(1, 0.05);
-            Thread.Sleep(2);
-        }
-    }
-
     [Fact]
     public void A_rewarded_video_plays_on_the_overlay_takes_the_focus_and_pays_once()
     {
@@ -31,14 +19,14 @@ public sealed class AdControllerAutomaticSdkTests
         var menu = f.Engine.CreateObject("Menu").AddComponent<FakeMenu>();
         f.Create();
         using var _ = sdk;
-        PumpUntil(f.Engine, () => f.Controller.IsStaticAdLoaded && f.Controller.IsInterstitialLoaded);
+        f.Engine.PumpUntil(() => f.Controller.IsStaticAdLoaded && f.Controller.IsInterstitialLoaded);
         Assert.Contains("------ ADS INITIALIZING COMPLETED SUCCESSFULLY -------", f.Lines);
 
         menu.RewardVideoCoins = true;
         f.Controller.ShowAd(AdType.REWARDED);
-        PumpUntil(f.Engine, () => f.Controller.IsRewardedAdAvailable());
+        f.Engine.PumpUntil(() => f.Controller.IsRewardedAdAvailable());
         f.Controller.CheckWhichAdToShow();
-        PumpUntil(f.Engine, () => menu.Paid + menu.Refused > 0);
+        f.Engine.PumpUntil(() => menu.Paid + menu.Refused > 0);
         Assert.Equal((1, 0), (menu.Paid, menu.Refused));
         Assert.Contains("(------ SHOWING REWARDED AD ------", f.Lines);
         Assert.Contains("=============== GAME PAUSED ===================", f.Lines);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gearshift.Engine;
 using Gearshift.Game.Tests.Ads;
 using OrloInternetAvailability;
@@ -34,17 +33,7 @@ public sealed class ConnectivityCheckTests : IDisposable
         OrloInternetAvailability.Network.IsAvailable(_results.Add);
     }
 
-    /// <summary>Runs frames of 50 ms stepped time while the real requests complete, until <paramref name="done"/> holds.</summary>
-    private void PumpUntil(Func<bool> done, double realSeconds = 15)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("the probe did not finish");
-            _engine.Step(1, 0.05);
-            Thread.Sleep(5);
-        }
-    }
+    private void PumpUntil(Func<bool> done) => _engine.PumpUntil(done);
 
     [Fact]
     public void The_first_site_to_answer_wins_and_later_completions_are_ignored()
