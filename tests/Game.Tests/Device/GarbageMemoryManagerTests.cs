@@ -23,5 +23,4 @@ public sealed class GarbageMemoryManagerTests
         }
         finally { engine.Gc.SetAutomaticCollection(true); }
     }
-
 }
