@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A fast body moves in at most this many slices per step, each no longer than its thinnest collider, so it does not pass through walls.</summary>
     private const int MaxSlices = 8;
 
-    private static void MoveKinematic(Rigidbody b, float dt)
+    private void MoveKinematic(Rigidbody b, float dt)
     {
         var t = b.Transform;
         if (b.HasMoveTarget) t.Position = b.MoveTarget;
@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
         b.KinematicVelocity = (position - b.LastStepPosition) / dt;
         b.LastStepPosition = position;
         RefreshBodyShapes(b);
+        for (var i = 0; i < b.Colliders.Count; i++) Place(b.Colliders[i]);
     }
 
     private void MoveDynamic(Rigidbody b, float dt)
@@ -66,7 +67,7 @@ public sealed partial class PhysicsWorld
         b.Velocity = v;
         b.AngularVelocity = w;
         b.LastStepPosition = position;
-        for (var i = 0; i < b.Colliders.Count; i++) _grid.Update(b.Colliders[i]);
+        for (var i = 0; i < b.Colliders.Count; i++) Place(b.Colliders[i]);
     }
 
     /// <summary>
@@ -136,7 +137,7 @@ public sealed partial class PhysicsWorld
         }
         if (!any) return false;
         // Room for the push-out passes to move the body a little without missing a neighbour.
-        _grid.Query(box.Expanded(ContactOffset * 4f), _candidates);
+        _solidGrid.Query(box.Expanded(ContactOffset * 4f), _candidates, ++_queryStamp);
         var kept = 0;
         for (var i = 0; i < _candidates.Count; i++)
         {

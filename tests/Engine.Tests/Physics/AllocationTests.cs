@@ -60,4 +60,22 @@ public class AllocationTests
         Assert.True(counters.Sum(c => c.Exits) > 100, "the swinging bodies should keep leaving their zones");
         Assert.Equal(2000, counters.Count);
     }
+
+    [Fact]
+    public void A_body_falling_through_ever_new_space_leaves_a_bounded_grid_and_allocates_nothing_once_cells_are_pooled()
+    {
+        using var engine = TestEngine.Create();
+        var body = engine.Body("Falling", Vector3.Zero, Shape.CapsuleUpright);
+        body.Velocity = new Vector3(0, -400, 0);
+        body.UseGravity = false;
+
+        engine.Steps(1500);
+        Assert.True(engine.Physics.GridCellCount <= 2 * SpatialGrid.SpareEmptyCells + 8, $"{engine.Physics.GridCellCount} cells");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Steps(500);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // 8 m per step: 2,000 cells passed, far more than the grid kept.
+        Assert.True(body.Transform.Position.Y < -15_000f);
+    }
 }

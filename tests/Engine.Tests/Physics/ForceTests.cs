@@ -119,7 +119,8 @@ public class ForceTests
     {
         using var engine = TestEngine.Create();
         var log = new EventLog();
-        engine.StaticBox("Zone", new Vector3(0, 0, 5), new Vector3(2, 2, 2), trigger: true).Record(log, "zone");
+        // The zone is several broadphase cells away, so the move must carry the body's collider across the grid.
+        engine.StaticBox("Zone", new Vector3(0, 0, 45), new Vector3(2, 2, 2), trigger: true).Record(log, "zone");
         var body = engine.Body("Car", Vector3.Zero, Shape.Box, tag: "PlayerCar");
         body.IsKinematic = true;
         body.AddForce(new Vector3(0, 100, 0), ForceMode.Impulse);
@@ -127,10 +128,11 @@ public class ForceTests
         engine.Steps(20);
         Assert.Equal(Vector3.Zero, body.Transform.Position);
 
-        body.MovePosition(new Vector3(0, 0, 5));
+        body.MovePosition(new Vector3(0, 0, 45));
         Assert.Equal(Vector3.Zero, body.Transform.Position);
         engine.Steps(1);
-        Assert.Equal(new Vector3(0, 0, 5), body.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, 45), body.Transform.Position);
+        Assert.Contains(body.GetComponent<Collider>(), Engine.Physics.OverlapSphere(new Vector3(0, 0, 45), 1f));
         Assert.Equal(["zone.TriggerEnter:Car:PlayerCar"], log.Collapsed("zone."));
 
         // Turning physics back on lets gravity act again.
