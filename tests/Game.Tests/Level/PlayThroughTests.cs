@@ -202,9 +202,9 @@ public sealed class PlayThroughTests : IDisposable
         var body = driving ? _game.Car : _game.Robot;
         var start = body.Transform.Position;
         Hold(Key.W, Key.LeftControl);
-        // Warm-up over the measured stretch: lists, timer queues, shots and the physics grid's cells on the way
-        // reach their working size. Then the same stretch again, measured.
-        _game.Step(120);
+        // Warm-up: lists, timer queues, shots and the physics grid's cells along the player's stretch and along
+        // the traffic's whole round trip reach their working size. Then the player's stretch again, measured.
+        _game.Step(720);
         _game.Teleport(body, start);
         // The canvases' layout is the engine's own and is measured by its tests; the game's components stay on.
         foreach (var canvas in _game.Engine.Scenes.FindComponents<Canvas>()) canvas.Enabled = false;
