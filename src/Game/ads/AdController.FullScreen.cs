@@ -112,6 +112,7 @@ public sealed partial class AdController
         isRewardedInterstitialAdBeingRequested = true;
         rewardedInterstitialAd?.Destroy();
         rewardedInterstitialAd = null;
+        DestroySpentRewardedInterstitial();
         _sdk.LoadRewardedInterstitialAd(ANDROID_Rewarded_Interstitial, CreateAdRequest(), RewardedInterstitialAdLoadCallback);
     }
 
@@ -427,6 +428,7 @@ public sealed partial class AdController
     {
         isRewardedInterstitialAdBeingRequested = false;
         ReleaseRewardedInterstitial();
+        DestroySpentRewardedInterstitial();
         EndRewardedShow();
         Main(() =>
         {
@@ -444,13 +446,21 @@ public sealed partial class AdController
         ReleaseRewardedInterstitial();
     }
 
-    /// <summary>A spent rewarded interstitial is destroyed through the SDK, not only forgotten, so no handle leaks.</summary>
+    /// <summary>
+    /// A spent rewarded interstitial leaves the slot at once; it is destroyed through the SDK, not only forgotten, so
+    /// no handle leaks, but only once its reward has been decided, since its earned notification may still follow.
+    /// </summary>
     private void ReleaseRewardedInterstitial()
     {
         var spent = rewardedInterstitialAd;
         rewardedInterstitialAd = null;
-        spent?.Destroy();
+        if (spent is null) return;
+        Interlocked.Exchange(ref _spentRewardedInterstitial, spent)?.Destroy();
     }
+
+    private IRewardedInterstitialAd? _spentRewardedInterstitial;
+
+    private void DestroySpentRewardedInterstitial() => Interlocked.Exchange(ref _spentRewardedInterstitial, null)?.Destroy();
 
     public void Callback_RewardedInterstitialAdEarnedReward(Reward reward)
     {

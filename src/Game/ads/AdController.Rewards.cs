@@ -139,6 +139,7 @@ public sealed partial class AdController
         AdConstants.sawRewarded = false;
         AdConstants.isRewardedAdClosed = false;
         Volatile.Write(ref _rewardWindow, RewardIdle);
+        DestroySpentRewardedInterstitial();
         if (earned) GaveReward();
         else CancelRewardedAd();
     }
