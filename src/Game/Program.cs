@@ -33,6 +33,7 @@ public static class Program
             DeviceProfilePath = options.DeviceProfile,
         });
         Log.Info($"Gearshift Heroes starting; data in {dataDirectory}.");
+        Shell.GameStartup.Configure(engine);
 
         WindowDemoScene.Register(engine.Scenes, WindowDemoUi.Build);
         var first = options.FirstScene ?? FirstScene;

@@ -103,10 +103,12 @@ public sealed class LoadingSceneTests : IDisposable
         _engine.Step();
         Assert.Equal("Splash", Active);
 
-        _engine.StepSeconds(4.1);
+        // The destination consumes its flags when it starts (the menu clears firstOpen), so they are read just before.
+        _engine.StepSeconds(3.9);
+        Assert.Equal(flags, Flags());
+        _engine.StepSeconds(0.2);
 
         Assert.Equal(reached, Active);
-        Assert.Equal(flags, Flags());
     }
 
     private static (string, bool, bool, bool, bool, bool, bool) Flags() => (
@@ -202,7 +204,6 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("MainMenu", "GamePlay 3-New")]
     [InlineData("GamePlay 3-New", "MainMenu")]
     [InlineData("Main_Menu", "MainMenu")]
     public void Placeholder_scenes_move_on_through_the_loading_scene(string scene, string next)
