@@ -218,7 +218,7 @@ def level_button(i):
             label("Label", caption, 18, stretch(), caption_color, bold=True),
         ]),
     ]
-    lock = obj("Locked", components=[stretch(), image("#0B0F1AC8")], children=[
+    lock = obj("Locked", components=[stretch(), image("#151C2E")], children=[
         panel_box("ShackleLeft", rect(-17, 22, 7, 26, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
         panel_box("ShackleRight", rect(17, 22, 7, 26, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
         panel_box("ShackleTop", rect(0, 18, 41, 7, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
@@ -234,11 +234,11 @@ def level_button(i):
     ]
     current = obj("Current", components=[stretch()], children=frame + band(YELLOW, "PLAY NOW", DARK_TEXT))
     video = obj("Video", components=[stretch(), image("#0B0F1A70")], children=band(PURPLE, "WATCH VIDEO"))
-    cols, width, height, gap_x, gap_y = 5, 184, 156, 28, 30
+    cols, width, height, gap_x, gap_y = 5, 184, 172, 28, 34
     col, row = i % cols, i // cols
     x = -((cols * width + (cols - 1) * gap_x) / 2) + col * (width + gap_x)
     return obj("Level" + str(i), components=[
-        rect(x, 168 + row * (height + gap_y), width, height, anchor=(0.5, 0), pivot=(0, 0)),
+        rect(x, 156 + row * (height + gap_y), width, height, anchor=(0.5, 0), pivot=(0, 0)),
         image(CARD_LIGHT, catches=True),
         text(str(i + 1), 64, WHITE, bold=True, align="UpperCenter"),
         {"type": "Button", "normalColor": "#D8D8D8", "highlightedColor": WHITE, "selectedColor": WHITE,
@@ -286,7 +286,7 @@ def character_panel():
         button("Previous", "<", rect(590, 330, 84, 84), CARD_LIGHT, [menu_call("PreviousCharacter")], caption_color=WHITE, size=48),
         button("Next", ">", rect(-60, 330, 84, 84, anchor=(1, 0), pivot=(1, 0)), CARD_LIGHT, [menu_call("NextCharacter")], caption_color=WHITE, size=48),
         obj("Message", active=False, components=[
-            rect(0, -40, 640, 56, anchor=(0.5, 1), pivot=(0.5, 1)) | {"anchoredPosition": [150, -40]},
+            rect(0, -40, 640, 56, anchor=(0.5, 1), pivot=(0.5, 1)) | {"anchoredPosition": [220, -40], "sizeDelta": [560, 56]},
             image("#0B0F1AE6"),
             text("", 24, YELLOW, bold=True),
         ]),
@@ -309,7 +309,7 @@ def world():
         obj("Environment", components=[{"type": "RenderSettings", "fog": False, "ambientColor": "#59647F",
                                         "skyColor": "#141B2E", "horizonColor": "#25304A"}]),
         obj("Sun", rotation=[40, -30, 0], components=[{"type": "DirectionalLight", "intensity": 1.1}]),
-        obj("Main Camera", position=[0, 1.25, -3.4], rotation=[6, 0, 0], components=[{"type": "Camera", "fieldOfView": 55}]),
+        obj("Main Camera", position=[0, 1.25, -3.7], rotation=[6, 0, 0], components=[{"type": "Camera", "fieldOfView": 55}]),
         obj("Backdrop", position=[0, 4, 6], scale=[40, 12, 0.5], components=[{"type": "MeshRenderer", "primitive": "Cube", "color": "#1E2944"}]),
         obj("Floor", position=[0, 0, 0], scale=[4, 1, 4], components=[{"type": "MeshRenderer", "primitive": "Plane", "color": "#151C2E"}]),
         obj("Stand", position=[1.05, 0, 0], children=[
