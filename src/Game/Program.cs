@@ -1,13 +1,12 @@
 using Gearshift.Engine;
 using Gearshift.Engine.Window;
+using Gearshift.Game.Shell;
 
 namespace Gearshift.Game;
 
 /// <summary>Starts the game: reads the command line, builds the engine, loads the first scene and hands over to a host.</summary>
 public static class Program
 {
-    public const string FirstScene = "Splash";
-
     public static int Main(string[] args)
     {
         var options = HostOptions.Parse(args, out var error);
@@ -32,16 +31,20 @@ public static class Program
             LogToConsole = true,
             DeviceProfilePath = options.DeviceProfile,
         });
-        Log.Info($"Gearshift Heroes starting; data in {dataDirectory}.");
-        Shell.GameStartup.Configure(engine);
+        Log.Info($"Gearshift Heroes {engine.Platform.App.Version} starting; data in {dataDirectory}.");
 
+        AdController.AdsConfigPath = options.AdsConfig;
+        GameStartup.Configure(engine);
+        // The window back-end's own demo scenes stay reachable with --scene, for looking at the renderer alone.
         WindowDemoScene.Register(engine.Scenes, WindowDemoUi.Build);
-        var first = options.FirstScene ?? FirstScene;
-        if (!engine.Scenes.Exists(first))
+        WindowDemoVideo.Register(engine.Scenes);
+
+        var first = options.FirstScene ?? GameStartup.FirstScene;
+        if (!engine.Scenes.Load(first))
         {
-            engine.Scenes.Register(first, (_, _) => { });
+            Console.Error.WriteLine($"There is no scene '{first}' in the content.");
+            return 2;
         }
-        engine.Scenes.Load(first);
         return options.Headless ? HeadlessHost.Run(engine, options) : WindowHost.Run(engine, options);
     }
 }

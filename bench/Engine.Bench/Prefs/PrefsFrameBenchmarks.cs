@@ -14,7 +14,8 @@ public class PrefsFrameBenchmarks
 {
     private const int Frames = 600;
 
-    private readonly List<double> _slowestFrameMicroseconds = [];
+    private readonly List<double> _slowestWithoutChange = [];
+    private readonly List<double> _slowestWithChange = [];
     private BenchDataDirectory _dir = null!;
     private GameEngine _engine = null!;
     private int _value;
@@ -30,34 +31,38 @@ public class PrefsFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (_slowestFrameMicroseconds.Count > 0)
-        {
-            _slowestFrameMicroseconds.Sort();
-            Console.WriteLine($"// Slowest frame of {Frames} over {_slowestFrameMicroseconds.Count} runs: " +
-                              $"median {_slowestFrameMicroseconds[_slowestFrameMicroseconds.Count / 2]:F2} us, " +
-                              $"worst {_slowestFrameMicroseconds[^1]:F2} us");
-        }
+        Report("no change", _slowestWithoutChange);
+        Report("a SetInt every frame", _slowestWithChange);
         _engine.Dispose();
         _dir.Dispose();
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Frames)]
-    public void Frame_NoPrefsChange()
-    {
-        for (var i = 0; i < Frames; i++) _engine.Step();
-    }
+    public void Frame_NoPrefsChange() => RunFrames(change: false, _slowestWithoutChange);
 
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void Frame_SetIntEveryFrame()
+    public void Frame_SetIntEveryFrame() => RunFrames(change: true, _slowestWithChange);
+
+    private void RunFrames(bool change, List<double> slowestFrames)
     {
         long slowest = 0;
         for (var i = 0; i < Frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            _engine.Prefs.SetInt("frame", ++_value);
+            if (change) _engine.Prefs.SetInt("frame", ++_value);
             _engine.Step();
             slowest = Math.Max(slowest, Stopwatch.GetTimestamp() - start);
         }
-        _slowestFrameMicroseconds.Add(slowest * 1e6 / Stopwatch.Frequency);
+        slowestFrames.Add(slowest * 1e6 / Stopwatch.Frequency);
+    }
+
+    // Printed into the benchmark's log: the slowest frame of each run of 600, as median, 99th percentile and worst.
+    private static void Report(string what, List<double> slowestFrames)
+    {
+        if (slowestFrames.Count == 0) return;
+        slowestFrames.Sort();
+        double At(double q) => slowestFrames[(int)Math.Min(slowestFrames.Count - 1, q * slowestFrames.Count)];
+        Console.WriteLine($"// Slowest frame of {Frames} with {what}, over {slowestFrames.Count} runs: " +
+                          $"median {At(0.5):F2} us, p99 {At(0.99):F2} us, worst {slowestFrames[^1]:F2} us");
     }
 }

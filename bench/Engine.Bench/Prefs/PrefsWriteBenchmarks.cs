@@ -4,9 +4,10 @@ namespace Gearshift.Engine.Bench.Prefs;
 
 /// <summary>
 /// One durable write (temp file, flush to disk, rename, flush of the folder) against a plain temp file and rename
-/// with no flush, both through the store's own write path on the same content (a handful of prefs).
+/// with no flush, both through the store's own write path on the same content (a handful of prefs). Disk timings
+/// swing from run to run, so this takes more iterations than a short run.
 /// </summary>
-[ShortRunJob]
+[SimpleJob(warmupCount: 3, iterationCount: 20)]
 [MemoryDiagnoser]
 public class PrefsWriteBenchmarks
 {

@@ -161,10 +161,12 @@ internal sealed class Lifecycle
         {
             try
             {
+                // Lists are compacted whenever something leaves them (end of frame, scene load), so no slot is
+                // empty during a pass; disabled components stay in place and are skipped.
                 for (; i < count; i++)
                 {
-                    var c = items[i];
-                    if (c is not null && c.Running) TPass.Call(c);
+                    var c = items[i]!;
+                    if (c.Running) TPass.Call(c);
                 }
             }
             catch (Exception e)

@@ -20,7 +20,8 @@ public abstract class Collider : Component
     internal Matrix4x4 ShapeMatrix;
     internal int PairCount;
 
-    // Spatial grid bookkeeping.
+    // Spatial grid bookkeeping: solid colliders and triggers sit in separate grids.
+    internal SpatialGrid? Grid;
     internal int CellMinX, CellMinY, CellMinZ, CellMaxX, CellMaxY, CellMaxZ;
     internal bool InGrid;
     internal bool InLargeList;

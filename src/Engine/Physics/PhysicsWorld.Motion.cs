@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A fast body moves in at most this many slices per step, each no longer than its thinnest collider, so it does not pass through walls.</summary>
     private const int MaxSlices = 8;
 
-    private static void MoveKinematic(Rigidbody b, float dt)
+    private void MoveKinematic(Rigidbody b, float dt)
     {
         var t = b.Transform;
         if (b.HasMoveTarget) t.Position = b.MoveTarget;
@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
         b.KinematicVelocity = (position - b.LastStepPosition) / dt;
         b.LastStepPosition = position;
         RefreshBodyShapes(b);
+        for (var i = 0; i < b.Colliders.Count; i++) Place(b.Colliders[i]);
     }
 
     private void MoveDynamic(Rigidbody b, float dt)
@@ -66,12 +67,16 @@ public sealed partial class PhysicsWorld
         b.Velocity = v;
         b.AngularVelocity = w;
         b.LastStepPosition = position;
-        for (var i = 0; i < b.Colliders.Count; i++) _grid.Update(b.Colliders[i]);
+        for (var i = 0; i < b.Colliders.Count; i++) Place(b.Colliders[i]);
     }
 
-    /// <summary>Pushes a dynamic body out of the solid colliders it overlaps and takes away its velocity into them.</summary>
+    /// <summary>
+    /// Pushes a dynamic body out of the solid colliders it overlaps and takes away its velocity into them. The
+    /// candidates are gathered once around the whole body; the push-out passes only re-test them.
+    /// </summary>
     private void Resolve(Rigidbody b, ref Vector3 position, ref Vector3 v)
     {
+        if (!GatherSolidCandidates(b)) return;
         var invA = b.InverseMass;
         for (var pass = 0; pass < ResolvePasses; pass++)
         {
@@ -80,12 +85,10 @@ public sealed partial class PhysicsWorld
             {
                 var c = b.Colliders[ci];
                 if (c.IsTrigger) continue;
-                _candidates.Clear();
-                _grid.Query(c.Shape.Bounds.Expanded(ContactOffset), _candidates);
                 for (var k = 0; k < _candidates.Count; k++)
                 {
                     var o = _candidates[k];
-                    if (o.IsTrigger || o == c || o.Body == b) continue;
+                    if (o == c || !c.Shape.Bounds.Expanded(ContactOffset).Intersects(o.Shape.Bounds)) continue;
                     if (!ShapeContacts.Test(c.Shape, o.Shape, ContactOffset, out var contact)) continue;
                     var other = o.Body;
                     var otherVelocity = other?.ContactVelocity ?? Vector3.Zero;
@@ -117,6 +120,33 @@ public sealed partial class PhysicsWorld
             if (!pushed) break;
         }
         _candidates.Clear();
+    }
+
+    /// <summary>Solid colliders of other bodies and of the scenery near the body's solid colliders; false when there are none.</summary>
+    private bool GatherSolidCandidates(Rigidbody b)
+    {
+        _candidates.Clear();
+        var any = false;
+        var box = default(Bounds);
+        for (var ci = 0; ci < b.Colliders.Count; ci++)
+        {
+            var c = b.Colliders[ci];
+            if (c.IsTrigger) continue;
+            box = any ? new Bounds(Vector3.Min(box.Min, c.Shape.Bounds.Min), Vector3.Max(box.Max, c.Shape.Bounds.Max)) : c.Shape.Bounds;
+            any = true;
+        }
+        if (!any) return false;
+        // Room for the push-out passes to move the body a little without missing a neighbour.
+        _solidGrid.Query(box.Expanded(ContactOffset * 4f), _candidates, ++_queryStamp);
+        var kept = 0;
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var o = _candidates[i];
+            if (o.IsTrigger || o.Body == b) continue;
+            _candidates[kept++] = o;
+        }
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
+        return kept > 0;
     }
 
     private void RecordContact(Collider c, Collider o, in ContactInfo contact, Vector3 relativeVelocity)

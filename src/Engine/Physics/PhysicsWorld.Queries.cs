@@ -91,7 +91,9 @@ public sealed partial class PhysicsWorld
     private int Overlap(in WorldShape shape, List<Collider> results, bool includeTriggers)
     {
         results.Clear();
-        _grid.Query(shape.Bounds, results);
+        var stamp = ++_queryStamp;
+        _solidGrid.Query(shape.Bounds, results, stamp);
+        if (includeTriggers) _triggerGrid.Query(shape.Bounds, results, stamp);
         var kept = 0;
         for (var i = 0; i < results.Count; i++)
         {

@@ -22,13 +22,15 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _rebind = [];
-    private readonly SpatialGrid _grid = new(CellSize);
+    private readonly SpatialGrid _solidGrid = new(CellSize);
+    private readonly SpatialGrid _triggerGrid = new(CellSize);
     private readonly PairTable _triggers = new(trigger: true);
     private readonly PairTable _contacts = new(trigger: false);
     private readonly List<PairEvent> _events = [];
     private readonly List<Collider> _candidates = [];
     private int _nextId = 1;
     private int _stamp;
+    private int _queryStamp;
     private bool _dispatching;
 
     internal PhysicsWorld(GameEngine engine) => _engine = engine;
@@ -42,6 +44,9 @@ public sealed partial class PhysicsWorld
     public int TriggerPairCount => _triggers.Count;
     public int ContactPairCount => _contacts.Count;
 
+    /// <summary>Broadphase cells held, empty ones included (for diagnostics).</summary>
+    public int GridCellCount => _solidGrid.CellCount + _triggerGrid.CellCount;
+
     // ---- Membership -------------------------------------------------------------------------------------------
 
     internal void Register(Collider c)
@@ -52,7 +57,7 @@ public sealed partial class PhysicsWorld
         _colliders.Add(c);
         c.RefreshShape();
         Bind(c, FindBody(c));
-        _grid.Insert(c);
+        Place(c);
     }
 
     internal void Unregister(Collider c)
@@ -65,7 +70,8 @@ public sealed partial class PhysicsWorld
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
         Bind(c, null);
-        _grid.Remove(c);
+        c.Grid?.Remove(c);
+        c.Grid = null;
         _triggers.DropAllOf(c, _events);
         _contacts.DropAllOf(c, _events);
     }
@@ -133,6 +139,22 @@ public sealed partial class PhysicsWorld
         body.InertiaDirty = true;
     }
 
+    private SpatialGrid GridFor(Collider c) => c.IsTrigger ? _triggerGrid : _solidGrid;
+
+    /// <summary>Puts a collider into the grid its trigger flag calls for, at the cells of its current bounds.</summary>
+    private void Place(Collider c)
+    {
+        var grid = GridFor(c);
+        if (c.Grid == grid)
+        {
+            grid.Update(c);
+            return;
+        }
+        c.Grid?.Remove(c);
+        grid.Insert(c);
+        c.Grid = grid;
+    }
+
     // ---- The fixed step ---------------------------------------------------------------------------------------
 
     internal void Step(float dt)
@@ -158,9 +180,10 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.Body is not null || !c.NeedsRefresh()) continue;
-            c.RefreshShape();
-            _grid.Update(c);
+            if (c.Body is not null) continue;
+            if (c.NeedsRefresh()) c.RefreshShape();
+            else if (c.Grid == GridFor(c)) continue;
+            Place(c);
         }
     }
 
@@ -173,7 +196,10 @@ public sealed partial class PhysicsWorld
             {
                 var c = body.Colliders[ci];
                 _candidates.Clear();
-                _grid.Query(c.Shape.Bounds, _candidates);
+                // A solid collider can only meet triggers; a trigger meets everything.
+                var stamp = ++_queryStamp;
+                _triggerGrid.Query(c.Shape.Bounds, _candidates, stamp);
+                if (c.IsTrigger) _solidGrid.Query(c.Shape.Bounds, _candidates, stamp);
                 for (var k = 0; k < _candidates.Count; k++)
                 {
                     var o = _candidates[k];

@@ -3,16 +3,22 @@ namespace Gearshift.Engine;
 /// <summary>
 /// Uniform grid over world space, hashed by cell. A collider sits in every cell its bounds touch; colliders that
 /// would cover more than <see cref="MaxCellsPerCollider"/> cells (ground planes, long roads) go to a short list that
-/// every query visits. Cells are kept when they empty, so bodies moving back and forth allocate nothing.
+/// every query visits. A cell that empties keeps its list, so bodies going back and forth over the same ground
+/// allocate nothing (and each list keeps the capacity its cell needs). Only when empty cells pile up (a body roaming
+/// or falling through ever new space) are they swept into a pool that new cells draw from, so the grid stays bounded.
 /// </summary>
 internal sealed class SpatialGrid
 {
     public const int MaxCellsPerCollider = 64;
 
+    /// <summary>Empty cells kept beyond the occupied ones before a sweep hands them to the pool.</summary>
+    public const int SpareEmptyCells = 1024;
+
     private readonly Dictionary<long, List<Collider>> _cells = [];
     private readonly List<Collider> _large = [];
+    private readonly Stack<List<Collider>> _spareLists = new();
+    private int _emptyCells;
     private readonly float _inverseCell;
-    private int _stamp;
 
     public SpatialGrid(float cellSize)
     {
@@ -21,6 +27,9 @@ internal sealed class SpatialGrid
     }
 
     public float CellSize { get; }
+
+    /// <summary>Cells in the hash, empty ones included.</summary>
+    public int CellCount => _cells.Count;
 
     public void Insert(Collider c)
     {
@@ -43,8 +52,12 @@ internal sealed class SpatialGrid
             var key = Key(x, y, z);
             if (!_cells.TryGetValue(key, out var list))
             {
-                list = new List<Collider>(4);
-                _cells[key] = list;
+                list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4);
+                _cells.Add(key, list);
+            }
+            else if (list.Count == 0)
+            {
+                _emptyCells--;
             }
             list.Add(c);
         }
@@ -63,8 +76,22 @@ internal sealed class SpatialGrid
         for (var y = c.CellMinY; y <= c.CellMaxY; y++)
         for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
         {
-            if (_cells.TryGetValue(Key(x, y, z), out var list)) SwapRemove(list, c);
+            if (!_cells.TryGetValue(Key(x, y, z), out var list)) continue;
+            SwapRemove(list, c);
+            if (list.Count == 0) _emptyCells++;
         }
+        if (_emptyCells > SpareEmptyCells + (_cells.Count - _emptyCells)) SweepEmptyCells();
+    }
+
+    private void SweepEmptyCells()
+    {
+        foreach (var (key, list) in _cells)
+        {
+            if (list.Count > 0) continue;
+            _cells.Remove(key);
+            _spareLists.Push(list);
+        }
+        _emptyCells = 0;
     }
 
     /// <summary>Moves a collider to the cells of its current bounds; nothing happens while they are the same cells.</summary>
@@ -81,10 +108,12 @@ internal sealed class SpatialGrid
         Insert(c);
     }
 
-    /// <summary>Adds to <paramref name="results"/> each collider whose bounds meet <paramref name="bounds"/>, once.</summary>
-    public void Query(in Bounds bounds, List<Collider> results)
+    /// <summary>
+    /// Adds to <paramref name="results"/> each collider whose bounds meet <paramref name="bounds"/>, once. The caller
+    /// gives a fresh <paramref name="stamp"/> per query, shared by its grids, to mark the colliders already seen.
+    /// </summary>
+    public void Query(in Bounds bounds, List<Collider> results, int stamp)
     {
-        var stamp = ++_stamp;
         foreach (var c in _large)
         {
             if (c.QueryStamp == stamp) continue;

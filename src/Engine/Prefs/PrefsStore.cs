@@ -142,7 +142,7 @@ public sealed class PrefsStore : IDisposable
             if (TryWriteSnapshot(out var failure))
             {
                 _writtenVersion = version;
-                if (_failedWrites > 0) _logger.Write(LogLevel.Info, $"Prefs were saved to '{_file.Path}' after {_failedWrites} failed attempts.");
+                if (_failedWrites > 0) _logger.Write(LogLevel.Info, $"Prefs were saved to '{_file.Path}' after {_failedWrites} failed attempt{(_failedWrites == 1 ? "" : "s")}.");
                 _failedWrites = 0;
                 return true;
             }

@@ -138,6 +138,7 @@ public sealed class UISystem
     public void Tick(in UIInputFrame input)
     {
         Build();
+        if (FullScreenVideo.Of(_engine).BlocksInput) return; // the video covers the UI and takes the presses
         var hit = SelectableAt(HitTest(input.Pointer));
         if (hit is not null && !hit.IsInteractable()) hit = null;
         if (hit != _hovered)

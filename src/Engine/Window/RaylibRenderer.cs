@@ -51,9 +51,20 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void EndFrame(GameEngine engine)
     {
         Gui.SetBackend(engine, null);
+        DrawFullScreenVideo(engine);
         _textures.Sweep();
         Raylib.EndDrawing();
         AfterPresent?.Invoke(engine);
+    }
+
+    private void DrawFullScreenVideo(GameEngine engine)
+    {
+        var video = FullScreenVideo.Of(engine);
+        video.Update();
+        if (video.Texture is not { } frame) return;
+        Raylib.DrawRectangle(0, 0, Width, Height, RaylibColors.From(video.Background));
+        var r = FullScreenVideo.Letterbox(frame.Width, frame.Height, Width, Height);
+        Raylib.DrawTexturePro(_textures.Get(frame), new Rectangle(0, 0, frame.Width, frame.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     public void Dispose()

@@ -39,6 +39,7 @@ internal sealed class TextureCache : IDisposable
                 gpu.Handle = Raylib.LoadTextureFromImage(blank);
                 Raylib.UnloadImage(blank);
                 Raylib.SetTextureFilter(gpu.Handle, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(gpu.Handle, TextureWrap.Clamp);
                 gpu.Width = texture.Width;
                 gpu.Height = texture.Height;
             }

@@ -126,8 +126,7 @@ public sealed partial class OrloAnalysisManager : Component
         }
         catch (Exception e)
         {
-            Log.Warning($"Analytics SDK: the event '{eventName}' failed: {e.Message}");
-            return false;
+            return Failed("Analytics SDK", eventName, e);
         }
     }
 
@@ -140,8 +139,14 @@ public sealed partial class OrloAnalysisManager : Component
         }
         catch (Exception e)
         {
-            Log.Warning($"Engine analytics: the event '{eventName}' failed: {e.Message}");
-            return false;
+            return Failed("Engine analytics", eventName, e);
         }
+    }
+
+    /// <summary>A back-end failure is logged and the event dropped; play never sees it.</summary>
+    private static bool Failed(string backend, string eventName, Exception e)
+    {
+        Log.Warning($"{backend}: the event '{eventName}' failed: {e.Message}");
+        return false;
     }
 }

@@ -17,7 +17,8 @@ public interface ITestAdOverlayDrawer
 /// <summary>
 /// Puts full-screen test ads over the game, one at a time, in a persistent object. While an ad is on screen the
 /// application loses the focus, and gains it back when the ad closes, as on a phone. With no drawer (headless
-/// runs) an ad closes itself <see cref="TestAdsSettings.HeadlessCloseSeconds"/> after its countdown.
+/// runs, where the engine has no renderer) an ad closes itself <see cref="TestAdsSettings.HeadlessCloseSeconds"/>
+/// after its countdown.
 /// </summary>
 public sealed class TestAdsOverlay : Component, ITestAdPresenter
 {
@@ -30,6 +31,11 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
     public ITestAdOverlayDrawer? Drawer { get; set; }
 
     public TestAdScreen? Current { get; private set; }
+
+    /// <summary>Whether an ad closes itself after its countdown; null decides by whether anything is drawn.</summary>
+    public bool? AutoClose { get; set; }
+
+    private bool ClosesItself => AutoClose ?? (Drawer is null || Engine.Renderer is null);
 
     /// <summary>Safe from any thread: the ad goes on screen in the next frame.</summary>
     public void Present(TestAdScreen screen) => _waiting.Enqueue(screen ?? throw new ArgumentNullException(nameof(screen)));
@@ -45,7 +51,7 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
         }
         var screen = Current;
         screen.Advance(Engine.Time.UnscaledDeltaTime);
-        if (Drawer is null && screen.Elapsed >= screen.CountdownSeconds + (Sdk?.Settings.HeadlessCloseSeconds ?? 1)) screen.Close();
+        if (ClosesItself && screen.Elapsed >= screen.CountdownSeconds + (Sdk?.Settings.HeadlessCloseSeconds ?? 1)) screen.Close();
         if (screen.IsClosed) Finish();
     }
 
@@ -75,7 +81,9 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
     }
 
     /// <summary>Creates the overlay's persistent object and an SDK in automatic mode that presents through it.</summary>
-    public static TestAdsSdk InstallSdk(GameEngine engine, TestAdsSettings settings, ITestAdOverlayDrawer? drawer = null)
+    public static TestAdsSdk InstallSdk(GameEngine engine, TestAdsSettings settings) => InstallSdk(engine, settings, new GuiTestAdDrawer());
+
+    public static TestAdsSdk InstallSdk(GameEngine engine, TestAdsSettings settings, ITestAdOverlayDrawer? drawer)
     {
         var obj = engine.CreateObject("TestAdsOverlay");
         obj.DontDestroyOnLoad();
@@ -90,7 +98,7 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
     public static TestAdsSettings LoadSettings(string? path, string? contentRoot)
     {
         if (!string.IsNullOrEmpty(path)) return TestAdsSettings.Load(path);
-        var shipped = Path.Combine(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), "Ads", "TestAdsConfig.json");
+        var shipped = Path.Combine(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), "Data", "Ads", "TestAdsConfig.json");
         return File.Exists(shipped) ? TestAdsSettings.Load(shipped) : new TestAdsSettings();
     }
 }

@@ -37,7 +37,7 @@ public sealed record TestAdapterSetting(string ClassName, bool Ready);
 
 /// <summary>
 /// Settings of the test SDK, read from a JSON file (<c>--ads-config</c>; defaults ship in content as
-/// Ads/TestAdsConfig.json). A setting the file leaves out keeps its default; a wrong one is reported and ignored.
+/// Data/Ads/TestAdsConfig.json). A setting the file leaves out keeps its default; a wrong one is reported and ignored.
 /// </summary>
 public sealed class TestAdsSettings
 {

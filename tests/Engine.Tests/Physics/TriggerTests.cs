@@ -167,4 +167,28 @@ public class TriggerTests
         Assert.Equal(["b.TriggerEnter:Hero:Untagged"], log.Collapsed("b."));
         Assert.Contains(engine.CapturedLog!.Lines, l => l.StartsWith("OnTriggerEnter of ContactRecorder on 'Zone' failed: InvalidOperationException: boom", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_wall_switched_to_a_trigger_at_run_time_lets_the_body_through_and_reports_it()
+    {
+        using var engine = TestEngine.Create();
+        var log = new EventLog();
+        var wall = engine.StaticBox("Door", new Vector3(3, 0, 0), new Vector3(0.5f, 4, 4));
+        wall.Record(log, "door");
+        var body = engine.Body("Hero", Vector3.Zero, gravity: false);
+        body.Velocity = new Vector3(4, 0, 0);
+        engine.Steps(50);
+        Assert.True(body.Transform.Position.X < 2.3f, "the closed door blocks");
+        Assert.Equal("door.CollisionEnter:Hero:Untagged", log.Collapsed("door.")[0]);
+
+        log.Clear();
+        wall.GetComponent<BoxCollider>()!.IsTrigger = true;
+        body.Velocity = new Vector3(4, 0, 0);
+        engine.Steps(50);
+
+        Assert.True(body.Transform.Position.X > 5f, $"the open door lets the body through, it is at {body.Transform.Position.X}");
+        // Trigger events of a step go out before its contact events.
+        Assert.Equal(["door.TriggerEnter:Hero:Untagged", "door.CollisionExit:Hero:Untagged"], log.Collapsed("door.").Take(2));
+        Assert.Equal("door.TriggerExit:Hero:Untagged", log.Collapsed("door.")[^1]);
+    }
 }

@@ -124,7 +124,7 @@ public class PrefsDamageTests
         file = ReadFile(dir.PrefsPath);
         Assert.Equal(2, file["coins"].Int);
         Assert.Equal("new", file["name"].Text);
-        Assert.Contains("Prefs were saved to '" + dir.PrefsPath + "' after 1 failed attempts.", log.Lines);
+        Assert.Contains("Prefs were saved to '" + dir.PrefsPath + "' after 1 failed attempt.", log.Lines);
     }
 
     [Fact]

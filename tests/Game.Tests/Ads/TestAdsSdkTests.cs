@@ -10,7 +10,7 @@ public sealed class TestAdsSettingsTests
     [Fact]
     public void The_shipped_settings_parse_without_a_problem()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "Ads", "TestAdsConfig.json");
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "Data", "Ads", "TestAdsConfig.json");
         var s = TestAdsSettings.Parse(File.ReadAllText(path), out var problems);
         Assert.Empty(problems);
         Assert.Equal(FillMode.Probability, s.For(AdFormat.RewardedInterstitial).Fill);
@@ -338,6 +338,7 @@ public sealed class TestAdsOverlayTests
         using var _ = engine;
         var drawer = new PressingDrawer();
         overlay.Drawer = drawer;
+        overlay.AutoClose = false;
         var events = new List<string>();
         overlay.Present(new TestAdScreen(AdFormat.Interstitial, 5, () => events.Add("opened"), () => events.Add("earned"), () => events.Add("closed")));
         engine.Step();
@@ -360,6 +361,7 @@ public sealed class TestAdsOverlayTests
         using var _ = engine;
         var drawer = new PressingDrawer();
         overlay.Drawer = drawer;
+        overlay.AutoClose = false;
         var events = new List<string>();
         overlay.Present(new TestAdScreen(AdFormat.Rewarded, 5, () => events.Add("opened"), () => events.Add("earned"), () => events.Add("closed")));
         engine.StepSeconds(closeAfter, 0.1);
@@ -395,5 +397,62 @@ public sealed class TestAdsOverlayTests
         Assert.Equal("earned", first);
         Assert.Equal($"closed@{sdk.SdkThreadId}", second);
         Assert.Equal([false, true], probe.Focus);
+    }
+}
+
+[Collection(GameTestCollection.Name)]
+public sealed class GuiTestAdDrawerTests
+{
+    /// <summary>The GUI calls of the last frame; the recorder keeps older ones until something is drawn again.</summary>
+    private static IReadOnlyList<GuiCommand> DrawnThisFrame(GameEngine engine)
+    {
+        var recorder = Gui.RecorderOf(engine);
+        return recorder.Frame == engine.Time.FrameCount ? recorder.Commands : [];
+    }
+
+    [Fact]
+    public void A_full_screen_ad_is_labelled_with_its_kind_and_a_click_on_the_close_control_closes_it()
+    {
+        using var engine = new GameEngine(new EngineOptions());
+        var overlay = engine.CreateObject("overlay").AddComponent<TestAdsOverlay>();
+        overlay.Drawer = new GuiTestAdDrawer();
+        overlay.AutoClose = false;
+        var closed = 0;
+        overlay.Present(new TestAdScreen(AdFormat.Rewarded, 5, () => { }, () => { }, () => closed++));
+        engine.Step(2);
+        var labels = Gui.RecorderOf(engine).Commands.Where(c => c.Kind == GuiCommandKind.Label).Select(c => c.Text).ToList();
+        Assert.Contains("Test ad: rewarded video", labels);
+        Assert.Contains("Reward in 5 s - close (no reward)", labels);
+
+        var close = GuiTestAdDrawer.CloseRect(engine.Platform.Screen.Width);
+        engine.Input.SetMousePosition(new System.Numerics.Vector2(close.X + 5, close.Y + 5));
+        engine.Input.SetMouseButton(MouseButton.Left, true);
+        engine.Step();
+        Assert.Equal(1, closed);
+        Assert.Null(overlay.Current);
+    }
+
+    [Theory]
+    [InlineData(AdPosition.Bottom, 480, 670)]
+    [InlineData(AdPosition.TopRight, 960, 0)]
+    [InlineData(AdPosition.Center, 480, 335)]
+    public void A_loaded_banner_is_drawn_at_its_anchor_until_hidden(AdPosition position, float x, float y)
+    {
+        using var engine = new GameEngine(new EngineOptions());
+        using var sdk = new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
+        var overlay = engine.CreateObject("overlay").AddComponent<TestAdsOverlay>();
+        overlay.Sdk = sdk;
+        overlay.Drawer = new GuiTestAdDrawer();
+        var banner = sdk.CreateBannerView("b", AdSize.Banner, position);
+        banner.LoadAd(new AdRequest());
+        engine.Step();
+        Assert.DoesNotContain(DrawnThisFrame(engine), c => c.Text == "Test ad: banner");
+        sdk.CompleteLoad("b");
+        engine.Step();
+        var drawn = DrawnThisFrame(engine).Single(c => c.Kind == GuiCommandKind.Rect);
+        Assert.Equal(new Rect(x, y, 320, 50), drawn.Rect);
+        banner.Hide();
+        engine.Step();
+        Assert.DoesNotContain(DrawnThisFrame(engine), c => c.Text == "Test ad: banner");
     }
 }

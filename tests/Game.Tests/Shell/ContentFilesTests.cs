@@ -18,7 +18,6 @@ public sealed class ContentFilesTests
         }
         foreach (var template in engine.Content.AllTemplatePaths())
         {
-            if (IsDataFile(template)) continue;
             try { engine.Content.Validate(template); }
             catch (Exception e) { problems.Add($"template {template}: {e.Message}"); }
         }
@@ -26,8 +25,4 @@ public sealed class ContentFilesTests
         Assert.Empty(problems);
         Assert.Superset(new HashSet<string> { "Splash", "MainMenu", "GamePlay 3-New", "Main_Menu" }, engine.Content.AllSceneNames().ToHashSet());
     }
-
-    /// <summary>Settings read as plain data (the test ads SDK's settings, device profiles), not object templates.</summary>
-    private static bool IsDataFile(string path) =>
-        path.StartsWith("Ads/TestAdsConfig", StringComparison.Ordinal) || path.StartsWith("DeviceProfiles/", StringComparison.Ordinal);
 }

@@ -23,7 +23,7 @@ public sealed class PausePanelSoundHandlerTests : IDisposable
     public void Pause_holds_only_what_was_playing_and_resume_continues_exactly_those()
     {
         var sound = Create(_engine);
-        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        sound.PlayFirstLoop();
         var music = sound.musicSource!;
         var engineHum = Source("Engine", play: true);
         var siren = Source("Siren", play: false);

@@ -23,4 +23,11 @@ public static class SoundFixture
         owner.AddComponent(manager);
         return manager;
     }
+
+    /// <summary>Starts the first loop of the first music group at full factor and returns the music player.</summary>
+    public static AudioSource PlayFirstLoop(this soundManager sound)
+    {
+        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        return sound.musicSource!;
+    }
 }

@@ -117,7 +117,7 @@ public sealed class SoundManagerTests : IDisposable
     public void An_effect_ducks_the_music_to_the_low_level_and_its_end_raises_it_back_step_by_step()
     {
         var sound = Create(_engine, musicFactor: 1f);
-        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        sound.PlayFirstLoop();
         sound.playEffectSound(Clip("long", 1f), 1f);
 
         _engine.Step(4);
@@ -141,7 +141,7 @@ public sealed class SoundManagerTests : IDisposable
     public void A_short_effect_raises_the_music_then_leaves_it_lowered_until_the_next_wait_ends()
     {
         var sound = Create(_engine, musicFactor: 1f);
-        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        sound.PlayFirstLoop();
         sound.playEffectSound(Clip("blip", 0.05f), 1f);
 
         _engine.StepSeconds(2);
@@ -158,7 +158,7 @@ public sealed class SoundManagerTests : IDisposable
     {
         Prefs.SetFloat("MusicVolume", setting);
         var sound = Create(_engine, musicFactor: 1f);
-        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        sound.PlayFirstLoop();
         sound.musicSource!.Volume = 0.9f;
 
         sound.playEffectSound("buttonClick");
@@ -171,7 +171,7 @@ public sealed class SoundManagerTests : IDisposable
     public void Stop_operations_silence_the_music_and_every_effect()
     {
         var sound = Create(_engine);
-        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        sound.PlayFirstLoop();
         for (var i = 0; i < 3; i++) sound.playEffectSound(Clip("fx", 2f), 1f);
 
         sound.StopAllSoundEffects();

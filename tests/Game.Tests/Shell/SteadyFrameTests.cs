@@ -30,7 +30,7 @@ public sealed class SteadyFrameTests
     {
         using var engine = GameTestEngine.CreateBare();
         var sound = SoundFixture.Create(engine, 1f);
-        sound.playMusicSound(sound.backgroundMusicClips[0].clips[0], 1f);
+        sound.PlayFirstLoop();
         var sources = engine.Scenes.FindComponents<AudioSource>().Count;
         var objects = sound.Transform.ChildCount;
 

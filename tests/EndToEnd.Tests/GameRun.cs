@@ -1,0 +1,104 @@
+using System.Diagnostics;
+
+namespace Gearshift.EndToEnd.Tests;
+
+/// <summary>The result of one run of the real program.</summary>
+public sealed record GameResult(int ExitCode, string Output, string DataDirectory, string ConfigDirectory)
+{
+    public bool Logged(string text) => Output.Contains(text, StringComparison.Ordinal);
+}
+
+/// <summary>
+/// Starts the real program in a real window under a virtual display (xvfb-run) when one is needed, each run with
+/// its own data and config folders, and waits for it to end.
+/// </summary>
+public static class GameRun
+{
+    private static readonly Lazy<string?> XvfbRun = new(() => FindOnPath("xvfb-run"));
+
+    /// <summary>Why window runs can't happen here, or null when they can.</summary>
+    public static string? CannotRunReason
+    {
+        get
+        {
+            if (!File.Exists(ProgramPath)) return $"The program was not built at {ProgramPath}.";
+            if (XvfbRun.Value is null && !HasDisplay) return "No display (DISPLAY / WAYLAND_DISPLAY unset) and no xvfb-run to make one: window tests skipped.";
+            return null;
+        }
+    }
+
+    private static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>The program's own build, in the configuration the tests were built in.</summary>
+    public static string ProgramPath
+    {
+        get
+        {
+            var baseDir = AppContext.BaseDirectory;
+            var dir = new DirectoryInfo(baseDir);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Gearshift.slnx"))) dir = dir.Parent;
+            var configuration = new DirectoryInfo(baseDir.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Debug";
+            var root = dir?.FullName ?? baseDir;
+            return Path.Combine(root, "src", "Game", "bin", configuration, "net10.0", "GearshiftHeroes.dll");
+        }
+    }
+
+    /// <summary>Runs the program with <paramref name="args"/> in a window; fails the test if it hangs.</summary>
+    public static GameResult Window(params string[] args) => Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90));
+
+    /// <summary>Runs the program with no display at all.</summary>
+    public static GameResult WithoutDisplay(params string[] args) => Start(args, virtualDisplay: false, TimeSpan.FromSeconds(60), clearDisplay: true);
+
+    private static GameResult Start(string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false)
+    {
+        var work = Directory.CreateTempSubdirectory("gearshift-e2e-").FullName;
+        var data = Path.Combine(work, "data");
+        var config = Path.Combine(work, "config");
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = work };
+        if (virtualDisplay && XvfbRun.Value is { } xvfb)
+        {
+            psi.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+        }
+        psi.ArgumentList.Add(ProgramPath);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(data);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_CONFIG_HOME"] = config;
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(work, "xdg-data");
+        if (clearDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not end within {timeout.TotalSeconds} s. Output so far:\n{stdout.Result}{stderr.Result}");
+        }
+        process.WaitForExit();
+        return new GameResult(process.ExitCode, stdout.Result + stderr.Result, data, Path.Combine(config, "gearshift-heroes"));
+    }
+
+    /// <summary>A file in a fresh temporary folder, for screenshots and scripts.</summary>
+    public static string TempFile(string name) => Path.Combine(Directory.CreateTempSubdirectory("gearshift-e2e-files-").FullName, name);
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

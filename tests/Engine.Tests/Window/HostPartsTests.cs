@@ -1,0 +1,70 @@
+using Gearshift.Engine.Window;
+
+namespace Gearshift.Engine.Tests.Window;
+
+public class HostPartsTests
+{
+    [Theory]
+    [InlineData(true, null, null, false)]
+    [InlineData(true, ":0", null, true)]
+    [InlineData(true, null, "wayland-0", true)]
+    [InlineData(true, "  ", "", false)]
+    [InlineData(false, null, null, true)]
+    public void A_window_opens_only_where_a_display_is_found(bool x11OrWayland, string? display, string? wayland, bool expected)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        Assert.Equal(expected, DisplayCheck.HasDisplay(x11OrWayland, n => env.GetValueOrDefault(n), out var message));
+        if (!expected) Assert.Contains("--headless", message);
+    }
+
+    private sealed class FocusLog : Component
+    {
+        public List<bool> Seen = [];
+        protected internal override void OnApplicationFocus(bool hasFocus) => Seen.Add(hasFocus);
+    }
+
+    [Fact]
+    public void Focus_changes_are_raised_once_each_and_not_before_the_window_ever_had_the_focus()
+    {
+        using var engine = TestEngine.Create();
+        var log = engine.CreateObject("L").AddComponent<FocusLog>();
+        var lost = 0;
+        var watcher = new FocusWatcher(engine, () => lost++);
+        watcher.Poll(false);
+        watcher.Poll(false);
+        watcher.Poll(true);
+        watcher.Poll(true);
+        watcher.Poll(false);
+        watcher.Poll(false);
+        watcher.Poll(true);
+        Assert.Equal([false, true], log.Seen);
+        Assert.Equal(1, lost);
+        Assert.True(engine.Platform.App.HasFocus);
+    }
+
+    [Fact]
+    public void Percentiles_interpolate_between_the_sorted_samples()
+    {
+        double[] sorted = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
+        Assert.Equal(5.5, FrameTimeRecorder.Percentile(sorted, 0.5), 6);
+        Assert.Equal(9.91, FrameTimeRecorder.Percentile(sorted, 0.99), 6);
+        Assert.Equal(10, FrameTimeRecorder.Percentile(sorted, 1), 6);
+    }
+
+    [Theory]
+    [InlineData(Key.Alpha0, "Zero")]
+    [InlineData(Key.Alpha7, "Seven")]
+    [InlineData(Key.UpArrow, "Up")]
+    [InlineData(Key.Keypad3, "Kp3")]
+    [InlineData(Key.KeypadMinus, "KpSubtract")]
+    [InlineData(Key.Space, "Space")]
+    public void Engine_keys_translate_to_raylib_names(Key key, string name) => Assert.Equal(name, RaylibKeyMap.RaylibName(key));
+
+    [Fact]
+    public void Every_engine_key_has_a_raylib_key()
+    {
+        var mapped = RaylibKeyMap.Keys.Select(k => k.Key).ToHashSet();
+        var missing = Enum.GetValues<Key>().Where(k => k != Key.None && !mapped.Contains(k)).ToList();
+        Assert.Empty(missing);
+    }
+}

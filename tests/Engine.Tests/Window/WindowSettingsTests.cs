@@ -1,0 +1,61 @@
+using Gearshift.Engine.Window;
+
+namespace Gearshift.Engine.Tests.Window;
+
+public sealed class WindowSettingsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "gearshift-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Without_a_file_the_window_opens_at_1280_by_720_with_the_default_key_map()
+    {
+        var s = WindowSettings.Load(_dir);
+        Assert.Equal((1280, 720, false), (s.Width, s.Height, s.Fullscreen));
+        Assert.Contains(s.Input.Axes, a => a.Name == "Horizontal" && a.PositiveKeys.Contains(Key.D));
+    }
+
+    [Fact]
+    public void Mode_size_and_a_rebound_key_survive_a_save_and_a_load()
+    {
+        var s = new WindowSettings { Fullscreen = true, Width = 1600, Height = 900 };
+        s.Input.Axes.First(a => a.Name == "Horizontal").PositiveKeys = [Key.L];
+        s.Save(_dir);
+        Assert.Contains("\"L\"", File.ReadAllText(Path.Combine(_dir, WindowSettings.FileName)));
+        var loaded = WindowSettings.Load(_dir);
+        Assert.Equal((1600, 900, true), (loaded.Width, loaded.Height, loaded.Fullscreen));
+        Assert.Equal([Key.L], loaded.Input.Axes.First(a => a.Name == "Horizontal").PositiveKeys);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"input\": {\"axes\": [{\"name\": \"Horizontal\", \"positiveKeys\": [\"NoSuchKey\"]}]}}")]
+    [InlineData("null")]
+    public void A_damaged_file_is_set_aside_with_a_log_line_and_the_defaults_are_used(string content)
+    {
+        using var engine = TestEngine.Create();
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, WindowSettings.FileName), content);
+        var s = WindowSettings.Load(_dir);
+        Assert.Equal(1280, s.Width);
+        Assert.False(File.Exists(Path.Combine(_dir, WindowSettings.FileName)));
+        var aside = Assert.Single(Directory.GetFiles(_dir, "window.json.damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(engine.CapturedLog!.Lines, l => l.Contains("set aside"));
+    }
+
+    [Fact]
+    public void A_hand_edited_file_gets_usable_sizes_and_the_axes_it_left_out()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, WindowSettings.FileName), "{\"width\": 5, \"height\": 100000, \"input\": {\"axes\": [], \"buttons\": null}}");
+        var s = WindowSettings.Load(_dir);
+        Assert.Equal((1280, 720), (s.Width, s.Height));
+        Assert.Contains(s.Input.Axes, a => a.Name == "Vertical");
+        Assert.Contains(s.Input.Buttons, b => b.Name == "Submit");
+    }
+}
