@@ -81,7 +81,7 @@ def button(name, caption, placement, color, calls, caption_color=DARK_TEXT, size
         image(color, catches=True),
         {"type": "Button", "normalColor": "#DDDDDD", "highlightedColor": WHITE, "selectedColor": WHITE,
          "pressedColor": "#A8A8A8", "disabledColor": "#80808099"},
-        {"type": "WidgetEvents", "onClick": click(*calls, sound=sound)},
+        {"type": "ButtonEvents", "onClick": click(*calls, sound=sound)},
     ], children=[
         obj("Edge", components=[rect(0, 0, 0, 6, anchor=(0, 1), pivot=(0, 1)) | {"anchorMax": [1, 1], "sizeDelta": [0, 6]}, image("#00000040")]),
         label("Label", caption, size, stretch(8, 0, 8, 6), caption_color, bold=True),
@@ -112,7 +112,7 @@ def title(value, y=36, size=44):
 
 
 def focus(path):
-    return {"type": "PanelFocus", "firstSelected": {"ref": path, "component": "Button"}}
+    return {"type": "SelectOnEnable", "target": {"ref": path, "component": "Button"}}
 
 
 # ---- Panels ----------------------------------------------------------------------------------------------------------
@@ -151,7 +151,7 @@ def settings_panel():
                 rect(60, y + 46, 520, 36),
                 {"type": "Slider", "m_Value": 1.0, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
                  "normalColor": "#E6E6E6", "highlightedColor": WHITE, "selectedColor": WHITE},
-                {"type": "WidgetEvents", "onValueChanged": [menu_call(operation)]},
+                {"type": "SliderEvents", "onValueChanged": [menu_call(operation)]},
             ]),
         ])
 
@@ -191,7 +191,7 @@ def episode_panel():
             rect(left + i * (width + gap), 30, width, 400, anchor=(0.5, 0.5), pivot=(0.5, 0.5)),
             image(CARD_LIGHT, catches=True),
             {"type": "Button", "normalColor": "#D8D8D8", "highlightedColor": WHITE, "selectedColor": WHITE, "pressedColor": "#A8A8A8"},
-            {"type": "WidgetEvents", "onClick": click(menu_call("gotoLevelSelection", mode))},
+            {"type": "ButtonEvents", "onClick": click(menu_call("gotoLevelSelection", mode))},
             {"type": "EpisodeProgressText", "mode": mode, "levelCount": LEVELS, "label": {"ref": "Progress", "component": "Text"}},
         ], children=[
             panel_box("Band", rect(0, 0, width, 150), color, [
@@ -243,7 +243,7 @@ def level_button(i):
         text(str(i + 1), 64, WHITE, bold=True, align="UpperCenter"),
         {"type": "Button", "normalColor": "#D8D8D8", "highlightedColor": WHITE, "selectedColor": WHITE,
          "pressedColor": "#A8A8A8", "disabledColor": "#9A9A9A"},
-        {"type": "WidgetEvents", "onClick": click(menu_call("selectLevelBtn", i))},
+        {"type": "ButtonEvents", "onClick": click(menu_call("selectLevelBtn", i))},
     ], children=[lock, cleared, current, video])
 
 
