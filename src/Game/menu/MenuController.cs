@@ -118,12 +118,7 @@ public sealed partial class MenuController : Component, IMenuRewardTarget
         }
         else
         {
-            Show(mainPnl, true);
-            Show(VahicleSelectPnl, false);
-            Show(LevelSelectPnl, false);
-            Show(settingPnl, false);
-            ShowMessageLine(false);
-            updateCoins();
+            ShowMainPanelAlone();
             StartPanelEnabler();
         }
         if (MenuAdCalls.Current is { } ads)
@@ -144,16 +139,22 @@ public sealed partial class MenuController : Component, IMenuRewardTarget
         Show(settingPnl, false);
     }
 
-    private IEnumerator<Wait> ShowMainMenuAfterFirstLoading()
+    /// <summary>The main panel without the character, level and settings panels or the message line, with fresh coin texts.</summary>
+    private void ShowMainPanelAlone()
     {
-        yield return Wait.ForSeconds(0f);
-        Show(LoadingPanel, false);
         Show(mainPnl, true);
         Show(VahicleSelectPnl, false);
         Show(LevelSelectPnl, false);
         Show(settingPnl, false);
         ShowMessageLine(false);
         updateCoins();
+    }
+
+    private IEnumerator<Wait> ShowMainMenuAfterFirstLoading()
+    {
+        yield return Wait.ForSeconds(0f);
+        Show(LoadingPanel, false);
+        ShowMainPanelAlone();
         if (MenuAdCalls.Current is { } ads)
         {
             ads.CheckMyInternet();
@@ -211,34 +212,35 @@ public sealed partial class MenuController : Component, IMenuRewardTarget
         }
         else if (IsShowing(VahicleSelectPnl))
         {
-            Show(VahicleSelectPnl, false);
-            Show(mainPnl, true);
+            BackToMain(VahicleSelectPnl);
             StartPanelEnabler();
         }
         else if (IsShowing(LevelSelectPnl))
         {
-            Show(LevelSelectPnl, false);
-            Show(mainPnl, true);
+            BackToMain(LevelSelectPnl);
         }
         else if (IsShowing(settingPnl))
         {
-            Show(settingPnl, false);
-            Show(mainPnl, true);
+            BackToMain(settingPnl);
             SwapToStandardBanner();
         }
         else if (IsShowing(EpisodeSelectionPanel))
         {
-            Show(EpisodeSelectionPanel, false);
-            Show(mainPnl, true);
+            BackToMain(EpisodeSelectionPanel);
             ResetCharacter();
             StartPanelEnabler();
         }
         else if (IsShowing(ExitPanel))
         {
-            Show(ExitPanel, false);
-            Show(mainPnl, true);
+            BackToMain(ExitPanel);
             SwapToStandardBanner();
         }
+    }
+
+    private void BackToMain(SceneObject? from)
+    {
+        Show(from, false);
+        Show(mainPnl, true);
     }
 
     private static void SwapToNativeBanner()
@@ -279,8 +281,7 @@ public sealed partial class MenuController : Component, IMenuRewardTarget
 
     public void CharSectionBackButton()
     {
-        Show(VahicleSelectPnl, false);
-        Show(mainPnl, true);
+        BackToMain(VahicleSelectPnl);
         ResetCharacter();
         StartPanelEnabler();
     }
