@@ -58,6 +58,21 @@ public sealed class CharacterSelectionTests : IDisposable
         Assert.True(Shows("CharacterPanel/Buy"));
     }
 
+    [Fact]
+    public void A_second_message_within_three_seconds_is_hidden_when_the_first_ones_time_ends()
+    {
+        OpenCharacterPanel(850);
+        _fx.Press("CharacterPanel/Next");
+        _fx.Press("CharacterPanel/Buy");
+        _fx.Engine.StepSeconds(2);
+        Prefs.SetInt("Coins", 900);
+        _fx.Press("CharacterPanel/Buy");
+        Assert.Equal("You Need More Then 100 Coins", MessageLine);
+
+        _fx.Engine.StepSeconds(1.1);
+        Assert.Equal("(hidden)", MessageLine);
+    }
+
     [Theory]
     [InlineData(0, "CharacterPanel/Previous", 3)]
     [InlineData(3, "CharacterPanel/Next", 0)]

@@ -102,6 +102,7 @@ public sealed class LevelSelectionTests : IDisposable
 
     [Theory]
     [InlineData(0, 0)]
+    [InlineData(5, 0)]
     [InlineData(2, 2)]
     public void A_playable_level_starts_through_the_loading_scene(int count, int level)
     {
