@@ -72,6 +72,8 @@ public sealed class AdControllerFixture : IDisposable
         });
         Engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         AdConstants.isInternetAvaialble = internet;
+        // No probe leaves the machine: a test that needs the probe's answer gives it by hand.
+        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
         AdController.SdkFactory = _ => Sdk;
         Engine.Scenes.Register(AdController.MainMenuScene, (_, _) => { });
         Engine.Scenes.Register("Elsewhere", (_, _) => { });
