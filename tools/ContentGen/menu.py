@@ -98,7 +98,7 @@ def coin_box(name, text_name, x=-30, y=28):
     ])
 
 
-def free_coins_button(panel, x=-270, y=28):
+def free_coins_button(x=-270, y=28):
     return button("FreeCoins", "+500 FREE", rect(x, y, 170, 56, anchor=(1, 0)), PURPLE,
                   [menu_call("WatchVideoForCoins")], caption_color=WHITE, size=22)
 
@@ -136,7 +136,7 @@ def main_panel():
         button("Quit", "QUIT", rect(col, 640, 132, 44), GREY, [menu_call("exitBtnAction")], caption_color=WHITE, size=18, sound="back"),
         label("Version", "Esc / B: back    Arrows / D-pad: move    Enter / A: press", 16,
               rect(-30, -24, 620, 24, anchor=(1, 1)), SOFT, align="MiddleRight"),
-        free_coins_button(p),
+        free_coins_button(),
         coin_box("Coins", "CoinText"),
     ])
 
@@ -186,7 +186,6 @@ def episode_panel():
     left = -(3 * width + 2 * gap) / 2 + width / 2
     for i, (number, name, color) in enumerate(MODES):
         mode = i + 1
-        card_path = p + "/Episode" + str(mode)
         cards.append(obj("Episode" + str(mode), components=[
             rect(left + i * (width + gap), 30, width, 400, anchor=(0.5, 0.5), pivot=(0.5, 0.5)),
             image(CARD_LIGHT, catches=True),
@@ -204,7 +203,6 @@ def episode_panel():
                 label("Label", "PLAY", 24, stretch(), WHITE, bold=True),
             ]),
         ]))
-        _ = card_path
     return obj("EpisodePanel", active=False, components=[stretch(), image(NAVY, catches=True), focus(p + "/Episode1")], children=[
         back_button([menu_call("exitBtnAction")]),
         title("CHOOSE AN EPISODE"),
@@ -290,7 +288,7 @@ def character_panel():
             image("#0B0F1AE6"),
             text("", 24, YELLOW, bold=True),
         ]),
-        free_coins_button(p),
+        free_coins_button(),
         coin_box("Coins", "CoinText"),
     ])
 

@@ -194,7 +194,7 @@ public sealed partial class MenuController
 
     private static bool Owned(int index) => index == 0 || ProgressKeys.Character(index).Get() == 1;
 
-    /// <summary>The price of a character; a list too short for the index asks for the highest price it has.</summary>
+    /// <summary>The price of a character; a price list too short for the index gives the last price it has (logged).</summary>
     private int Price(int index)
     {
         var i = IndexGuard.Nearest(index, vahiclePricesValue.Length, "the price index");
