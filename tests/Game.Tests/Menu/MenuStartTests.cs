@@ -1,5 +1,6 @@
 using Gearshift.Engine;
 using Gearshift.Game.Shell;
+using Gearshift.Game.Tests.Fixtures;
 
 namespace Gearshift.Game.Tests.Menu;
 
@@ -56,12 +57,7 @@ public sealed class MenuStartTests : IDisposable
     private static void ComeBackFromGameplay(bool gotoModes)
     {
         currentSceneChangeDetails.firstOpen = false;
-        currentSceneChangeDetails.ShowAd = true;
-        currentSceneChangeDetails.MainMenuBackFromGamePlay = true;
-        currentSceneChangeDetails.CharSelectFromGamePlay = true;
-        currentSceneChangeDetails.LevelSelectFromGamePlay = true;
-        currentSceneChangeDetails.GotoModesFromGameplay = gotoModes;
-        currentSceneChangeDetails.sceneName = SceneNames.MainMenu;
+        SceneChanges.BackToMenu(gotoModes);
     }
 
     [Fact]

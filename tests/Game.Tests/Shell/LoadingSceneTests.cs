@@ -77,19 +77,9 @@ public sealed class LoadingSceneTests : IDisposable
         { "a level started from the menu", () => currentSceneChangeDetails.sceneName = SceneNames.GamePlay, "GamePlay 3-New" },
         { "Next after a win", () => { currentSceneChangeDetails.sceneName = SceneNames.GamePlay; currentSceneChangeDetails.ShowAd = true; }, "GamePlay 3-New" },
         { "Restart", () => currentSceneChangeDetails.sceneName = "GamePlay 3-New", "GamePlay 3-New" },
-        { "Home", () => Home(gotoModes: false), "MainMenu" },
-        { "win of level index 9 in mode 1", () => Home(gotoModes: true), "MainMenu" },
+        { "Home", () => SceneChanges.BackToMenu(gotoModes: false), "MainMenu" },
+        { "win of level index 9 in mode 1", () => SceneChanges.BackToMenu(gotoModes: true), "MainMenu" },
     };
-
-    private static void Home(bool gotoModes)
-    {
-        currentSceneChangeDetails.ShowAd = true;
-        currentSceneChangeDetails.MainMenuBackFromGamePlay = true;
-        currentSceneChangeDetails.CharSelectFromGamePlay = true;
-        currentSceneChangeDetails.LevelSelectFromGamePlay = true;
-        currentSceneChangeDetails.GotoModesFromGameplay = gotoModes;
-        currentSceneChangeDetails.sceneName = SceneNames.MainMenu;
-    }
 
     [Theory]
     [MemberData(nameof(Transitions))]
