@@ -88,12 +88,12 @@ def level07():
         block("Step2", [-40, 0, 211], (4, 1.4, 2.5)),
         block("Step3", [-40, 0, 213.5], (4, 2.1, 2.5)),
     ]
-    xs = [-37, -41, -45, -42, -38, -35, -39, -43, -40, -36, -40, -44, -40]
-    z = 219.0
+    xs = [-38, -41, -44, -42, -39, -36, -38, -41, -43, -40, -37, -40, -40]
+    z = 219.5
     for i, x in enumerate(xs):
-        pieces.append(block(f"Platform{i + 1}", [x, 0, z], (3.2, 2.1 + (0.5 if i in (4, 9) else 0.0), 3.2)))
-        z += 5.2
-    last_z = z - 5.2
+        pieces.append(block(f"Platform{i + 1}", [x, 0, z], (3.8, 2.1 + (0.5 if i in (4, 9) else 0.0), 3.8)))
+        z += 5.3
+    last_z = z - 5.3
     pieces += [
         gate("Gate1", [-40, 2.1, last_z], "Goal", "Jump (Space) from platform to platform. Don't touch the toxic sludge!", width=3.6),
         block("StepDown1", [-40, 0, last_z + 3.3], (4, 1.4, 2.5)),

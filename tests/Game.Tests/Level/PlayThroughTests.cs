@@ -177,6 +177,13 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Contains("Goal", visited);
     }
 
+    private static bool NearEdge(SceneObject stone, Vector3 position)
+    {
+        var half = stone.GetComponent<BoxCollider>()!.Size / 2f;
+        var d = position - stone.Transform.Position;
+        return MathF.Max(MathF.Abs(d.X) / half.X, MathF.Abs(d.Z) / half.Z) > 0.7f;
+    }
+
     private static bool AcceptsRobot(SceneObject waypoint) =>
         waypoint.GetComponent<FinalDestination>() is not null
         || waypoint.GetComponents<CustomEvents>().Exists(e => e.TriggerTagToDetect == "Player");
@@ -216,5 +223,55 @@ public sealed class PlayThroughTests : IDisposable
 
         Assert.True(Vector3.Distance(start, body.Transform.Position) > 3f, "the player must be moving");
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// The toxic yard of level 7 crossed by keys alone: with the camera held straight, W/A/S/D steer towards the
+    /// next step or platform and Space jumps when its edge is near, as a careful player would.
+    /// </summary>
+    [Fact]
+    public void The_platforms_of_the_toxic_yard_can_be_crossed_by_walking_and_jumping()
+    {
+        _game.Play(1, 6);
+        var hud = _game.Hud;
+        _game.Handler.orbitCamera!.followTurnSpeed = 0f;
+        var stones = _game.Level.Transform.Children
+            .Select(c => c.Owner)
+            .Where(o => o.Name.StartsWith("Step", StringComparison.Ordinal) && !o.Name.StartsWith("StepDown", StringComparison.Ordinal)
+                        || o.Name.StartsWith("Platform", StringComparison.Ordinal))
+            .ToList();
+        var controller = _game.Robot.GetComponent<RobotController>()!;
+        var next = 0;
+        var jumped = false;
+        for (var frame = 0; frame < 60 * 90 && next < stones.Count && !hud.LevelFail!.ActiveSelf; frame++)
+        {
+            var box = stones[next].GetComponent<BoxCollider>()!;
+            var top = stones[next].Transform.Position.Y + box.Size.Y;
+            var centre = stones[next].Transform.Position;
+            var position = _game.Robot.Transform.Position;
+            var (dx, dz) = (centre.X - position.X, centre.Z - position.Z);
+            var onIt = MathF.Abs(dx) < box.Size.X / 2 && MathF.Abs(dz) < box.Size.Z / 2 && position.Y > top - 0.1f && controller.IsGrounded;
+            if (onIt && MathF.Abs(dx) < 0.6f && MathF.Abs(dz) < 0.6f)
+            {
+                next++;
+                continue;
+            }
+            _game.Engine.Input.SetKey(Key.W, dz > 0.3f);
+            _game.Engine.Input.SetKey(Key.S, dz < -0.3f);
+            _game.Engine.Input.SetKey(Key.D, dx > 0.3f);
+            _game.Engine.Input.SetKey(Key.A, dx < -0.3f);
+            // Jump at the edge of the stone underfoot (or, from the street, close to the first step).
+            var near = next == 0 ? MathF.Sqrt(dx * dx + dz * dz) < 2.5f : NearEdge(stones[next - 1], position);
+            var wantJump = !onIt && near && controller.IsGrounded && !jumped;
+            _game.Engine.Input.SetKey(Key.Space, wantJump);
+            jumped = wantJump;
+            _game.Step();
+        }
+        Release(Key.W, Key.A, Key.S, Key.D, Key.Space);
+
+        Assert.False(hud.LevelFail!.ActiveSelf, $"fell into the sludge on the way to {(next < stones.Count ? stones[next].Name : "the end")}");
+        Assert.Equal(stones.Count, next);
+        _game.StepSeconds(0.5);
+        Assert.True(_game.Piece("Goal").ActiveSelf, "the gate on the last platform opens the goal");
     }
 }
