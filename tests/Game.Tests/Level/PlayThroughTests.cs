@@ -140,19 +140,25 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(_game.Piece("Gate2").ActiveSelf);
     }
 
-    public static TheoryData<int> EpisodeOneLevels() => [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
+    public static TheoryData<int, int> AllLevels()
+    {
+        var data = new TheoryData<int, int>();
+        for (var mode = 1; mode <= 3; mode++)
+            for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(mode, level);
+        return data;
+    }
 
     /// <summary>
     /// Follows each level's path: the robot is put into each gate that comes up (the car where only a car passes),
     /// what blocks the way is broken, until the goal wins the level. Proves every level's scripting leads to a win.
     /// </summary>
     [Theory]
-    [MemberData(nameof(EpisodeOneLevels))]
-    public void Every_level_of_episode_one_leads_from_its_start_through_its_gates_to_a_win(int level)
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_leads_from_its_start_through_its_gates_to_a_win(int mode, int level)
     {
-        _game.Play(1, level, () => ProgressKeys.ClearLevelsMode(1).Set(level));
+        _game.Play(mode, level, () => ProgressKeys.ClearLevelsMode(mode).Set(level));
         var hud = _game.Hud;
-        Assert.Equal(LevelLoader.LevelPathFor(1, level)!["Mode1/".Length..], _game.Level.Name);
+        Assert.Equal(LevelLoader.LevelPathFor(mode, level)!["ModeN/".Length..], _game.Level.Name);
         var visited = new List<string>();
         for (var step = 0; step < 30 && !hud.LevelComplete!.ActiveSelf && _game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay; step++)
         {
@@ -171,7 +177,7 @@ public sealed class PlayThroughTests : IDisposable
             Assert.Equal(SceneNames.Splash, _game.Engine.Scenes.ActiveSceneName);
             Assert.Equal(SceneNames.MainMenu, currentSceneChangeDetails.sceneName);
         }
-        else Assert.True(hud.LevelComplete!.ActiveSelf, $"level {level} not won after {string.Join(", ", visited)}");
+        else Assert.True(hud.LevelComplete!.ActiveSelf, $"mode {mode} level {level} not won after {string.Join(", ", visited)}");
         Assert.False(hud.LevelFail!.ActiveSelf);
         Assert.Equal(1000, _game.Coins);
         Assert.Contains("Goal", visited);
