@@ -119,12 +119,14 @@ def yard():
     x0, x1, z0, z1 = YARD
     fence = "#D9A21B"
     kids = [slab("Gravel", x0, x1, z0, z1, 0.03, 0.06, "#7D766B")]
-    # Fences along the east and west sides; the north and south sides stay open to the streets.
-    for name, x in (("FenceWest", x0 + 1), ("FenceEast", x1 - 1)):
+    # Fences along the east and west sides, set back behind the pavement so cars turning at the corners clear
+    # them; the north and south sides stay open to the streets.
+    length = z1 - z0 - 8
+    for name, x in (("FenceWest", x0 + 4), ("FenceEast", x1 - 4)):
         kids.append(obj(name, position=[x, 0, (z0 + z1) / 2], components=[
-            box_collider([0.4, 3, z1 - z0], [0, 1.5, 0]),
-            renderer([part("Cube", [0, 1.5, 0], [0.3, 3, z1 - z0], fence)] +
-                     [part("Cube", [0, 1.5, dz], [0.5, 3.2, 0.5], "#3A3A3A") for dz in range(int(-(z1 - z0) / 2), int((z1 - z0) / 2) + 1, 8)]),
+            box_collider([0.4, 3, length], [0, 1.5, 0]),
+            renderer([part("Cube", [0, 1.5, 0], [0.3, 3, length], fence)] +
+                     [part("Cube", [0, 1.5, dz], [0.5, 3.2, 0.5], "#3A3A3A") for dz in range(int(-length / 2), int(length / 2) + 1, 8)]),
         ]))
     kids.append(obj("Crane", position=[x0 + 8, 0, z1 - 10], components=[renderer([
         part("Cube", [0, 14, 0], [1.2, 28, 1.2], fence),

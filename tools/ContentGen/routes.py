@@ -73,7 +73,7 @@ def delivery(k):
         a, b = at(route[i - 1]), at(route[i])
         for n in range(min(1 + k // 3, 3)):
             t = (n + 1) / (min(1 + k // 3, 3) + 1)
-            side = 3.5 if (n + i) % 2 else -3.5
+            side = 4.5 if (n + i) % 2 else -4.5
             px = a[0] + (b[0] - a[0]) * t + (side if d[1] else 0)
             pz = a[2] + (b[2] - a[2]) * t + (0 if d[1] else side)
             pieces.append(block(f"Crates{i}_{n}", [px, 0, pz], (3, 1.6, 3), "#A5692F"))
@@ -82,7 +82,7 @@ def delivery(k):
     gx, _, gz = at(route[-1])
     pieces.append(goal([gx, 0, gz], "Last drop: the beacon at the junction!", stop=("Timer",) if k >= 2 else ()))
     if k >= 2:
-        pieces.insert(0, timer(round(total / (11.0 + k * 0.5) + 18)))
+        pieces.insert(0, timer(round(total / (10.0 + k * 0.4) + 25)))
     return level(f"Level0{k + 1}", start, yaw, pieces)
 
 

@@ -280,4 +280,53 @@ public sealed class PlayThroughTests : IDisposable
         _game.StepSeconds(0.5);
         Assert.True(_game.Piece("Goal").ActiveSelf, "the gate on the last platform opens the goal");
     }
+
+    public static TheoryData<int, int> DrivenLevels()
+    {
+        var data = new TheoryData<int, int> { { 1, 2 }, { 1, 5 }, { 1, 8 } };
+        for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(2, level);
+        return data;
+    }
+
+    /// <summary>
+    /// The driven levels within their clocks by keys alone: T to transform, then W with A/D steering towards the
+    /// next gate, easing off (Space) before the junctions, as a player who knows the way would drive.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DrivenLevels))]
+    public void The_driven_levels_can_be_won_by_keys_before_the_clock_runs_out(int mode, int level)
+    {
+        _game.Play(mode, level, () => ProgressKeys.ClearLevelsMode(mode).Set(level));
+        var hud = _game.Hud;
+        Hold(Key.T);
+        _game.Step();
+        Release(Key.T);
+        _game.Step();
+        var body = _game.Car;
+        var car = body.GetComponent<CarController>()!;
+        var input = _game.Engine.Input;
+        for (var frame = 0; frame < 60 * 120 && !hud.LevelComplete!.ActiveSelf && !hud.LevelFail!.ActiveSelf
+                            && _game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay; frame++)
+        {
+            if (NextWaypoint() is not { } target)
+            {
+                _game.Step();
+                continue;
+            }
+            var to = target.Transform.Position - body.Transform.Position;
+            var angle = Yaw.Delta(body.Transform.EulerAngles.Y, Yaw.Of(to));
+            var distance = new Vector2(to.X, to.Z).Length();
+            var wanted = Math.Clamp(distance * 0.5f, 9f, 24f) * (MathF.Abs(angle) > 45f ? 0.5f : 1f);
+            input.SetKey(Key.D, angle > 4f);
+            input.SetKey(Key.A, angle < -4f);
+            input.SetKey(Key.W, car.Speed < wanted);
+            input.SetKey(Key.Space, car.Speed > wanted + 4f);
+            _game.Step();
+        }
+        Release(Key.W, Key.A, Key.D, Key.Space);
+
+        Assert.False(hud.LevelFail!.ActiveSelf, $"mode {mode} level {level} lost at {body.Transform.Position}");
+        Assert.True(hud.LevelComplete!.ActiveSelf || _game.Engine.Scenes.ActiveSceneName == SceneNames.Splash,
+            $"mode {mode} level {level} not won; the car is at {body.Transform.Position}");
+    }
 }
