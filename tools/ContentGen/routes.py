@@ -109,7 +109,7 @@ def brawl(k):
         # The gate at the start of the stretch opens what comes next: a drone to shoot down first, or the next gate.
         if kind == "drone":
             target = f"Drone{i}"
-            pieces.append(drone(target, [mid[0] + (1.5 if d[1] else 0), 1.4, mid[2] + (0 if d[1] else 1.5)],
+            pieces.append(drone(target, [mid[0] - (2.0 if d[1] else 0), 1.4, mid[2]],
                                 [on(after), objective("Drone down! On to the next gate.")], active=False,
                                 sway=4.0 if d[1] else 0.0,
                                 text=f"A drone blocks the way {word}: shoot it down (Ctrl / left mouse / X)!"))
@@ -121,7 +121,7 @@ def brawl(k):
             pieces.append(barricade(f"Barricade{i}", mid, 3 + k // 2, 22, [objective("Smashed! Keep going.")],
                                     yaw=0 if d[1] else 90))
         if k >= 2:
-            side = 4.0 if i % 2 else -4.0
+            side = 4.5 if i % 2 else -4.5
             q = 0.3
             pieces.append(pit(f"Pit{i}", [a[0] + (b[0] - a[0]) * q + (side if d[1] else 0), 0,
                                           a[2] + (b[2] - a[2]) * q + (0 if d[1] else side)], (3.0, 3.0)))

@@ -329,4 +329,80 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(hud.LevelComplete!.ActiveSelf || _game.Engine.Scenes.ActiveSceneName == SceneNames.Splash,
             $"mode {mode} level {level} not won; the car is at {body.Transform.Position}");
     }
+
+    public static TheoryData<int, int> OnFootLevels()
+    {
+        var data = new TheoryData<int, int> { { 1, 0 }, { 1, 1 }, { 1, 3 }, { 1, 4 }, { 1, 7 }, { 1, 9 } };
+        for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(3, level);
+        return data;
+    }
+
+    /// <summary>
+    /// The on-foot stretches by keys alone: W/A/S/D towards the next gate with the camera held straight, Shift to
+    /// run, Ctrl to shoot whatever blocks the way (the robot faces where it walks), and a stop at the kerb while a
+    /// car of the traffic would cross its way.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OnFootLevels))]
+    public void The_on_foot_levels_can_be_won_by_keys(int mode, int level)
+    {
+        _game.Play(mode, level, () => ProgressKeys.ClearLevelsMode(mode).Set(level));
+        var hud = _game.Hud;
+        var robot = _game.Robot;
+        var camera = _game.Handler.orbitCamera!;
+        camera.followTurnSpeed = 0f;
+        var traffic = _game.Level.GetComponentsInChildren<PatrolMover>().Where(m => m.CompareTag("VehicleTraffic")).Select(m => m.Transform).ToList();
+        var last = traffic.Select(t => t.Position).ToArray();
+        var input = _game.Engine.Input;
+        for (var frame = 0; frame < 60 * 150 && !hud.LevelComplete!.ActiveSelf && !hud.LevelFail!.ActiveSelf
+                            && _game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay; frame++)
+        {
+            // What is in the way: a drone a gate brought up, or a barricade nearer than the next gate.
+            var waypoint = NextWaypoint();
+            var reach = waypoint is null ? float.MaxValue : Vector3.Distance(robot.Transform.Position, waypoint.Transform.Position);
+            var blocker = _game.Level.GetComponentsInChildren<Damageable>()
+                .Where(d => Vector3.Distance(robot.Transform.Position, d.Transform.Position) < reach)
+                .MinBy(d => Vector3.Distance(robot.Transform.Position, d.Transform.Position));
+            var target = blocker?.Owner ?? waypoint;
+            if (target is null || _game.Player.IsDriving)
+            {
+                _game.Step();
+                continue;
+            }
+            var to = target.Transform.Position - robot.Transform.Position;
+            var close = new Vector2(to.X, to.Z).Length() < (blocker is null ? 0.3f : 6f);
+            // Look two seconds ahead: walk on when that stays clear of every car, else wait where standing is
+            // clear (at the kerb), else run on out of the lane.
+            var heading = Vector3.Normalize(to with { Y = 0 } + new Vector3(1e-4f, 0, 0));
+            var walkClear = true;
+            var standClear = true;
+            for (var i = 0; i < traffic.Count; i++)
+            {
+                var carPosition = traffic[i].Position;
+                var velocity = (carPosition - last[i]) * 60f;
+                last[i] = carPosition;
+                for (var t = 0f; t <= 2f; t += 0.1f)
+                {
+                    var car = carPosition + velocity * t;
+                    if (Vector3.Distance(robot.Transform.Position + heading * (8f * t), car) < 3.5f) walkClear = false;
+                    if (Vector3.Distance(robot.Transform.Position, car) < 3.5f) standClear = false;
+                }
+            }
+            var wait = !walkClear && standClear;
+            var local = Vector3.Transform(to with { Y = 0 }, Yaw.Rotation(-camera.x));
+            var go = !close && !wait;
+            input.SetKey(Key.W, go && local.Z > 0.3f);
+            input.SetKey(Key.S, go && local.Z < -0.3f);
+            input.SetKey(Key.D, (go || blocker is not null) && local.X > 0.3f);
+            input.SetKey(Key.A, (go || blocker is not null) && local.X < -0.3f);
+            input.SetKey(Key.LeftShift, go);
+            input.SetKey(Key.LeftControl, blocker is not null && new Vector2(to.X, to.Z).Length() < 25f);
+            _game.Step();
+        }
+        Release(Key.W, Key.A, Key.S, Key.D, Key.LeftShift, Key.LeftControl);
+
+        Assert.False(hud.LevelFail!.ActiveSelf, $"mode {mode} level {level} lost at {robot.Transform.Position}");
+        Assert.True(hud.LevelComplete!.ActiveSelf || _game.Engine.Scenes.ActiveSceneName == SceneNames.Splash,
+            $"mode {mode} level {level} not won; the robot is at {robot.Transform.Position}");
+    }
 }
