@@ -13,7 +13,7 @@ public class WindowRunTests
         var run = GameRun.Window("--scene", "WindowDemo", "--screenshot", shot, "--at-frame", "10", "--quit-after-frames", "15");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(run.Logged("Window opened: 1280x720."), run.Output);
-        Assert.True(run.Logged("Primitives in the last frame: 500."), run.Output);
+        Assert.True(run.Logged("Primitives in the last frame: 500,"), run.Output);
         Assert.True(run.Logged("Frame time: median"), run.Output);
 
         var image = Screenshot.Load(shot);

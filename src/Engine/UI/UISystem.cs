@@ -94,12 +94,16 @@ public sealed class UISystem
         if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
         if (!isCanvasRoot && obj.GetComponent<Canvas>() is { Enabled: true }) return; // drawn as a canvas of its own
         var rect = isCanvasRoot ? parent : obj.GetComponent<RectTransform>()?.Place(parent) ?? parent;
-        foreach (var c in obj.Components)
+        // Index loops: these lists are interfaces here, and their enumerators would allocate every frame.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsAlive || !c.Enabled || c is not (Graphic or Selectable)) continue;
             _elements.Add(new UIElement { Component = c, Rect = rect.Scaled(scale), Scale = scale });
         }
-        foreach (var child in obj.Transform.Children) Walk(child.Owner, rect, scale, isCanvasRoot: false);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, rect, scale, isCanvasRoot: false);
     }
 
     /// <summary>The last drawn element under the point that catches the pointer, or -1.</summary>

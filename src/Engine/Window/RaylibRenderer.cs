@@ -24,8 +24,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>Primitives drawn in the last frame.</summary>
+    /// <summary>Primitives drawn in the last frame (in view).</summary>
     public int LastDrawCount => _world.LastDrawCount;
+
+    /// <summary>Primitives the world held in the last frame.</summary>
+    public int LastCollected => _world.LastCollected;
 
     /// <summary>Called after EndDrawing, while the frame can still be read back (screenshots).</summary>
     public Action<GameEngine>? AfterPresent { get; set; }

@@ -15,6 +15,8 @@ internal sealed class WindowRun
     private readonly FocusWatcher _focus;
     private readonly List<string> _shots = [];
     private readonly string _dataDirectory;
+    private readonly Action<string> _scriptShot;
+    private readonly Action _scriptQuitCall;
     private bool _commandLineShotPending;
     private bool _scriptQuit;
 
@@ -28,6 +30,8 @@ internal sealed class WindowRun
         _focus = new FocusWatcher(engine, () => _input.FocusLost(engine.Input));
         _dataDirectory = engine.Options.DataDirectory ?? DataPaths.DataDirectory();
         _commandLineShotPending = options.ScreenshotFile is not null;
+        _scriptShot = _shots.Add;
+        _scriptQuitCall = () => _scriptQuit = true;
     }
 
     public int Loop(string configDir)
@@ -54,7 +58,7 @@ internal sealed class WindowRun
         finally
         {
             _engine.Renderer = null;
-            Log.Info($"{_recorder.Summary()} Primitives in the last frame: {renderer.LastDrawCount}.");
+            Log.Info($"{_recorder.Summary()} Primitives in the last frame: {renderer.LastCollected}, {renderer.LastDrawCount} of them in view.");
             _engine.RaiseQuit();
             _modes.StoreInto(_settings);
             _settings.Save(configDir);
@@ -72,7 +76,7 @@ internal sealed class WindowRun
         var screen = _engine.Platform.Screen;
         screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_script is not null)
-            _script.Feed(_engine.Time.FrameCount + 1, _engine.Input, path => _shots.Add(path), () => _scriptQuit = true);
+            _script.Feed(_engine.Time.FrameCount + 1, _engine.Input, _scriptShot, _scriptQuitCall);
         else
             _input.Feed(_engine.Input);
     }
