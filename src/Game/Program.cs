@@ -1,13 +1,12 @@
 using Gearshift.Engine;
 using Gearshift.Engine.Window;
+using Gearshift.Game.Shell;
 
 namespace Gearshift.Game;
 
 /// <summary>Starts the game: reads the command line, builds the engine, loads the first scene and hands over to a host.</summary>
 public static class Program
 {
-    public const string FirstScene = "Splash";
-
     public static int Main(string[] args)
     {
         var options = HostOptions.Parse(args, out var error);
@@ -23,7 +22,7 @@ public static class Program
             return 0;
         }
 
-        var dataDirectory = DataDirectory(options.DataDirectory);
+        var dataDirectory = DataPaths.DataDirectory(options.DataDirectory);
         using var engine = new GameEngine(new EngineOptions
         {
             Clock = options.Headless ? new SteppedClock() : new SystemClock(),
@@ -32,26 +31,20 @@ public static class Program
             LogToConsole = true,
             DeviceProfilePath = options.DeviceProfile,
         });
-        Log.Info($"Gearshift Heroes starting; data in {dataDirectory}.");
+        Log.Info($"Gearshift Heroes {engine.Platform.App.Version} starting; data in {dataDirectory}.");
 
+        AdController.AdsConfigPath = options.AdsConfig;
+        GameStartup.Configure(engine);
+        // The window back-end's own demo scenes stay reachable with --scene, for looking at the renderer alone.
         WindowDemoScene.Register(engine.Scenes, WindowDemoUi.Build);
         WindowDemoVideo.Register(engine.Scenes);
-        var first = options.FirstScene ?? FirstScene;
-        if (!engine.Scenes.Exists(first))
-        {
-            engine.Scenes.Register(first, (_, _) => { });
-        }
-        engine.Scenes.Load(first);
-        return options.Headless ? HeadlessHost.Run(engine, options) : WindowHost.Run(engine, options);
-    }
 
-    private static string DataDirectory(string? overridePath)
-    {
-        if (!string.IsNullOrEmpty(overridePath)) return Path.GetFullPath(overridePath);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "gearshift-heroes");
+        var first = options.FirstScene ?? GameStartup.FirstScene;
+        if (!engine.Scenes.Load(first))
+        {
+            Console.Error.WriteLine($"There is no scene '{first}' in the content.");
+            return 2;
+        }
+        return options.Headless ? HeadlessHost.Run(engine, options) : WindowHost.Run(engine, options);
     }
 }

@@ -17,6 +17,7 @@ public static class AssetLoaders
         Register<AudioClip>(SoundDecoder.Decode);
         Register<Texture>(ImageDecoder.Decode);
         Register<TextAsset>(static (path, bytes) => new TextAsset(NameOf(path), DecodeText(bytes)));
+        Register<AnimationClip>(AnimationClip.Load);
     }
 
     /// <summary>Extensions tried, in order, for an asset path given without one.</summary>

@@ -13,6 +13,9 @@ internal sealed class ComponentList
 
     public Component? this[int index] => _items[index];
 
+    /// <summary>The backing array; valid up to <see cref="Count"/>. Frame passes walk it directly.</summary>
+    public Component?[] Items => _items;
+
     /// <summary>Inserts by creation sequence; components nearly always arrive in order, so this is an append.</summary>
     public void Add(Component component)
     {

@@ -134,33 +134,45 @@ internal sealed class Lifecycle
         _startBatch.Clear();
     }
 
-    public void RunFixedUpdates() => RunList(FixedUpdates, ListKind.Fixed);
-    public void RunUpdates() => RunList(Updates, ListKind.Update);
-    public void RunLateUpdates() => RunList(LateUpdates, ListKind.Late);
-    public void RunGuis() => RunList(Guis, ListKind.Gui);
+    public void RunUpdates() => RunPass<UpdatePass>(Updates);
+    public void RunFixedUpdates() => RunPass<FixedUpdatePass>(FixedUpdates);
+    public void RunLateUpdates() => RunPass<LateUpdatePass>(LateUpdates);
+    public void RunGuis() => RunPass<GuiPass>(Guis);
 
-    private enum ListKind { Fixed, Update, Late, Gui }
-
-    private static void RunList(ComponentList list, ListKind kind)
+    private interface IPass
     {
+        static abstract string Name { get; }
+        static abstract void Call(Component c);
+    }
+
+    // Struct passes make the JIT compile one loop per notification with a direct virtual call and no branch on
+    // the kind. The try block wraps the whole loop and is re-entered after a failure, keeping the body lean.
+    private struct UpdatePass : IPass { public static string Name => "Update"; public static void Call(Component c) => c.Update(); }
+    private struct FixedUpdatePass : IPass { public static string Name => "FixedUpdate"; public static void Call(Component c) => c.FixedUpdate(); }
+    private struct LateUpdatePass : IPass { public static string Name => "LateUpdate"; public static void Call(Component c) => c.LateUpdate(); }
+    private struct GuiPass : IPass { public static string Name => "OnGUI"; public static void Call(Component c) => c.OnGUI(); }
+
+    private static void RunPass<TPass>(ComponentList list) where TPass : struct, IPass
+    {
+        var items = list.Items;
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (c is null || !c.Running) continue;
             try
             {
-                switch (kind)
+                // Lists are compacted whenever something leaves them (end of frame, scene load), so no slot is
+                // empty during a pass; disabled components stay in place and are skipped.
+                for (; i < count; i++)
                 {
-                    case ListKind.Update: c.Update(); break;
-                    case ListKind.Fixed: c.FixedUpdate(); break;
-                    case ListKind.Late: c.LateUpdate(); break;
-                    default: c.OnGUI(); break;
+                    var c = items[i]!;
+                    if (c.Running) TPass.Call(c);
                 }
             }
             catch (Exception e)
             {
-                Report(c, kind.ToString(), e);
+                Report(items[i]!, TPass.Name, e);
+                i++;
             }
         }
     }

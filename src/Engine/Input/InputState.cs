@@ -74,6 +74,10 @@ public sealed class InputState
     /// <summary>Wheel steps: +Y away from the user, +X to the right.</summary>
     public void AddScroll(Vector2 steps) => _scrollPending += steps;
 
+    /// <summary>Steps of an ordinary (vertical) wheel.</summary>
+    public void AddScroll(float steps) => _scrollPending.Y += steps;
+
+    /// <summary>Ignored while no gamepad is connected (<see cref="SetGamepadConnected"/> first).</summary>
     public void SetGamepadButton(GamepadButton button, bool down)
     {
         if (GamepadConnected) _pad.Enqueue((int)button, down);

@@ -6,7 +6,8 @@ namespace Gearshift.Engine;
 /// <summary>
 /// Reads and writes plain data objects as JSON: public fields and properties under the names written in the class
 /// (case-sensitive), enums by value name, lists, arrays and nested objects. A key the text leaves out keeps the
-/// default the class gives it; a key the class does not know is ignored. Needs no engine, so any thread may use it.
+/// default the class gives it; a key the class does not know is ignored. A null where a member is declared
+/// non-nullable is an error, in reading and in writing. Needs no engine, so any thread may use it.
 /// </summary>
 public static class DataJson
 {
@@ -69,7 +70,7 @@ public static class DataJson
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
         {
             // The type itself can't be read this way (no usable constructor, an unsupported member type, ...).
-            error = $"{typeof(T).Name} can't be read from JSON: {e.Message}";
+            error = $"{typeof(T).Name} can't be read from JSON: {e.Message.TrimEnd().TrimEnd('.')}";
             return false;
         }
     }
@@ -81,7 +82,7 @@ public static class DataJson
     public static T ReadOrDefault<T>(string? json, T fallback, string what)
     {
         if (TryRead<T>(json, out var value, out var error)) return value;
-        Log.Warning($"{what} couldn't be read ({error}); using the defaults.");
+        Log.Warning($"{what} couldn't be read: {error}. The defaults are used.");
         return fallback;
     }
 
@@ -104,6 +105,6 @@ public static class DataJson
         var where = e.LineNumber is { } line
             ? $" (line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1})"
             : "";
-        return $"{path}{where}: {problem.TrimEnd()}";
+        return $"{path}{where}: {problem.TrimEnd().TrimEnd('.')}";
     }
 }

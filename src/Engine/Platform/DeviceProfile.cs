@@ -6,7 +6,12 @@ namespace Gearshift.Engine;
 
 /// <summary>
 /// Figures that stand in for the machine's, so the desktop build can play as a given phone: read from the
-/// <c>--device-profile</c> file or set by tests. A figure left null keeps the machine's own.
+/// <c>--device-profile</c> file or set by tests. A figure left null keeps the machine's own. A profile file:
+/// <code>
+/// { "systemMemorySize": 1024, "graphicsMemorySize": 256, "batteryLevel": 0.15,
+///   "operatingSystem": "Android OS 8.1.0 / API-27", "deviceModel": "Phone X", "processorCount": 4,
+///   "screenWidth": 720, "screenHeight": 1280, "dpi": 320, "networkReachability": "ReachableViaCarrierDataNetwork" }
+/// </code>
 /// </summary>
 public sealed class DeviceProfile
 {

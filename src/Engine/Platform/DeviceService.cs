@@ -4,8 +4,8 @@ namespace Gearshift.Engine;
 
 /// <summary>
 /// The device's figures as the game's capability rules see them: memory, graphics memory, battery, operating-system
-/// text, model, processors. The machine is read lazily, once per figure (the battery on every call, as it changes);
-/// a device profile overrides any figure it names.
+/// text, model, processors. The machine is read lazily, once per figure; the battery, which changes, at most once
+/// a second. A device profile overrides any figure it names.
 /// </summary>
 public sealed class DeviceService
 {
@@ -21,6 +21,12 @@ public sealed class DeviceService
     private string? _operatingSystemOverride;
     private string? _deviceModelOverride;
     private int? _processorCountOverride;
+
+    /// <summary>A battery read costs a few file reads; within this many milliseconds the last reading stands.</summary>
+    private const long BatteryRefreshMs = 1000;
+    private float _battery;
+    private long _batteryReadAt;
+    private bool _batteryRead;
 
     public DeviceService(IMachineReader machine)
     {
@@ -38,13 +44,25 @@ public sealed class DeviceService
     public int GraphicsMemorySize => _graphicsMemoryOverride ?? _graphicsMemory.Value;
 
     /// <summary>1 on mains power without a battery, 0 to 1 on a battery, negative when the battery can't be read.</summary>
-    public float BatteryLevel => _batteryOverride ?? _machine.ReadBatteryLevel();
+    public float BatteryLevel => _batteryOverride ?? ReadBattery();
 
     public string OperatingSystem => _operatingSystemOverride ?? _operatingSystem.Value;
 
     public string DeviceModel => _deviceModelOverride ?? _deviceModel.Value;
 
     public int ProcessorCount => _processorCountOverride ?? _machine.ProcessorCount;
+
+    private float ReadBattery()
+    {
+        var now = Environment.TickCount64;
+        if (!_batteryRead || now - _batteryReadAt >= BatteryRefreshMs)
+        {
+            _battery = _machine.ReadBatteryLevel();
+            _batteryReadAt = now;
+            _batteryRead = true;
+        }
+        return _battery;
+    }
 
     internal void Apply(DeviceProfile profile)
     {

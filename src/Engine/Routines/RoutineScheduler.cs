@@ -10,11 +10,13 @@ internal sealed class RoutineScheduler
     private readonly record struct Entry(Routine Routine, int Version, int Frame);
 
     private readonly GameEngine _engine;
-    private readonly PriorityQueue<Entry, double> _scaled = new();
-    private readonly PriorityQueue<Entry, double> _real = new();
-    private List<Entry> _nextFrame = [];
-    private List<Entry> _nextFrameRunning = [];
-    private readonly List<Entry> _conditions = [];
+    // Sized for a busy scene up front, so that steady play never meets a first-time peak that grows a buffer.
+    private const int InitialCapacity = 1024;
+    private readonly PriorityQueue<Entry, double> _scaled = new(InitialCapacity);
+    private readonly PriorityQueue<Entry, double> _real = new(InitialCapacity);
+    private List<Entry> _nextFrame = new(InitialCapacity);
+    private List<Entry> _nextFrameRunning = new(InitialCapacity);
+    private readonly List<Entry> _conditions = new(InitialCapacity);
     private readonly List<(Entry Entry, double Due)> _holdover = [];
 
     public RoutineScheduler(GameEngine engine) => _engine = engine;
@@ -41,16 +43,29 @@ internal sealed class RoutineScheduler
         var frame = Frame;
 
         (_nextFrame, _nextFrameRunning) = (_nextFrameRunning, _nextFrame);
-        for (var i = 0; i < _nextFrameRunning.Count; i++)
+        ResumeNextFrame();
+
+        if (_scaled.Count > 0) Drain(_scaled, _engine.Time.ScaledTime, frame);
+        if (_real.Count > 0) Drain(_real, _engine.Time.RealtimeSinceStartupAsDouble, frame);
+        if (_conditions.Count > 0) ResumeConditions(frame);
+    }
+
+    private void ResumeNextFrame()
+    {
+        var list = _nextFrameRunning;
+        var count = list.Count;
+        if (count == 0) return;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < count; i++)
         {
-            var e = _nextFrameRunning[i];
+            ref readonly var e = ref span[i];
             if (e.Routine.Version == e.Version) Advance(e.Routine);
         }
-        _nextFrameRunning.Clear();
+        list.Clear();
+    }
 
-        Drain(_scaled, _engine.Time.ScaledTime, frame);
-        Drain(_real, _engine.Time.RealtimeSinceStartupAsDouble, frame);
-
+    private void ResumeConditions(int frame)
+    {
         for (var i = 0; i < _conditions.Count; i++)
         {
             var e = _conditions[i];
@@ -101,10 +116,11 @@ internal sealed class RoutineScheduler
     /// <summary>Runs the routine up to its next wait and files it where that wait belongs.</summary>
     private void Advance(Routine routine)
     {
-        while (routine.IsRunning)
+        while (true)
         {
+            var top = routine.Top!;
             bool more;
-            try { more = routine.Top!.MoveNext(); }
+            try { more = top.MoveNext(); }
             catch (Exception ex)
             {
                 Lifecycle.Report(routine.Owner, "Routine", ex);
@@ -118,34 +134,46 @@ internal sealed class RoutineScheduler
                 Finish(routine);
                 return;
             }
-            var wait = routine.Top!.Current;
-            var entry = new Entry(routine, routine.Version, Frame);
-            switch (wait.Kind)
+            var wait = top.Current;
+            if (wait.Kind == WaitKind.NextFrame)
             {
-                case WaitKind.NextFrame:
-                    _nextFrame.Add(entry);
-                    return;
-                case WaitKind.ScaledSeconds:
-                    _scaled.Enqueue(entry, _engine.Time.ScaledTime + Math.Max(0, wait.Seconds));
-                    return;
-                case WaitKind.RealSeconds:
-                    _real.Enqueue(entry, _engine.Time.RealtimeSinceStartupAsDouble + Math.Max(0, wait.Seconds));
-                    return;
-                case WaitKind.Until:
-                case WaitKind.While:
-                    routine.Condition = (Func<bool>)wait.Payload!;
-                    routine.ConditionIsWhile = wait.Kind == WaitKind.While;
-                    _conditions.Add(entry);
-                    return;
-                case WaitKind.Nested:
-                    routine.Push((IEnumerator<Wait>)wait.Payload!);
-                    continue;
-                case WaitKind.Routine:
-                    var other = (Routine)wait.Payload!;
-                    if (!other.IsRunning) continue;
-                    (other.Waiters ??= []).Add(routine);
-                    return;
+                _nextFrame.Add(new Entry(routine, routine.Version, 0));
+                return;
             }
+            if (!File(routine, wait)) continue;
+            return;
+        }
+    }
+
+    /// <summary>Files a routine under the wait it yielded; false when the wait is already over and it goes on at once.</summary>
+    private bool File(Routine routine, in Wait wait)
+    {
+        var entry = new Entry(routine, routine.Version, Frame);
+        switch (wait.Kind)
+        {
+            case WaitKind.ScaledSeconds:
+                _scaled.Enqueue(entry, _engine.Time.ScaledTime + Math.Max(0, wait.Seconds));
+                return true;
+            case WaitKind.RealSeconds:
+                _real.Enqueue(entry, _engine.Time.RealtimeSinceStartupAsDouble + Math.Max(0, wait.Seconds));
+                return true;
+            case WaitKind.Until:
+            case WaitKind.While:
+                routine.Condition = (Func<bool>)wait.Payload!;
+                routine.ConditionIsWhile = wait.Kind == WaitKind.While;
+                _conditions.Add(entry);
+                return true;
+            case WaitKind.Nested:
+                routine.Push((IEnumerator<Wait>)wait.Payload!);
+                return false;
+            case WaitKind.Routine:
+                var other = (Routine)wait.Payload!;
+                if (!other.IsRunning) return false;
+                (other.Waiters ??= []).Add(routine);
+                return true;
+            default:
+                _nextFrame.Add(entry);
+                return true;
         }
     }
 

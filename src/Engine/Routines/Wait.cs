@@ -7,10 +7,10 @@ namespace Gearshift.Engine;
 public readonly struct Wait
 {
     internal readonly WaitKind Kind;
-    internal readonly double Seconds;
+    internal readonly float Seconds;
     internal readonly object? Payload;
 
-    private Wait(WaitKind kind, double seconds, object? payload)
+    private Wait(WaitKind kind, float seconds, object? payload)
     {
         Kind = kind;
         Seconds = seconds;

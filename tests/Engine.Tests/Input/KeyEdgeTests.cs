@@ -109,8 +109,8 @@ public class KeyEdgeTests
 
         input.SetMousePosition(new(110, 40));
         input.SetMousePosition(new(130, 45));
-        input.AddScroll(new(0, 1));
-        input.AddScroll(new(0, 2));
+        input.AddScroll(1f);
+        input.AddScroll(new System.Numerics.Vector2(0, 2));
         input.AddText("ab");
         input.AddText("\u0001c");
         engine.Step();

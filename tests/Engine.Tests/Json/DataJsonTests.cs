@@ -136,7 +136,8 @@ public class DataJsonTests
 
         Assert.Same(fallback, DataJson.ReadOrDefault("""{ "platform": "Huge" }""", fallback, "Device settings"));
         var line = Assert.Single(engine.CapturedLog!.Lines);
-        Assert.StartsWith("Device settings couldn't be read ($.platform", line);
+        Assert.Matches("""^Device settings couldn't be read: \$\.platform \(line 1, column \d+\): "Huge" is not a value name of Kind""", line);
+        Assert.EndsWith(". The defaults are used.", line);
 
         Assert.Equal(1, DataJson.ReadOrDefault("""{ "systemMemorySize": 1 }""", fallback, "Device settings").systemMemorySize);
         Assert.Single(engine.CapturedLog.Lines);
@@ -171,5 +172,34 @@ public class DataJsonTests
         Assert.Contains("can't be read", error);
         Assert.False(DataJson.TryRead<HoldsAnInterface>("""{ "Item": {} }""", out _, out error));
         Assert.StartsWith("HoldsAnInterface can't be read from JSON", error);
+    }
+}
+
+[Flags]
+public enum Access { None = 0, Read = 1, Write = 2 }
+
+public sealed class Grant
+{
+    public Access access = Access.Read;
+    public Kind kind = Kind.None;
+}
+
+public class DataJsonEnumTests
+{
+    [Fact]
+    public void A_flags_enum_reads_and_writes_a_combination_of_names()
+    {
+        var text = DataJson.Write(new Grant { access = Access.Read | Access.Write });
+        Assert.Equal("""{"access":"Read, Write","kind":"None"}""", text);
+        Assert.True(DataJson.TryRead<Grant>(text, out var back, out var error), error);
+        Assert.Equal(Access.Read | Access.Write, back.access);
+        Assert.False(DataJson.TryRead<Grant>("""{ "access": "3" }""", out _, out _));
+    }
+
+    [Fact]
+    public void An_enum_value_without_a_name_cannot_be_written()
+    {
+        var error = Assert.Throws<System.Text.Json.JsonException>(() => DataJson.Write(new Grant { kind = (Kind)7 }));
+        Assert.Contains("Kind has no value name for 7", error.Message);
     }
 }

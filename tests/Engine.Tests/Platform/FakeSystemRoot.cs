@@ -52,7 +52,13 @@ public sealed class FakeMachine : IMachineReader
 
     public int? ReadSystemMemoryMb() => SystemMemoryMb;
     public int? ReadGraphicsMemoryMb() => GraphicsMemoryMb;
-    public float ReadBatteryLevel() => Battery;
+    public int BatteryReads { get; private set; }
+
+    public float ReadBatteryLevel()
+    {
+        BatteryReads++;
+        return Battery;
+    }
     public string? ReadOperatingSystem() => OperatingSystemText;
     public string? ReadDeviceModel() => Model;
     public int ProcessorCount => Processors;

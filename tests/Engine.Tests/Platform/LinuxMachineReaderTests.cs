@@ -108,4 +108,14 @@ public class LinuxMachineReaderTests
         var device = new DeviceService(root.Reader);
         Assert.Equal(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024), device.SystemMemorySize);
     }
+
+    [Fact]
+    public void Reading_the_battery_in_quick_succession_reads_the_machine_once()
+    {
+        var machine = new FakeMachine { Battery = 0.4f };
+        var device = new DeviceService(machine);
+        Assert.Equal(0.4f, device.BatteryLevel);
+        Assert.Equal(0.4f, device.BatteryLevel);
+        Assert.Equal(1, machine.BatteryReads);
+    }
 }

@@ -1,0 +1,251 @@
+using Gearshift.Engine;
+using Gearshift.Game.Analytics;
+
+namespace Gearshift.Game;
+
+// Rewarded requests behind the countdown, the choice between the two rewarded kinds, the reward decision on the
+// main thread and the no-ad handling.
+//
+// A reward is paid at most once per watched ad, whatever order or repetition the SDK's notifications come in:
+// a show opens a reward window, the first close queues the one decision, an earned notification counts from the
+// show until the decision (so also during its 0.25 s wait), and the decision closes the window. A second close,
+// or an earned notification after the decision, changes nothing.
+public sealed partial class AdController
+{
+    private const int RewardIdle = 0;
+    private const int RewardOnScreen = 1;
+    private const int RewardDeciding = 2;
+
+    private int _rewardWindow = RewardIdle;
+    private Routine? _noAdRoutine;
+
+    private void BeginRewardedShow()
+    {
+        Volatile.Write(ref _rewardWindow, RewardOnScreen);
+        AdConstants.sawRewarded = false;
+    }
+
+    /// <summary>A show that failed ends its window without a decision; the no-ad handling tells the screen.</summary>
+    private void EndRewardedShow() => Interlocked.CompareExchange(ref _rewardWindow, RewardIdle, RewardOnScreen);
+
+    /// <summary>Counts an earned notification while a rewarded ad of this controller is on screen or being decided.</summary>
+    private bool NoteEarned()
+    {
+        if (Volatile.Read(ref _rewardWindow) == RewardIdle) return false;
+        AdConstants.sawRewarded = true;
+        AdConstants.sawCompleteRewardedAd = true;
+        return true;
+    }
+
+    /// <summary>The first close of a shown rewarded ad queues the decision; any further close is dropped.</summary>
+    private void QueueRewardDecision(string closedLine)
+    {
+        var first = Interlocked.CompareExchange(ref _rewardWindow, RewardDeciding, RewardOnScreen) == RewardOnScreen;
+        if (first) AdConstants.isRewardedAdClosed = true;
+        Main(() =>
+        {
+            Log.Info(closedLine);
+            if (first) StartRoutine(DecideForReward());
+        });
+    }
+
+    public void ShowRewardedAd()
+    {
+        RewardedAdTypeToShow = "Rewarded";
+        if (!AdConstants.isInternetReachable())
+        {
+            StartRoutine(ShowDialogue(internetNotAvailable));
+            return;
+        }
+        RequestAndLoadRewardedAd();
+        RewardAdsCounter?.SetActive(true);
+    }
+
+    public void ShowRewardedInterstitialAd()
+    {
+        RewardedAdTypeToShow = "RewardedInterstitial";
+        ShowRewardedInterstitialAdFunc();
+    }
+
+    public void ShowRewardedInterstitialAdFunc()
+    {
+        RewardedAdTypeToShow = "RewardedInterstitial";
+        if (!AdConstants.isInternetReachable())
+        {
+            StartRoutine(ShowDialogue(internetNotAvailable));
+            return;
+        }
+        RequestAndLoadRewardedInterstitialAd();
+        RewardAdsCounter?.SetActive(true);
+    }
+
+    /// <summary>The rewarded countdown ends: show the kind asked for, or the other one so that the two alternate.</summary>
+    public void CheckWhichAdToShow()
+    {
+        var r = rewardedAd is { } ad && ad.IsLoaded();
+        var i = rewardedInterstitialAd is not null;
+        var p = AdConstants.previousRewardedAdShown;
+        switch (RewardedAdTypeToShow)
+        {
+            case "Rewarded":
+                if (r && (!i || p != AdConstants.RewardedAdsShowState.Rewarded)) ShowRewardedVideoNow();
+                else if (i)
+                {
+                    ShowRewardedInterstitialNow();
+                    loadAllRewardedAds = true;
+                }
+                else NoRewardedKind();
+                break;
+            case "RewardedInterstitial":
+                if (i && (!r || p != AdConstants.RewardedAdsShowState.RewardedInterstitial)) ShowRewardedInterstitialNow();
+                else if (r)
+                {
+                    ShowRewardedVideoNow();
+                    loadAllRewardedAds = true;
+                }
+                else NoRewardedKind();
+                break;
+        }
+    }
+
+    private void ShowRewardedVideoNow()
+    {
+        isRewardedAdBeingRequested = false;
+        AdConstants.IsAdWasShowing = true;
+        BeginRewardedShow();
+        rewardedAd!.Show();
+    }
+
+    private void ShowRewardedInterstitialNow()
+    {
+        isRewardedInterstitialAdBeingRequested = false;
+        AdConstants.IsAdWasShowing = true;
+        BeginRewardedShow();
+        rewardedInterstitialAd!.Show(Callback_RewardedInterstitialAdEarnedReward);
+    }
+
+    private void NoRewardedKind()
+    {
+        AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.None;
+        showNoAdAvailable = false;
+        showNoRewardedAdDialog();
+    }
+
+    /// <summary>Runs on the main thread after a rewarded kind closed.</summary>
+    private IEnumerator<Wait> DecideForReward()
+    {
+        yield return Wait.ForRealSeconds(delayForGaveReward);
+        var earned = AdConstants.sawRewarded;
+        AdConstants.sawRewarded = false;
+        AdConstants.isRewardedAdClosed = false;
+        Volatile.Write(ref _rewardWindow, RewardIdle);
+        DestroySpentRewardedInterstitial();
+        if (earned) GaveReward();
+        else CancelRewardedAd();
+    }
+
+    public void RewardUser()
+    {
+        switch (Engine.Scenes.ActiveSceneName)
+        {
+            case MainMenuScene:
+                menuhandler = Engine.Scenes.FindComponent<IMenuRewardTarget>();
+                if (menuhandler is null) return;
+                if (menuhandler.RewardVideoCoins) menuhandler.GiveRewardAfterAd(true);
+                if (menuhandler.RewardUnlockLevel) menuhandler.GiveRewardAfterAd(true);
+                if (menuhandler.RewardVideoCharacter) menuhandler.GiveRewardAfterAd(true);
+                break;
+            case GamePlayScene:
+                var hud = Engine.Scenes.FindComponent<IGamePlayRewardTarget>();
+                if (hud is null) DontRewardUser();
+                else if (hud.Reward2x) hud.GiveRewardInGamePlayAfterAd(true);
+                break;
+        }
+    }
+
+    public void DontRewardUser()
+    {
+        switch (Engine.Scenes.ActiveSceneName)
+        {
+            case MainMenuScene:
+                menuhandler = Engine.Scenes.FindComponent<IMenuRewardTarget>();
+                if (menuhandler is null) return;
+                if (menuhandler.RewardVideoCoins)
+                {
+                    menuhandler.RewardVideoCoins = false;
+                    menuhandler.GiveRewardAfterAd(false);
+                }
+                if (menuhandler.RewardUnlockLevel)
+                {
+                    menuhandler.RewardUnlockLevel = false;
+                    menuhandler.GiveRewardAfterAd(false);
+                }
+                if (menuhandler.RewardVideoCharacter)
+                {
+                    menuhandler.RewardVideoCharacter = false;
+                    menuhandler.GiveRewardAfterAd(false);
+                }
+                break;
+            case GamePlayScene:
+                var hud = Engine.Scenes.FindComponent<IGamePlayRewardTarget>();
+                if (hud is { Reward2x: true })
+                {
+                    hud.Reward2x = false;
+                    hud.GiveRewardInGamePlayAfterAd(false);
+                }
+                break;
+        }
+    }
+
+    /// <summary>(Re)starts the no-ad handling: a request within the wait replaces the waiting one, so it runs once.</summary>
+    public void showNoRewardedAdDialog()
+    {
+        StopRoutine(_noAdRoutine);
+        _noAdRoutine = StartRoutine(NoAdAfterDelay());
+    }
+
+    private IEnumerator<Wait> NoAdAfterDelay()
+    {
+        yield return Wait.ForRealSeconds(delayForNoReward);
+        showNoAdAvailable = false;
+        NoRewardedAdAvailable();
+        showNoAdAvailable = true;
+    }
+
+    public void NoRewardedAdAvailable()
+    {
+        if (CanShowCrossPromotions())
+        {
+            ShowCrossPromo(true);
+            return;
+        }
+        OrloAnalysisManager.Instance?.AdAnalysis("NO_REWARD");
+        LogIfShown("------ NO REWARDED AD AVAILABLE -------");
+        NoReward();
+    }
+
+    public void RewardedAdNotAvailable()
+    {
+        var hasNetwork = AdConstants.isInternetReachable();
+        DontRewardUser();
+        if (hasNetwork)
+        {
+            Log.Info("Ad Not Available");
+            StartRoutine(ShowDialogue(rewardedAdNotAvailable));
+        }
+        else
+        {
+            Log.Info("Internet Not Available");
+            StartRoutine(ShowDialogue(internetNotAvailable));
+        }
+        DontRewardUser();
+    }
+
+    /// <summary>A copy of a dialog template in the current scene for 10 s of scaled time.</summary>
+    public IEnumerator<Wait> ShowDialogue(TemplateRef? dialogue)
+    {
+        var copy = dialogue is null ? null : Content.Instantiate(dialogue);
+        yield return Wait.ForSeconds(10);
+        if (copy is { IsAlive: true }) copy.Destroy();
+    }
+}

@@ -1,0 +1,133 @@
+using Gearshift.Engine;
+using Gearshift.Game;
+using Gearshift.Game.Shell;
+
+namespace OrloInternetAvailability;
+
+/// <summary>
+/// Probes the configured web sites side by side with plain HTTP GET requests; the first site that answers proves
+/// the internet, and it counts as unreachable only when every site failed. Requests run in the background; every
+/// flag change and the callback happen on the main thread, in this component's routines.
+/// </summary>
+public sealed class ConnectionManager : Component
+{
+    public const float RequestTimeoutSeconds = 7f;
+    public const float SettleSeconds = 2f;
+
+    static ConnectionManager() => GameStatics.RegisterReset(ResetStatics);
+
+    public static ConnectionManager? instance;
+
+    public int availableServers;
+    public bool isInternetAvailable;
+
+    private bool _checkRunning;
+
+    /// <summary>One client for every probe: no cookies, a 7 s timeout, redirects followed.</summary>
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        UseCookies = false,
+        AllowAutoRedirect = true,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+    })
+    {
+        Timeout = TimeSpan.FromSeconds(RequestTimeoutSeconds),
+    };
+
+    /// <summary>Addresses of the next check; null reads them from "WebsiteSettingsData". Tests set it.</summary>
+    public static IReadOnlyList<string>? AddressesOverride { get; set; }
+
+    /// <summary>The live manager, created on first use in the active scene.</summary>
+    public static ConnectionManager Instance
+    {
+        get
+        {
+            if (instance is { IsAlive: true }) return instance;
+            instance = GameEngine.Current.CreateObject("ConnectionManager").AddComponent<ConnectionManager>();
+            return instance;
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        AddressesOverride = null;
+    }
+
+    /// <summary>Starts a check of every address; the callback hears the first success or the last failure.</summary>
+    public void CheckConnection(Action<ConnectionResult>? completeMethod)
+    {
+        isInternetAvailable = false;
+        var addresses = AddressesOverride ?? WebsiteSettings.Load(Engine.Options.DataDirectory).websitesToPing;
+        availableServers = addresses.Count;
+        _checkRunning = addresses.Count > 0;
+        foreach (var url in addresses) StartRoutine(TestURL(url, completeMethod));
+    }
+
+    public IEnumerator<Wait> TestURL(string url, Action<ConnectionResult>? completeMethod)
+    {
+        AdConstants.isInternetBeingChecked = true;
+        Log.Info("=============== Checking Internet at " + url + " ===============");
+        var request = Send(url);
+        yield return Wait.Until(() => request.IsCompleted);
+        yield return Wait.ForRealSeconds(SettleSeconds);
+        using var response = request.Result;
+        if (isInternetAvailable) yield break;
+        if (response.Error is not null)
+        {
+            Log.Info("=============== Failed Internet at " + url + " ===============");
+            ConnectionFailed(completeMethod);
+            yield break;
+        }
+        isInternetAvailable = true;
+        _checkRunning = false;
+        AdConstants.isInternetBeingChecked = false;
+        AdConstants.isInternetAvaialble = true;
+        Log.Info("=============== Working Internet at " + url + " ===============");
+        if (url.Contains("google", StringComparison.Ordinal)) Log.Info("=============== GOOGLE IS WORKING ===============");
+        else if (url.Contains("baidu", StringComparison.Ordinal)) Log.Info("=============== BAIDU IS WORKING ===============");
+        completeMethod?.Invoke(ConnectionResult.Working);
+    }
+
+    public void ConnectionFailed(Action<ConnectionResult>? completeMethod)
+    {
+        availableServers--;
+        if (availableServers != 0) return;
+        isInternetAvailable = true;
+        _checkRunning = false;
+        AdConstants.isInternetAvaialble = false;
+        AdConstants.isInternetBeingChecked = false;
+        completeMethod?.Invoke(ConnectionResult.CannotReachWebsite);
+    }
+
+    // A manager that ends with its scene while a check runs would leave the shared flag saying a probe is running
+    // for the rest of the run, and no later call could probe again; the flag is cleared instead.
+    protected override void OnDisable()
+    {
+        if (!_checkRunning) return;
+        _checkRunning = false;
+        isInternetAvailable = true;
+        AdConstants.isInternetBeingChecked = false;
+    }
+
+    /// <summary>Sends one GET; the task never faults: a failure is in the outcome's error text.</summary>
+    private static async Task<ProbeOutcome> Send(string url)
+    {
+        try
+        {
+            var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            return response.IsSuccessStatusCode
+                ? new ProbeOutcome(response, null)
+                : new ProbeOutcome(response, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
+        {
+            return new ProbeOutcome(null, e.Message.Length > 0 ? e.Message : e.GetType().Name);
+        }
+    }
+
+    private readonly record struct ProbeOutcome(HttpResponseMessage? Response, string? Error) : IDisposable
+    {
+        public void Dispose() => Response?.Dispose();
+    }
+}

@@ -1,0 +1,34 @@
+using Gearshift.Engine;
+
+namespace Gearshift.Game;
+
+/// <summary>
+/// Paces the garbage collector by heap size: automatic collection off while it lives, a young collection when the
+/// heap passes the high-water mark, and a small incremental step once 8 MiB have been allocated since the last
+/// collection freed memory.
+/// </summary>
+public sealed class GarbageMemoryManager : Component
+{
+    public const long kCollectAfterAllocating = 8388608;
+    public const long kHighWater = 134217728;
+
+    /// <summary>The platform's incremental collection time slice, in nanoseconds (3 ms).</summary>
+    public const long IncrementalTimeSliceNanoseconds = 3_000_000;
+
+    public long lastFrameMemory;
+    public long nextCollectAt;
+
+    protected override void Start() => Engine.Gc.SetAutomaticCollection(false);
+
+    protected override void Update()
+    {
+        var gc = Engine.Gc;
+        var m = gc.HeapSizeInUse;
+        if (m < lastFrameMemory) nextCollectAt = m + kCollectAfterAllocating;
+        if (m > kHighWater) GC.Collect(0);
+        else if (m >= nextCollectAt)
+            // The budget is the time slice divided by a million, in nanoseconds: a deliberately tiny step.
+            gc.CollectIncremental(TimeSpan.FromTicks(IncrementalTimeSliceNanoseconds / 1_000_000 / 100));
+        lastFrameMemory = m;
+    }
+}

@@ -1,0 +1,27 @@
+using Gearshift.Engine;
+
+namespace Gearshift.Game.Shell;
+
+/// <summary>
+/// Creates the persistent services (sound, analytics, ads) from their templates on the first start of the loading
+/// scene only. The loading scene is passed through at every scene change; building the services there each time
+/// would leave a new analytics manager behind on every pass, since the newest one replaces without removing the
+/// older, and would report the play-time milestones once per copy.
+/// </summary>
+public sealed class PersistentServicesLoader : Component
+{
+    /// <summary>The service templates, in creation order.</summary>
+    public TemplateRef[] services = [];
+
+    static PersistentServicesLoader() => GameStatics.RegisterReset(static () => created = false);
+
+    private static bool created;
+
+    protected override void OnCreate()
+    {
+        if (created) return;
+        created = true;
+        foreach (var service in services)
+            if (Content.Instantiate(service) is null) Log.Error($"PersistentServicesLoader: the service '{service?.Path}' couldn't be created.");
+    }
+}

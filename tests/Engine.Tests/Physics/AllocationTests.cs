@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Gearshift.Engine.Tests.Physics;
+
+public class AllocationTests
+{
+    private sealed class StayCounter : Component
+    {
+        public int Enters, Stays, Exits;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+        protected internal override void OnCollisionStay(Collision collision) => Stays += collision.Tag.Length > 0 ? 1 : 0;
+    }
+
+    /// <summary>Swings a kinematic body back and forth across the edge of its zone, so enters and exits keep happening.</summary>
+    private sealed class Swinger : Component
+    {
+        private Rigidbody? _body;
+        private Vector3 _origin;
+        private int _step;
+
+        protected internal override void Start()
+        {
+            _body = GetComponent<Rigidbody>();
+            _origin = Transform.Position;
+        }
+
+        protected internal override void FixedUpdate() => _body!.MovePosition(_origin + new Vector3(2.5f * MathF.Sin(_step++ * 0.1f), 0, 0));
+    }
+
+    [Fact]
+    public void Steady_play_with_two_thousand_trigger_listeners_and_resting_bodies_allocates_nothing_per_frame()
+    {
+        using var engine = TestEngine.Create();
+        engine.Ground(size: 400f);
+        var counters = new List<StayCounter>();
+        for (var i = 0; i < 1000; i++)
+        {
+            var x = i % 40 * 5f - 100f;
+            var z = i / 40 * 5f - 60f;
+            var zone = engine.StaticBox($"Zone{i}", new Vector3(x, 1, z), new Vector3(3, 2, 3), trigger: true);
+            counters.Add(zone.AddComponent<StayCounter>());
+            var body = engine.Body($"Body{i}", new Vector3(x, 0.6f, z), i % 2 == 0 ? Shape.Sphere : Shape.Box);
+            counters.Add(body.Owner.AddComponent<StayCounter>());
+            if (i % 10 == 0)
+            {
+                body.IsKinematic = true;
+                body.Owner.AddComponent<Swinger>();
+            }
+        }
+        engine.Steps(100);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Steps(150);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(counters, c => Assert.True(c.Stays > 0));
+        Assert.True(counters.Sum(c => c.Exits) > 100, "the swinging bodies should keep leaving their zones");
+        Assert.Equal(2000, counters.Count);
+    }
+
+    [Fact]
+    public void A_body_falling_through_ever_new_space_leaves_a_bounded_grid_and_allocates_nothing_once_cells_are_pooled()
+    {
+        using var engine = TestEngine.Create();
+        var body = engine.Body("Falling", Vector3.Zero, Shape.CapsuleUpright);
+        body.Velocity = new Vector3(0, -400, 0);
+        body.UseGravity = false;
+
+        engine.Steps(1500);
+        Assert.True(engine.Physics.GridCellCount <= 2 * SpatialGrid.SpareEmptyCells + 8, $"{engine.Physics.GridCellCount} cells");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Steps(500);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // 8 m per step: 2,000 cells passed, far more than the grid kept.
+        Assert.True(body.Transform.Position.Y < -15_000f);
+    }
+}

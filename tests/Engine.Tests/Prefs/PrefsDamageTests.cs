@@ -1,0 +1,180 @@
+using System.Text;
+using static Gearshift.Engine.Tests.Prefs.PrefsTestSupport;
+
+namespace Gearshift.Engine.Tests.Prefs;
+
+/// <summary>A bad prefs file is set aside with a log line and play starts from defaults; a failed write leaves a whole file.</summary>
+public class PrefsDamageTests
+{
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("{\"a\": {\"int\": 1}")]
+    [InlineData("[1, 2]")]
+    [InlineData("\"a\"")]
+    [InlineData("{\"a\": 5}")]
+    [InlineData("{\"a\": {}}")]
+    [InlineData("{\"a\": {\"int\": \"5\"}}")]
+    [InlineData("{\"a\": {\"int\": 1.5}}")]
+    [InlineData("{\"a\": {\"int\": 3000000000}}")]
+    [InlineData("{\"a\": {\"float\": 1e39}}")]
+    [InlineData("{\"a\": {\"float\": \"fast\"}}")]
+    [InlineData("{\"a\": {\"string\": 5}}")]
+    [InlineData("{\"a\": {\"bool\": true}}")]
+    [InlineData("{\"a\": {\"int\": 1, \"float\": 2}}")]
+    [InlineData("{\"ok\": {\"int\": 1}, \"a\": {\"int\": null}}")]
+    public void A_damaged_file_is_set_aside_with_a_log_line_and_play_starts_from_defaults(string content)
+    {
+        using var dir = new TempDataDirectory();
+        File.WriteAllText(dir.PrefsPath, content);
+        AssertSetAside(dir, Encoding.UTF8.GetBytes(content));
+    }
+
+    [Fact]
+    public void A_file_of_binary_junk_is_set_aside()
+    {
+        using var dir = new TempDataDirectory();
+        var junk = new byte[300];
+        new Random(7).NextBytes(junk);
+        File.WriteAllBytes(dir.PrefsPath, junk);
+        AssertSetAside(dir, junk);
+    }
+
+    [Fact]
+    public void A_file_cut_off_anywhere_is_set_aside_and_never_half_loaded()
+    {
+        using var source = new TempDataDirectory();
+        using (var prefs = Open(source.Path, out _))
+        {
+            prefs.SetInt("a", 1);
+            prefs.SetFloat("b", 2.5f);
+            prefs.SetString("c", "three");
+        }
+        var whole = File.ReadAllBytes(source.PrefsPath);
+
+        for (var length = 0; length < whole.Length; length++)
+        {
+            using var dir = new TempDataDirectory();
+            File.WriteAllBytes(dir.PrefsPath, whole[..length]);
+            AssertSetAside(dir, whole[..length]);
+        }
+    }
+
+    [Fact]
+    public void Two_damaged_starts_in_the_same_second_keep_both_files_aside()
+    {
+        using var dir = new TempDataDirectory();
+        File.WriteAllText(dir.PrefsPath, "first");
+        using (Open(dir.Path, out _)) { }
+        File.WriteAllText(dir.PrefsPath, "second");
+        using (Open(dir.Path, out _)) { }
+
+        var contents = dir.DamagedFiles().Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["first", "second"], contents);
+    }
+
+    [Fact]
+    public void A_temp_file_left_by_an_interrupted_write_is_ignored_and_removed()
+    {
+        using var dir = new TempDataDirectory();
+        using (var prefs = Open(dir.Path, out _)) prefs.SetInt("coins", 5);
+        var tempPath = dir.PrefsPath + ".tmp";
+        File.WriteAllText(tempPath, "{\"coins\": {\"int\": 9");
+
+        using var reloaded = Open(dir.Path, out var log);
+        Assert.Equal(5, reloaded.GetInt("coins"));
+        Assert.False(File.Exists(tempPath));
+        Assert.Empty(dir.DamagedFiles());
+        Assert.Empty(Problems(log));
+    }
+
+    [Theory]
+    [InlineData(nameof(PrefsWriteStep.WriteTemp), false)]
+    [InlineData(nameof(PrefsWriteStep.FlushTemp), false)]
+    [InlineData(nameof(PrefsWriteStep.Rename), false)]
+    [InlineData(nameof(PrefsWriteStep.FlushDirectory), true)]
+    public void A_failure_at_a_write_step_leaves_the_old_or_the_new_file_whole(string stepName, bool newFileInPlace)
+    {
+        var step = Enum.Parse<PrefsWriteStep>(stepName);
+        using var dir = new TempDataDirectory();
+        var fileSystem = new FaultyPrefsFileSystem();
+        using var prefs = Open(dir.Path, out var log, writeDelay: Never, fileSystem: fileSystem);
+        prefs.SetInt("coins", 1);
+        prefs.SetString("name", "old");
+        prefs.Save();
+
+        fileSystem.FailAt = step;
+        prefs.SetInt("coins", 2);
+        prefs.SetString("name", "new");
+        prefs.Save();
+
+        var error = Assert.Single(Problems(log));
+        Assert.Contains(dir.PrefsPath, error);
+        Assert.Contains("retried", error);
+        var file = ReadFile(dir.PrefsPath);
+        Assert.Equal(newFileInPlace ? 2 : 1, file["coins"].Int);
+        Assert.Equal(newFileInPlace ? "new" : "old", file["name"].Text);
+        Assert.False(File.Exists(dir.PrefsPath + ".tmp"), "a failed write removes its temp file");
+        Assert.Equal(2, prefs.GetInt("coins"));
+
+        // The failed changes are kept: the next write carries them.
+        fileSystem.FailAt = null;
+        prefs.Save();
+        file = ReadFile(dir.PrefsPath);
+        Assert.Equal(2, file["coins"].Int);
+        Assert.Equal("new", file["name"].Text);
+        Assert.Contains("Prefs were saved to '" + dir.PrefsPath + "' after 1 failed attempt.", log.Lines);
+    }
+
+    [Fact]
+    public void A_failed_background_write_is_logged_once_and_retried_by_the_writer()
+    {
+        using var dir = new TempDataDirectory();
+        var fileSystem = new FaultyPrefsFileSystem { FailAt = PrefsWriteStep.FlushTemp };
+        using var prefs = Open(dir.Path, out var log, fileSystem: fileSystem);
+        prefs.SetInt("coins", 2);
+        WaitUntil(() => fileSystem.Attempts >= 3, "the writer tried and retried");
+        Assert.Single(Problems(log));
+        Assert.False(File.Exists(dir.PrefsPath));
+
+        fileSystem.FailAt = null;
+        WaitUntil(() => FileInt(dir.PrefsPath, "coins") == 2, "a retry wrote the file");
+        WaitUntil(() => log.Lines.Any(l => l.StartsWith("Prefs were saved", StringComparison.Ordinal)), "the recovery was logged");
+    }
+
+    [Fact]
+    public void A_write_that_fails_on_quit_is_logged_and_not_thrown()
+    {
+        using var dir = new TempDataDirectory();
+        var fileSystem = new FaultyPrefsFileSystem { FailAt = PrefsWriteStep.Rename };
+        var prefs = Open(dir.Path, out var log, writeDelay: Never, fileSystem: fileSystem);
+        prefs.SetInt("coins", 2);
+        prefs.Dispose();
+
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("renaming", error.Line);
+        Assert.Contains("lost", error.Line);
+        Assert.False(File.Exists(dir.PrefsPath));
+    }
+
+    private static void AssertSetAside(TempDataDirectory dir, byte[] original)
+    {
+        using var prefs = Open(dir.Path, out var log);
+        Assert.False(prefs.HasKey("a"));
+        Assert.False(prefs.HasKey("ok"));
+        Assert.Equal(-1, prefs.GetInt("a", -1));
+
+        var aside = Assert.Single(dir.DamagedFiles());
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(dir.PrefsPath));
+        var line = Assert.Single(Problems(log));
+        Assert.Contains(dir.PrefsPath, line);
+        Assert.Contains(aside, line);
+
+        // Play goes on: the next change writes a fresh, good file.
+        prefs.SetInt("a", 3);
+        prefs.Save();
+        Assert.Equal(3, FileInt(dir.PrefsPath, "a"));
+    }
+}

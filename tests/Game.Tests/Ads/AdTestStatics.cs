@@ -1,0 +1,25 @@
+using Gearshift.Engine;
+using Gearshift.Game.Shell;
+
+namespace Gearshift.Game.Tests.Ads;
+
+/// <summary>Puts the ad and device statics back to their start-of-run values; every ad and device test calls it first.</summary>
+public static class AdTestStatics
+{
+    public static void Reset()
+    {
+        GameStatics.ResetForTests();
+        AdConstants.Reset();
+        AdController.ResetStatics();
+        OrloInternetAvailability.ConnectionManager.ResetStatics();
+    }
+
+    /// <summary>The eight ad-kind flags in rule order (banner, adaptive, native, static, interstitial, rewarded, rewarded interstitial, app open) as 1s and 0s.</summary>
+    public static string AdKindFlags() => string.Concat(new[]
+    {
+        AdConstants.showBannerAd, AdConstants.showAdaptiveBannerAd, AdConstants.showNativeBannerAd, AdConstants.showStaticAd,
+        AdConstants.showInterstitialAd, AdConstants.showRewardedAd, AdConstants.showRewardedInterstitialAd, AdConstants.showAppOpenAd,
+    }.Select(b => b ? '1' : '0'));
+
+    public static IReadOnlyList<string> Lines(this GameEngine engine) => engine.CapturedLog!.Lines;
+}

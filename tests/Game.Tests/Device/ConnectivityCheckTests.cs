@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using Gearshift.Engine;
+using Gearshift.Game.Tests.Ads;
+using OrloInternetAvailability;
+
+namespace Gearshift.Game.Tests.Device;
+
+[Collection(GameTestCollection.Name)]
+public sealed class ConnectivityCheckTests : IDisposable
+{
+    private readonly GameEngine _engine;
+    private readonly LoopbackHttpServer _server = new();
+    private readonly List<ConnectionResult> _results = [];
+
+    public ConnectivityCheckTests()
+    {
+        AdTestStatics.Reset();
+        _engine = new GameEngine(new EngineOptions());
+        _engine.Scenes.Register("Probe", (_, _) => { });
+        _engine.Scenes.Register("Other", (_, _) => { });
+        _engine.Scenes.Load("Probe");
+        _engine.Step();
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _engine.Dispose();
+    }
+
+    private void Probe(params string[] urls)
+    {
+        ConnectionManager.AddressesOverride = urls;
+        OrloInternetAvailability.Network.IsAvailable(_results.Add);
+    }
+
+    /// <summary>Runs frames of 50 ms stepped time while the real requests complete, until <paramref name="done"/> holds.</summary>
+    private void PumpUntil(Func<bool> done, double realSeconds = 15)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("the probe did not finish");
+            _engine.Step(1, 0.05);
+            Thread.Sleep(5);
+        }
+    }
+
+    [Fact]
+    public void The_first_site_to_answer_wins_and_later_completions_are_ignored()
+    {
+        _server.With("/slow", new(200, 1.2)).With("/google", new(200)).With("/late-fail", new(500, 0.6));
+        Probe(_server.Url("/slow"), _server.Url("/google"), _server.Url("/late-fail"));
+        Assert.True(AdConstants.isInternetBeingChecked);
+        PumpUntil(() => _results.Count > 0);
+        Assert.Equal([ConnectionResult.Working], _results);
+        Assert.True(AdConstants.isInternetAvaialble);
+        Assert.False(AdConstants.isInternetBeingChecked);
+        Assert.Contains("=============== Working Internet at " + _server.Url("/google") + " ===============", _engine.Lines());
+        Assert.Contains("=============== GOOGLE IS WORKING ===============", _engine.Lines());
+
+        PumpUntil(() => _server.Requests == 3);
+        _engine.StepSeconds(3, 0.05);
+        Assert.Equal([ConnectionResult.Working], _results);
+        Assert.DoesNotContain(_engine.Lines(), l => l.Contains("Failed Internet"));
+        Assert.True(AdConstants.isInternetAvaialble);
+    }
+
+    [Fact]
+    public void When_every_site_fails_the_callback_hears_it_once_after_the_last_failure()
+    {
+        _server.With("/e404", new(404)).With("/e500", new(503, 0.3));
+        var refused = LoopbackHttpServer.RefusedUrl();
+        AdConstants.isInternetAvaialble = false;
+        Probe(_server.Url("/e404"), refused, _server.Url("/e500"));
+        PumpUntil(() => _results.Count > 0);
+        Assert.Equal([ConnectionResult.CannotReachWebsite], _results);
+        Assert.Equal(3, _engine.Lines().Count(l => l.StartsWith("=============== Failed Internet at ")));
+        Assert.False(AdConstants.isInternetAvaialble);
+        Assert.False(AdConstants.isInternetBeingChecked);
+    }
+
+    [Theory]
+    [InlineData(301, true)]
+    [InlineData(302, true)]
+    [InlineData(400, false)]
+    [InlineData(404, false)]
+    [InlineData(500, false)]
+    [InlineData(502, false)]
+    public void A_redirect_to_success_works_and_an_error_status_fails(int status, bool works)
+    {
+        _server.With("/ok", new(200)).With("/site", status is >= 300 and < 400 ? new(status, 0, "/ok") : new(status));
+        Probe(_server.Url("/site"));
+        PumpUntil(() => _results.Count > 0);
+        Assert.Equal([works ? ConnectionResult.Working : ConnectionResult.CannotReachWebsite], _results);
+        Assert.Equal(works, AdConstants.isInternetAvaialble);
+    }
+
+    [Fact]
+    public void A_second_call_while_a_check_runs_answers_at_once_and_the_first_still_gets_its_result()
+    {
+        _server.With("/baidu", new(200, 0.3));
+        Probe(_server.Url("/baidu"));
+        var second = new List<ConnectionResult>();
+        OrloInternetAvailability.Network.IsAvailable(second.Add);
+        Assert.Equal([ConnectionResult.NetorkCardDisabled], second);
+        PumpUntil(() => _results.Count > 0);
+        Assert.Equal([ConnectionResult.Working], _results);
+        Assert.Contains("=============== BAIDU IS WORKING ===============", _engine.Lines());
+        Assert.Equal(1, _server.Requests);
+    }
+
+    [Fact]
+    public void After_a_success_no_further_probe_runs_and_after_a_failure_a_new_check_starts()
+    {
+        _server.With("/ok", new(200)).With("/bad", new(500));
+        Probe(_server.Url("/bad"));
+        PumpUntil(() => _results.Count == 1);
+        Assert.Equal(ConnectionResult.CannotReachWebsite, _results[0]);
+
+        Probe(_server.Url("/ok"));
+        PumpUntil(() => _results.Count == 2);
+        Assert.Equal(ConnectionResult.Working, _results[1]);
+
+        var requests = _server.Requests;
+        Probe(_server.Url("/ok"));
+        Assert.Equal(ConnectionResult.NetorkCardDisabled, _results[2]);
+        _engine.StepSeconds(3, 0.05);
+        Assert.Equal(requests, _server.Requests);
+        Assert.Equal(3, _results.Count);
+    }
+
+    [Fact]
+    public void An_empty_list_starts_nothing_and_never_calls_back()
+    {
+        Probe();
+        _engine.StepSeconds(3, 0.05);
+        Assert.Empty(_results);
+        Assert.False(AdConstants.isInternetBeingChecked);
+        Assert.False(AdConstants.isInternetAvaialble);
+    }
+
+    [Fact]
+    public void A_scene_change_during_a_check_does_not_leave_the_probe_flag_stuck()
+    {
+        _server.With("/slow", new(200, 0.5));
+        Probe(_server.Url("/slow"));
+        Assert.True(AdConstants.isInternetBeingChecked);
+        _engine.Scenes.Load("Other");
+        _engine.Step();
+        Assert.False(AdConstants.isInternetBeingChecked);
+        Assert.False(ConnectionManager.instance!.IsAlive);
+
+        _server.With("/ok", new(200));
+        Probe(_server.Url("/ok"));
+        PumpUntil(() => _results.Count > 0);
+        Assert.Equal([ConnectionResult.Working], _results);
+    }
+
+    [Fact]
+    public void A_user_settings_file_replaces_the_built_in_list_and_a_damaged_one_is_reported()
+    {
+        var dir = Directory.CreateTempSubdirectory("gearshift-sites-").FullName;
+        try
+        {
+            Assert.Contains(WebsiteSettings.BuiltIn, u => u.Contains("google"));
+            Assert.Contains(WebsiteSettings.BuiltIn, u => u.Contains("baidu"));
+            Assert.Equal(WebsiteSettings.BuiltIn, WebsiteSettings.Load(dir).websitesToPing);
+
+            var file = Path.Combine(dir, "WebsiteSettingsData.json");
+            File.WriteAllText(file, """{ "websitesToPing": [ "http://127.0.0.1:1/a", "https://example.org" ] }""");
+            Assert.Equal(["http://127.0.0.1:1/a", "https://example.org"], WebsiteSettings.Load(dir).websitesToPing);
+
+            File.WriteAllText(file, """{ "websitesToPing": [ "ftp://example.org" ] }""");
+            Assert.Equal(WebsiteSettings.BuiltIn, WebsiteSettings.Load(dir).websitesToPing);
+            Assert.Contains(_engine.Lines(), l => l.Contains("WebsiteSettingsData.json") && l.Contains("ftp://example.org"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

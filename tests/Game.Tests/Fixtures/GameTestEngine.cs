@@ -1,0 +1,32 @@
+using Gearshift.Engine;
+using Gearshift.Game.Shell;
+
+namespace Gearshift.Game.Tests.Fixtures;
+
+/// <summary>Engines for game tests: the game's process-wide statics are reset first, then an engine on a stepped clock is built.</summary>
+public static class GameTestEngine
+{
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>An engine without content, with an empty scene "Test" loaded, for tests that build their own objects.</summary>
+    public static GameEngine CreateBare()
+    {
+        GameStatics.ResetForTests();
+        var engine = new GameEngine(new EngineOptions());
+        engine.Scenes.Register("Test", (_, _) => { });
+        engine.Scenes.Load("Test");
+        engine.Step();
+        return engine;
+    }
+
+    /// <summary>The real game: the copied content folder and the game's start-up; no scene is loaded yet.</summary>
+    public static GameEngine CreateGame()
+    {
+        GameStatics.ResetForTests();
+        var engine = new GameEngine(new EngineOptions { ContentRoot = ContentRoot });
+        GameStartup.Configure(engine);
+        return engine;
+    }
+
+    public static IReadOnlyList<string> LogLines(this GameEngine engine) => engine.CapturedLog!.Lines;
+}

@@ -1,0 +1,220 @@
+using Gearshift.Engine;
+using Gearshift.Game.Analytics;
+using Gearshift.Game.Shell;
+using Gearshift.Game.Tests.Fixtures;
+
+namespace Gearshift.Game.Tests.Shell;
+
+/// <summary>The real loading scene on the real content: first start, later starts, and where it leads.</summary>
+[Collection(GameTestCollection.Name)]
+public sealed class LoadingSceneTests : IDisposable
+{
+    private readonly GameEngine _engine = GameTestEngine.CreateGame();
+
+    public void Dispose() => _engine.Dispose();
+
+    private string Active => _engine.Scenes.ActiveSceneName;
+
+    private void StartAt(string scene)
+    {
+        Assert.True(_engine.Scenes.Load(scene));
+        _engine.Step();
+        Assert.Equal(scene, Active);
+    }
+
+    [Fact]
+    public void The_first_start_creates_the_services_plays_loading_music_and_reaches_the_main_menu_after_four_seconds()
+    {
+        Prefs.SetFloat("MusicVolume", 0.5f);
+        StartAt(GameStartup.FirstScene);
+
+        var sound = Assert.IsType<soundManager>(soundManager.instance);
+        Assert.Equal("Sound", sound.Tag);
+        Assert.NotNull(OrloAnalysisManager.Instance);
+        Assert.Single(_engine.Scenes.FindComponents<OrloSessionTimeManager>());
+        Assert.Single(_engine.Scenes.FindComponents<AnalyticsManager>());
+        var music = sound.musicSource!;
+        Assert.True(music.IsPlaying);
+        Assert.Contains(music.Clip, sound.backgroundMusicClips[0].clips);
+        Assert.Equal(0.25f, music.Volume, 5); // the music setting, squared
+        Assert.Same(music.Owner, sound.Transform.GetChild(0).Owner);
+
+        _engine.StepSeconds(3.9);
+        Assert.Equal("Splash", Active);
+        _engine.StepSeconds(0.2);
+        Assert.Equal("MainMenu", Active);
+        Assert.True(sound.IsAlive && OrloAnalysisManager.Instance!.IsAlive);
+    }
+
+    [Fact]
+    public void Later_starts_reuse_the_services_and_go_where_the_record_says()
+    {
+        StartAt("Splash");
+        _engine.StepSeconds(4.1);
+        var sound = soundManager.instance;
+        var analytics = OrloAnalysisManager.Instance;
+
+        currentSceneChangeDetails.sceneName = SceneNames.GamePlay;
+        StartAt("Splash");
+        _engine.StepSeconds(4.1);
+
+        Assert.Equal("GamePlay 3-New", Active);
+        Assert.Same(sound, soundManager.instance);
+        Assert.Same(analytics, OrloAnalysisManager.Instance);
+        Assert.Single(_engine.Scenes.FindComponents<soundManager>());
+        Assert.Single(_engine.Scenes.FindComponents<OrloAnalysisManager>());
+        Assert.Single(_engine.Scenes.FindComponents<OrloSessionTimeManager>());
+
+        // Nothing new asked for: the next pass goes to the same scene again.
+        StartAt("Splash");
+        _engine.StepSeconds(4.1);
+        Assert.Equal("GamePlay 3-New", Active);
+    }
+
+    public static TheoryData<string, Action, string> Transitions() => new()
+    {
+        { "nothing requested yet", () => { }, "MainMenu" },
+        { "a level started from the menu", () => currentSceneChangeDetails.sceneName = SceneNames.GamePlay, "GamePlay 3-New" },
+        { "Next after a win", () => { currentSceneChangeDetails.sceneName = SceneNames.GamePlay; currentSceneChangeDetails.ShowAd = true; }, "GamePlay 3-New" },
+        { "Restart", () => currentSceneChangeDetails.sceneName = "GamePlay 3-New", "GamePlay 3-New" },
+        { "Home", () => Home(gotoModes: false), "MainMenu" },
+        { "win of level index 9 in mode 1", () => Home(gotoModes: true), "MainMenu" },
+    };
+
+    private static void Home(bool gotoModes)
+    {
+        currentSceneChangeDetails.ShowAd = true;
+        currentSceneChangeDetails.MainMenuBackFromGamePlay = true;
+        currentSceneChangeDetails.CharSelectFromGamePlay = true;
+        currentSceneChangeDetails.LevelSelectFromGamePlay = true;
+        currentSceneChangeDetails.GotoModesFromGameplay = gotoModes;
+        currentSceneChangeDetails.sceneName = SceneNames.MainMenu;
+    }
+
+    [Theory]
+    [MemberData(nameof(Transitions))]
+    public void Each_move_passes_through_the_loading_scene_and_leaves_its_flags_for_the_next_scene(string moment, Action request, string reached)
+    {
+        _ = moment;
+        StartAt("GamePlay 3-New");
+        request();
+        var flags = Flags();
+        _engine.Scenes.Load("Splash");
+        _engine.Step();
+        Assert.Equal("Splash", Active);
+
+        _engine.StepSeconds(4.1);
+
+        Assert.Equal(reached, Active);
+        Assert.Equal(flags, Flags());
+    }
+
+    private static (string, bool, bool, bool, bool, bool, bool) Flags() => (
+        currentSceneChangeDetails.sceneName, currentSceneChangeDetails.ShowAd, currentSceneChangeDetails.firstOpen,
+        currentSceneChangeDetails.MainMenuBackFromGamePlay, currentSceneChangeDetails.CharSelectFromGamePlay,
+        currentSceneChangeDetails.LevelSelectFromGamePlay, currentSceneChangeDetails.GotoModesFromGameplay);
+
+    [Fact]
+    public void The_wait_counts_game_time_so_a_slower_time_scale_stretches_it()
+    {
+        StartAt("Splash");
+        _engine.Time.TimeScale = 0.5f;
+        _engine.StepSeconds(7.8);
+        Assert.Equal("Splash", Active);
+        _engine.StepSeconds(0.4);
+        Assert.Equal("MainMenu", Active);
+    }
+
+    [Fact]
+    public void A_scene_name_the_content_lacks_is_logged_and_the_loading_scene_stays()
+    {
+        currentSceneChangeDetails.sceneName = "No Such Scene";
+        StartAt("Splash");
+        _engine.StepSeconds(4.5);
+
+        Assert.Equal("Splash", Active);
+        Assert.Contains(_engine.LogLines(), l => l.Contains("'No Such Scene' couldn't be loaded"));
+    }
+
+    [Fact]
+    public void Listeners_of_the_loading_start_hear_each_pass_before_the_wait()
+    {
+        var calls = new List<string>();
+        loadingHandler.LoadingStarted += () => calls.Add(_engine.Scenes.ActiveSceneName);
+        loadingHandler.LoadingStarted += () => throw new InvalidOperationException("banner gone");
+        StartAt("Splash");
+        _engine.StepSeconds(4.1);
+
+        Assert.Equal(["Splash"], calls);
+        Assert.Equal("MainMenu", Active);
+        Assert.Contains(_engine.LogLines(), l => l.Contains("banner gone"));
+    }
+
+    [Fact]
+    public void The_loading_screen_fills_its_bar_over_the_wait_shows_a_tip_and_starts_its_fade()
+    {
+        StartAt("Splash");
+        var screen = _engine.Scenes.FindComponent<LoadingScreen>()!;
+        var fade = _engine.Scenes.FindComponent<LoadingScript>()!;
+        var startAlpha = fade.Loading!.color.A;
+        Assert.Contains(screen.tipText!.text, screen.tips);
+        Assert.True(fade.isloadingactive);
+
+        _engine.StepSeconds(2);
+        Assert.InRange(screen.Progress, 0.48f, 0.52f);
+        Assert.InRange(screen.progressFill!.anchorMax.X, 0.48f, 0.52f);
+        Assert.Matches("^LOADING  (4[89]|5[0-2])%$", screen.progressLabel!.text);
+        Assert.Equal(startAlpha - 0.2f, fade.Loading.color.A, 2);
+    }
+
+    [Fact]
+    public void The_session_tracker_of_the_first_start_keeps_counting_in_later_scenes()
+    {
+        var recorder = RecordingAnalytics.Install();
+        StartAt("Splash");
+        _engine.StepSeconds(4.1);
+        currentSceneChangeDetails.sceneName = SceneNames.GamePlay;
+        StartAt("Splash");
+        _engine.StepSeconds(125, 0.5);
+
+        Assert.Equal(["Sdk:Session_2_Minutes"], recorder.Names);
+    }
+
+    [Fact]
+    public void The_escape_key_on_the_loading_scene_quits_at_once()
+    {
+        StartAt("Splash");
+        _engine.Input.SetKey(Key.Escape, true);
+        _engine.Step();
+
+        Assert.True(_engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Leaving_the_loading_scene_forces_a_full_collection()
+    {
+        StartAt("Splash");
+        var before = _engine.Gc.CollectionCount(2);
+        _engine.StepSeconds(4.1);
+
+        Assert.Equal("MainMenu", Active);
+        Assert.True(_engine.Gc.CollectionCount(2) > before);
+    }
+
+    [Theory]
+    [InlineData("MainMenu", "GamePlay 3-New")]
+    [InlineData("GamePlay 3-New", "MainMenu")]
+    [InlineData("Main_Menu", "MainMenu")]
+    public void Placeholder_scenes_move_on_through_the_loading_scene(string scene, string next)
+    {
+        StartAt(scene);
+        _engine.Input.SetKey(Key.Enter, true);
+        _engine.Step(2);
+        _engine.Input.SetKey(Key.Enter, false);
+
+        Assert.Equal("Splash", Active);
+        Assert.Equal(next, currentSceneChangeDetails.sceneName);
+        _engine.StepSeconds(4.1);
+        Assert.Equal(next, Active);
+    }
+}
