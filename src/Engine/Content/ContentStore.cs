@@ -182,7 +182,7 @@ public sealed class ContentStore : IDisposable, ISceneSource
     /// </summary>
     public T? Load<T>(string path) where T : class
     {
-        var asset = LoadAssetOrThrow(typeof(T), path, out var problem);
+        var asset = TryLoadAsset(typeof(T), path, out var problem);
         if (asset is null) Log.Error($"Asset '{path}' couldn't be loaded: {problem}");
         return asset as T;
     }
@@ -192,8 +192,8 @@ public sealed class ContentStore : IDisposable, ISceneSource
 
     internal bool HasLoader(Type type) => AssetLoaders.Has(type);
 
-    /// <summary>The asset, or null with <paramref name="problem"/> set (the name says "throw" for what callers do with it).</summary>
-    internal object? LoadAssetOrThrow(Type type, string path, out string? problem)
+    /// <summary>The asset, or null with <paramref name="problem"/> saying why; callers log it or turn it into a load error.</summary>
+    internal object? TryLoadAsset(Type type, string path, out string? problem)
     {
         problem = null;
         var loader = AssetLoaders.Find(type);

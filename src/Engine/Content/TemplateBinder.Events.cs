@@ -36,14 +36,15 @@ internal sealed partial class TemplateBinder
         JsonElement? arg = null;
         foreach (var property in call.EnumerateObject())
         {
-            _loc.Push(property.Name);
-            switch (property.Name)
+            var name = property.Name;
+            _loc.Push(name);
+            switch (name)
             {
                 case "target": targetPath = ReadString(property.Value); break;
                 case "component": componentType = ResolveComponentType(property.Value); break;
                 case "operation": operation = ReadString(property.Value); break;
                 case "arg": arg = property.Value; break;
-                default: throw _loc.Error($"unknown key '{property.Name}' in a call (expected target, component, operation, arg)");
+                default: throw _loc.Error($"unknown key '{name}' in a call (expected target, component, operation, arg)");
             }
             _loc.Pop();
         }
@@ -85,14 +86,17 @@ internal sealed partial class TemplateBinder
             throw _loc.ErrorAt("operation", $"{type.Name} has no public operation '{name}' with zero or one parameter");
 
         var wantedParameters = arg is null ? 0 : 1;
-        var fitting = candidates.Where(m => m.GetParameters().Length == wantedParameters).ToList();
+        var fitting = candidates.Where(m => m.GetParameters().Length == wantedParameters)
+            .OrderBy(m => wantedParameters == 0 ? 0 : Fit(m.GetParameters()[0].ParameterType, arg!.Value))
+            .ThenBy(m => m.MetadataToken)
+            .ToList();
         if (fitting.Count == 0)
             throw wantedParameters == 0
                 ? _loc.ErrorAt("operation", $"{type.Name}.{name} needs an \"arg\"")
                 : _loc.ErrorAt("arg", $"{type.Name}.{name} takes no argument");
         if (arg is not { } value) return (MemberAccess.Invoker(fitting[0]), null);
 
-        // Overloads: the first whose parameter the argument binds to.
+        // Overloads: the best fit first (see Fit), then the first whose parameter the argument binds to.
         _loc.Push("arg");
         var depth = _loc.Depth;
         ContentException? first = null;
@@ -107,6 +111,26 @@ internal sealed partial class TemplateBinder
             catch (ContentException e) { first ??= e; _loc.Truncate(depth); }
         }
         throw first!;
+    }
+}
+
+internal sealed partial class TemplateBinder
+{
+    /// <summary>How naturally a JSON value fits a parameter type: 0 for its own kind (a whole number for an int, a string for a string), higher for looser fits.</summary>
+    private static int Fit(Type parameter, JsonElement arg)
+    {
+        parameter = Nullable.GetUnderlyingType(parameter) ?? parameter;
+        var code = Type.GetTypeCode(parameter);
+        var integral = code is >= TypeCode.SByte and <= TypeCode.UInt64 && !parameter.IsEnum;
+        var real = code is TypeCode.Single or TypeCode.Double or TypeCode.Decimal;
+        return arg.ValueKind switch
+        {
+            JsonValueKind.Number => integral && arg.TryGetInt64(out _) ? 0 : real ? 1 : 2,
+            JsonValueKind.String => parameter == typeof(string) ? 0 : parameter.IsEnum ? 1 : 2,
+            JsonValueKind.True or JsonValueKind.False => parameter == typeof(bool) ? 0 : 2,
+            JsonValueKind.Object => parameter == typeof(SceneObject) || parameter == typeof(Transform) || typeof(Component).IsAssignableFrom(parameter) ? 0 : 1,
+            _ => 1,
+        };
     }
 }
 

@@ -87,10 +87,12 @@ internal sealed partial class TemplateBinder
     private object ReadEnum(Type type, JsonElement value)
     {
         var name = value.ValueKind == JsonValueKind.String ? value.GetString()! : throw _loc.Error($"expected a {type.Name} value name, found {JsonLocation.Describe(value)}");
-        // Exact value names only (a [Flags] enum takes "A, B"); numbers in strings are refused.
+        // Exact value names only (a [Flags] enum takes "A, B"); numbers, even in strings, are refused.
         foreach (var part in name.Split(',', StringSplitOptions.TrimEntries))
-            if (Array.IndexOf(Enum.GetNames(type), part) < 0)
+        {
+            if (part.Length == 0 || !(char.IsLetter(part[0]) || part[0] == '_') || !Enum.TryParse(type, part, ignoreCase: false, out _))
                 throw _loc.Error($"'{part}' is not a value of {type.Name} (values: {string.Join(", ", Enum.GetNames(type))})");
+        }
         return Enum.Parse(type, name);
     }
 
@@ -120,7 +122,7 @@ internal sealed partial class TemplateBinder
     {
         if (value.ValueKind == JsonValueKind.Null) return null;
         var path = ReadWrapped(value, "asset");
-        return _store.LoadAssetOrThrow(type, path, out var problem) ?? throw _loc.Error(problem!);
+        return _store.TryLoadAsset(type, path, out var problem) ?? throw _loc.Error(problem!);
     }
 
     /// <summary>A string, or an object with one key holding it: <c>"Sounds/click"</c> or <c>{"asset": "Sounds/click"}</c>.</summary>
@@ -131,8 +133,9 @@ internal sealed partial class TemplateBinder
         string? path = null;
         foreach (var property in value.EnumerateObject())
         {
-            _loc.Push(property.Name);
-            if (property.Name != key) throw _loc.Error($"unknown key '{property.Name}' (expected \"{key}\")");
+            var name = property.Name;
+            _loc.Push(name);
+            if (name != key) throw _loc.Error($"unknown key '{name}' (expected \"{key}\")");
             path = ReadString(property.Value);
             _loc.Pop();
         }
@@ -151,12 +154,13 @@ internal sealed partial class TemplateBinder
         Type? named = null;
         foreach (var property in value.EnumerateObject())
         {
-            _loc.Push(property.Name);
-            switch (property.Name)
+            var name = property.Name;
+            _loc.Push(name);
+            switch (name)
             {
                 case "ref": path = ReadString(property.Value); break;
                 case "component": named = ResolveComponentType(property.Value); break;
-                default: throw _loc.Error($"unknown key '{property.Name}' in a reference (expected \"ref\" and \"component\")");
+                default: throw _loc.Error($"unknown key '{name}' in a reference (expected \"ref\" and \"component\")");
             }
             _loc.Pop();
         }

@@ -68,13 +68,14 @@ internal sealed partial class TemplateBinder
         var draft = new DraftNode { Parent = parent, Name = defaultName };
         foreach (var property in entry.EnumerateObject())
         {
-            _loc.Push(property.Name);
+            var name = property.Name;
+            _loc.Push(name);
             var value = property.Value;
-            switch (property.Name)
+            switch (name)
             {
                 case "components": ReadComponentTypes(value, draft); break;
                 case "children": ReadChildren(value, draft); break;
-                default: ReadCommonKey(property.Name, value, draft); break;
+                default: ReadCommonKey(name, value, draft); break;
             }
             _loc.Pop();
         }
@@ -156,10 +157,11 @@ internal sealed partial class TemplateBinder
         foreach (var property in entry.EnumerateObject())
         {
             if (property.NameEquals("template")) continue;
-            _loc.Push(property.Name);
+            var name = property.Name;
+            _loc.Push(name);
             if (property.NameEquals("components") || property.NameEquals("children"))
-                throw _loc.Error($"a template instance takes no '{property.Name}': add them to the template '{path}' itself");
-            ReadCommonKey(property.Name, property.Value, draft);
+                throw _loc.Error($"a template instance takes no '{name}': add them to the template '{path}' itself");
+            ReadCommonKey(name, property.Value, draft);
             _loc.Pop();
         }
         return draft;
@@ -189,7 +191,7 @@ internal sealed partial class TemplateBinder
     private void BindComponentsOf(DraftNode draft)
     {
         if (draft.Source is not null) return; // a nested template, bound in its own file
-        _bound[draft] = BindComponents(draft);
+        draft.Bound = BindComponents(draft);
         if (draft.Children.Count == 0) return;
         _loc.Push("children");
         for (var i = 0; i < draft.Children.Count; i++)
@@ -200,8 +202,6 @@ internal sealed partial class TemplateBinder
         }
         _loc.Pop();
     }
-
-    private readonly Dictionary<DraftNode, ComponentPlan[]> _bound = [];
 
     private ComponentPlan[] BindComponents(DraftNode draft)
     {
@@ -247,9 +247,10 @@ internal sealed partial class TemplateBinder
         foreach (var property in json.EnumerateObject())
         {
             if (skipType && property.NameEquals("type")) continue;
-            _loc.Push(property.Name);
-            var member = MemberAccess.Find(type, property.Name)
-                ?? throw _loc.Error($"{type.Name} has no public field or settable property '{property.Name}'");
+            var name = property.Name;
+            _loc.Push(name);
+            var member = MemberAccess.Find(type, name)
+                ?? throw _loc.Error($"{type.Name} has no public field or settable property '{name}'");
             into.Add(new FieldPlan(member.Set, BindValue(member.ValueType, property.Value)));
             _loc.Pop();
         }
@@ -260,7 +261,7 @@ internal sealed partial class TemplateBinder
     private PlanNode Freeze(DraftNode draft)
     {
         if (draft.Source is { } source && !draft.IsNestedRoot) return source;
-        var components = draft.Source?.Components ?? _bound[draft];
+        var components = draft.Source?.Components ?? draft.Bound;
         var children = draft.Source?.Children ?? draft.Children.Select(Freeze).ToArray();
         return new PlanNode
         {
@@ -281,21 +282,19 @@ internal sealed partial class TemplateBinder
     {
         if (path.Length == 0) throw _loc.Error("an empty path (use \".\" for the object itself)");
         var current = _holder;
-        foreach (var segment in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
-            switch (segment)
+            var segment = path.AsSpan()[range];
+            if (segment.IsEmpty) throw _loc.Error($"the path '{path}' has an empty segment");
+            if (segment is ".") continue;
+            if (segment is "..")
             {
-                case "":
-                    throw _loc.Error($"the path '{path}' has an empty segment");
-                case ".":
-                    continue;
-                case "..":
-                    current = current.Parent ?? throw _loc.Error($"the path '{path}' goes above the top of the file");
-                    continue;
+                current = current.Parent ?? throw _loc.Error($"the path '{path}' goes above the top of the file");
+                continue;
             }
             DraftNode? next = null;
             foreach (var child in current.Children)
-                if (child.Name == segment) { next = child; break; }
+                if (segment.SequenceEqual(child.Name)) { next = child; break; }
             current = next ?? throw _loc.Error($"the path '{path}' leads nowhere: '{(current.IsSceneTop ? "(scene)" : current.Name)}' has no child '{segment}'");
         }
         if (current.IsSceneTop) throw _loc.Error($"the path '{path}' leads to the scene itself, not to an object");

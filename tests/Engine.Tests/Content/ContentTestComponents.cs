@@ -85,6 +85,7 @@ public sealed class Recorder : Component
     public void Point(SceneObject? obj) => Calls.Add($"{Label}.Point({obj?.Name})");
     public void Mark(Marker? marker) => Calls.Add($"{Label}.Mark({marker?.Id})");
     public void Fail() => throw new InvalidOperationException("boom");
+    public void Overloaded(float f) => Calls.Add($"{Label}.Overloaded(float {f})");
     public void Overloaded(int n) => Calls.Add($"{Label}.Overloaded(int {n})");
     public void Overloaded(string s) => Calls.Add($"{Label}.Overloaded(string {s})");
     public bool Switch { get; set; }

@@ -30,17 +30,18 @@ public class EventListTests
               { 'component': 'Recorder', 'operation': 'Mark', 'arg': { 'ref': 'C' } },
               { 'component': 'Recorder', 'operation': 'Overloaded', 'arg': 5 },
               { 'component': 'Recorder', 'operation': 'Overloaded', 'arg': 'x' },
+              { 'component': 'Recorder', 'operation': 'Overloaded', 'arg': 2.5 },
               { 'target': 'B', 'component': 'Recorder', 'operation': 'Switch', 'arg': true } ]
             """);
         using var _ = f;
         var fire = root.GetComponent<Recorder>()!.Fire;
-        Assert.Equal(11, fire.CallCount);
+        Assert.Equal(12, fire.CallCount);
         Assert.Empty(calls); // nothing runs at load
 
         fire.Invoke();
 
         Assert.Equal(["B.Ping", "R.Count(3)", "B.Say(hi)", "R.Scale(1.5)", "R.Choose(Hard)", "R.Point(C)", "R.Mark(7)",
-            "R.Overloaded(int 5)", "R.Overloaded(string x)"], calls);
+            "R.Overloaded(int 5)", "R.Overloaded(string x)", "R.Overloaded(float 2.5)"], calls);
         Assert.False(root.Transform.Find("C")!.Owner.ActiveSelf);
         Assert.True(root.Transform.Find("B")!.Owner.GetComponent<Recorder>()!.Switch);
         Assert.Empty(f.Errors);

@@ -128,4 +128,15 @@ public class InstantiateTests
         Assert.Contains(engine.CapturedLog!.Lines, l => l.Contains("Anything.json: $: no content folder is set for this engine", StringComparison.Ordinal));
         Assert.Contains(engine.CapturedLog!.Lines, l => l.Contains("Asset 'Sounds/click' couldn't be loaded: no content folder is set", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_static_facade_serves_the_engine_of_the_calling_thread()
+    {
+        using var f = new ContentFixture().Json("T.json", "{ 'name': 'FromFacade' }").Write("a.txt", "text"u8.ToArray());
+        f.Engine.MakeCurrent();
+        var obj = global::Gearshift.Engine.Content.Instantiate(new TemplateRef("T"));
+        Assert.Same(f.Engine.Scenes.Active.RootObjects.Single(), obj);
+        Assert.Equal("text", global::Gearshift.Engine.Content.Load<TextAsset>("a")!.Text);
+        Assert.True(global::Gearshift.Engine.Content.Exists("T"));
+    }
 }
