@@ -47,8 +47,9 @@ public static class WindowDemoUi
         Place(sliderObj, new(0, 0), new(1, 0), new(0.5f, 0), new(0, 62), new(-40, 28));
         var slider = sliderObj.AddComponent<Slider>();
         slider.SetValueWithoutNotify(0.5f);
-        slider.onValueChanged.AddListener(v =>
+        slider.onValueChanged.AddListener(() =>
         {
+            var v = slider.value;
             valueText.GetComponent<Text>()!.text = $"{MathF.Round(v * 100f)} %";
             Log.Info($"Demo slider: {v:0.00}");
         });
@@ -58,7 +59,7 @@ public static class WindowDemoUi
         var field = fieldObj.AddComponent<InputField>();
         field.placeholder = "Your name";
         field.characterLimit = 20;
-        field.onEndEdit.AddListener(t => Log.Info($"Demo name entered: {t}"));
+        field.onEndEdit.AddListener(() => Log.Info($"Demo name entered: {field.text}"));
 
         var picture = engine.CreateObject("Picture", root.Transform);
         Place(picture, new(1, 0), new(1, 0), new(1, 0), new(-32, 88), new(160, 120));

@@ -141,7 +141,7 @@ public class PointerTests
         var obj = UiFixture.At(engine, canvas, "Slider", 100, 100, 400, 20);
         var slider = obj.AddComponent<Slider>();
         var changes = new List<float>();
-        slider.onValueChanged.AddListener(changes.Add);
+        slider.onValueChanged.AddListener(() => changes.Add(slider.value));
         engine.Step();
         engine.Input.SetMousePosition(new Vector2(200, 110));
         engine.Input.SetMouseButton(MouseButton.Left, true);
