@@ -142,6 +142,22 @@ public class WindowRunTests
     }
 
     [SkippableFact]
+    public void With_a_sound_device_music_streams_and_clicks_play_without_a_fault()
+    {
+        SkipUnlessWindowsCanRun();
+        // ALSA's null device stands in for a sound card: raylib's audio path runs, nothing is heard.
+        var home = Path.GetDirectoryName(GameRun.TempFile("x"))!;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var script = GameRun.TempFile("clicks.txt");
+        File.WriteAllText(script, "5 mouse click 202 244\n8 mouse click 202 244\n11 mouse click 202 420\n40 quit\n");
+        var run = GameRun.Window(new Dictionary<string, string> { ["HOME"] = home }, "--scene", "WindowDemo", "--input-script", script);
+        Skip.If(run.Logged("No audio device could be opened"), "ALSA could not open even its null device on this machine.");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Equal(3, run.Output.Split('\n').Count(l => l.StartsWith("Demo button clicked", StringComparison.Ordinal)));
+        Assert.DoesNotContain("WARNING: AUDIO", run.Output);
+    }
+
+    [SkippableFact]
     public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
     {
         Skip.IfNot(File.Exists(GameRun.ProgramPath), $"The program was not built at {GameRun.ProgramPath}.");

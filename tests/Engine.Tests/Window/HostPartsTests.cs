@@ -68,3 +68,31 @@ public class HostPartsTests
         Assert.Empty(missing);
     }
 }
+
+public class MonitorDensityTests
+{
+    [Theory]
+    [InlineData(1920, 508, 96f)]     // a 20-inch-wide 1080p screen
+    [InlineData(3840, 600, 162.56f)]
+    [InlineData(1280, 0, 96f)]       // no physical size reported
+    [InlineData(1280, 1, 96f)]       // an implausible one (virtual displays)
+    [InlineData(0, 300, 96f)]
+    public void The_density_comes_from_the_monitor_or_falls_back_to_96(int pixels, int mm, float expected) =>
+        Assert.Equal(expected, Gearshift.Engine.Window.MonitorDensity.Dpi(pixels, mm), 2);
+}
+
+public class HeadlessIsolationTests
+{
+    [Fact]
+    public void Running_the_demo_city_and_its_ui_headless_never_loads_the_native_window_library()
+    {
+        using var engine = TestEngine.Create();
+        Gearshift.Engine.Window.WindowDemoScene.Register(engine.Scenes, Gearshift.Engine.Window.WindowDemoUi.Build);
+        engine.Scenes.Load(Gearshift.Engine.Window.WindowDemoScene.Name);
+        engine.Step(5);
+        Assert.Equal(Gearshift.Engine.Window.WindowDemoScene.PrimitiveCount, RenderWorld.Of(engine).Renderers.Sum(r => Math.Max(1, r.parts.Count)));
+        Assert.NotEmpty(Gui.RecorderOf(engine).Commands);
+        var modules = System.Diagnostics.Process.GetCurrentProcess().Modules.Cast<System.Diagnostics.ProcessModule>().Select(m => m.ModuleName);
+        Assert.DoesNotContain(modules, m => m.Contains("raylib", StringComparison.OrdinalIgnoreCase));
+    }
+}
