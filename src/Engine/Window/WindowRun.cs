@@ -40,13 +40,13 @@ internal sealed class WindowRun
         Raylib.SetWindowMinSize(320, 180);
         // GEARSHIFT_UNCAPPED=1 lifts the 60 fps cap, to measure how long frames really take.
         Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("GEARSHIFT_UNCAPPED") == "1" ? 0 : 60);
+        Log.Info($"Window opened: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
         if (_settings.Fullscreen || _options.Fullscreen) _modes.Toggle();
         var monitor = Raylib.GetCurrentMonitor();
         _engine.Platform.Screen.Dpi = MonitorDensity.Dpi(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorPhysicalWidth(monitor));
 
         using var renderer = new RaylibRenderer { AfterPresent = AfterPresent };
         _engine.Renderer = renderer;
-        Log.Info($"Window opened: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
         _engine.Platform.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try
         {
