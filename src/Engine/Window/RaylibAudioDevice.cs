@@ -34,6 +34,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound card; null (and the engine stays silent) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        if (!SoundCardProbe.WorthTrying())
+        {
+            Log.Info("No sound card found: the game runs silent.");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         Log.Info("No audio device could be opened: the game runs silent.");

@@ -96,3 +96,18 @@ public class HeadlessIsolationTests
         Assert.DoesNotContain(modules, m => m.Contains("raylib", StringComparison.OrdinalIgnoreCase));
     }
 }
+
+public class SoundCardProbeTests
+{
+    [Theory]
+    [InlineData(new string[0], "", false)]                                              // nothing at all: skip
+    [InlineData(new[] { "/proc/asound/cards" }, "--- no soundcards ---", false)]
+    [InlineData(new[] { "/proc/asound/cards" }, " 0 [PCH ]: HDA-Intel", true)]
+    [InlineData(new[] { "/home/p/.asoundrc" }, "", true)]                               // a configured (maybe null) device
+    [InlineData(new[] { "/run/user/1000/pulse/native" }, "", true)]                    // a sound server
+    public void Opening_audio_is_tried_only_where_a_card_server_or_configuration_exists(string[] files, string cards, bool expected)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["XDG_RUNTIME_DIR"] = "/run/user/1000" };
+        Assert.Equal(expected, Gearshift.Engine.Window.SoundCardProbe.WorthTrying(files.Contains, _ => false, _ => cards, n => env.GetValueOrDefault(n)));
+    }
+}
