@@ -38,9 +38,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        var env = RenderWorld.Of(engine).Environment;
-        Raylib.ClearBackground(RaylibColors.From(env.horizonColor));
-        _world.DrawSky(env, Width, Height);
+        var world = RenderWorld.Of(engine);
+        Raylib.ClearBackground(RaylibColors.From(world.Environment.horizonColor));
+        WorldDrawer.DrawSky(world, Width, Height);
     }
 
     public void DrawWorld(GameEngine engine) => _world.Draw(engine, Width, Height);

@@ -22,9 +22,27 @@ internal sealed class WorldDrawer : IDisposable
     /// <summary>Primitives the world held in the last frame.</summary>
     public int LastCollected { get; private set; }
 
-    public void DrawSky(RenderSettings env, int width, int height)
+    /// <summary>
+    /// The sky: a gradient from the sky colour at the top to the horizon colour at the camera's horizon line, and
+    /// the horizon colour below it, so that objects fading into the fog fade into the sky behind them.
+    /// </summary>
+    public static void DrawSky(RenderWorld world, int width, int height)
     {
-        Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColors.From(env.skyColor), RaylibColors.From(env.horizonColor));
+        var env = world.Environment;
+        var horizon = RaylibColors.From(env.horizonColor);
+        var y = world.MainCamera is { } camera ? HorizonLine(camera, height) : height;
+        if (y > 0) Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(y), RaylibColors.From(env.skyColor), horizon);
+        if (y < height) Raylib.DrawRectangle(0, (int)MathF.Max(y, 0), width, height, horizon);
+    }
+
+    /// <summary>Screen row of the horizon for a camera (its roll left aside), clamped a little beyond the screen.</summary>
+    internal static float HorizonLine(Camera camera, int height)
+    {
+        var forward = camera.Transform.Forward;
+        var elevation = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        var halfFov = Math.Clamp(camera.fieldOfView, 1f, 179f) * Rotations.DegToRad / 2f;
+        var ndc = -MathF.Tan(elevation) / MathF.Tan(halfFov);
+        return Math.Clamp((1f - ndc) * height / 2f, -height, 2f * height);
     }
 
     public void Draw(GameEngine engine, int width, int height)

@@ -111,3 +111,20 @@ public class SoundCardProbeTests
         Assert.Equal(expected, Gearshift.Engine.Window.SoundCardProbe.WorthTrying(files.Contains, _ => false, _ => cards, n => env.GetValueOrDefault(n)));
     }
 }
+
+public class HorizonTests
+{
+    [Theory]
+    [InlineData(0f, 360f)]     // level: the middle of a 720-row screen
+    [InlineData(30f, 0f)]      // looking down by half the field of view: the top edge
+    [InlineData(-30f, 720f)]   // looking up by as much: the bottom edge
+    [InlineData(89f, -720f)]   // straight down: clamped above the screen
+    public void The_sky_meets_the_ground_at_the_cameras_horizon(float pitchDown, float expectedRow)
+    {
+        using var engine = TestEngine.Create();
+        var camera = engine.CreateObject("Cam").AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.Transform.EulerAngles = new System.Numerics.Vector3(pitchDown, 0, 0);
+        Assert.Equal(expectedRow, Gearshift.Engine.Window.WorldDrawer.HorizonLine(camera, 720), 1);
+    }
+}
