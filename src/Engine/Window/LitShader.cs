@@ -70,6 +70,8 @@ internal sealed class LitShader : IDisposable
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == Rlgl.GetShaderIdDefault())
+            Log.Error("The lighting shader couldn't be compiled on this graphics driver (OpenGL 3.3 is needed); the world will not look right.");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -87,8 +89,6 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
     public Material Material;
-
-    public bool IsValid => Raylib.IsShaderValid(Shader);
 
     /// <summary>Sets the per-frame uniforms; directions and positions are already in the drawing space.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
