@@ -101,10 +101,11 @@ public abstract class TestFullScreenAd : TestAdHandle, IFullScreenAd
         if (TryMove(TestAdState.Showing, TestAdState.Loaded)) OnAdFullScreenContentOpened?.Invoke();
     }
 
+    /// <summary>A loaded ad that failed to show stays loaded and can be shown again; one that failed on screen is spent.</summary>
     internal void RaiseFailedToShow(AdError error)
     {
         if (IsDestroyed) return;
-        TryMove(TestAdState.Closed, TestAdState.Loaded, TestAdState.Showing);
+        TryMove(TestAdState.Closed, TestAdState.Showing);
         OnAdFullScreenContentFailed?.Invoke(error);
     }
 

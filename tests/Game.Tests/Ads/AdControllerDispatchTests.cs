@@ -139,6 +139,23 @@ public sealed class AdControllerDispatchTests
     }
 
     [Fact]
+    public void An_interstitial_that_failed_to_show_keeps_its_handle_and_shows_after_the_next_countdown()
+    {
+        using var f = new AdControllerFixture();
+        f.StartUp();
+        f.Controller.ShowAd(AdType.STATIC);
+        f.Controller.ShowAdAfterTheCounter();
+        var handle = f.Sdk.Newest(TestAdUnitIds.Static)!;
+        f.OnSdkThread(() => f.Sdk.FailToShow(TestAdUnitIds.Static));
+        Assert.Contains("(------ SHOWING FAILED STATIC AD ------", f.Lines);
+        f.Controller.ShowAd(AdType.STATIC);
+        f.Controller.ShowAdAfterTheCounter();
+        Assert.Same(handle, f.Sdk.Newest(TestAdUnitIds.Static));
+        Assert.Equal(2, handle.ShowCalls);
+        Assert.Equal(1, f.Sdk.LoadRequests(TestAdUnitIds.Static));
+    }
+
+    [Fact]
     public void Closing_an_interstitial_logs_and_raises_once_and_leaves_a_new_request_in_flight()
     {
         using var f = new AdControllerFixture();

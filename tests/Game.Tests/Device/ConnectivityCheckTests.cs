@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gearshift.Engine;
 using Gearshift.Game.Tests.Ads;
 using OrloInternetAvailability;
@@ -34,17 +33,7 @@ public sealed class ConnectivityCheckTests : IDisposable
         OrloInternetAvailability.Network.IsAvailable(_results.Add);
     }
 
-    /// <summary>Runs frames of 50 ms stepped time while the real requests complete, until <paramref name="done"/> holds.</summary>
-    private void PumpUntil(Func<bool> done, double realSeconds = 15)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("the probe did not finish");
-            _engine.Step(1, 0.05);
-            Thread.Sleep(5);
-        }
-    }
+    private void PumpUntil(Func<bool> done) => _engine.PumpUntil(done);
 
     [Fact]
     public void The_first_site_to_answer_wins_and_later_completions_are_ignored()
@@ -141,15 +130,26 @@ public sealed class ConnectivityCheckTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_change_during_a_check_does_not_leave_the_probe_flag_stuck()
+    public void A_check_survives_a_scene_change_and_still_delivers_its_result()
+    {
+        _server.With("/slow", new(200, 0.5));
+        Probe(_server.Url("/slow"));
+        _engine.Scenes.Load("Other");
+        _engine.Step();
+        Assert.True(ConnectionManager.instance!.IsAlive);
+        PumpUntil(() => _results.Count > 0);
+        Assert.Equal([ConnectionResult.Working], _results);
+    }
+
+    [Fact]
+    public void A_manager_destroyed_during_a_check_does_not_leave_the_probe_flag_stuck()
     {
         _server.With("/slow", new(200, 0.5));
         Probe(_server.Url("/slow"));
         Assert.True(AdConstants.isInternetBeingChecked);
-        _engine.Scenes.Load("Other");
+        ConnectionManager.instance!.Owner.Destroy();
         _engine.Step();
         Assert.False(AdConstants.isInternetBeingChecked);
-        Assert.False(ConnectionManager.instance!.IsAlive);
 
         _server.With("/ok", new(200));
         Probe(_server.Url("/ok"));

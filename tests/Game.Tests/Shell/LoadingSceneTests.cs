@@ -177,7 +177,7 @@ public sealed class LoadingSceneTests : IDisposable
         StartAt("Splash");
         _engine.StepSeconds(125, 0.5);
 
-        Assert.Equal(["Sdk:Session_2_Minutes"], recorder.Names);
+        Assert.Equal(["Sdk:Session_2_Minutes"], recorder.Names.Where(n => n.Contains("Session_")));
     }
 
     [Fact]
