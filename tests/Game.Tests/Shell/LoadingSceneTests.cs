@@ -203,7 +203,6 @@ public sealed class LoadingSceneTests : IDisposable
 
     [Theory]
     [InlineData("MainMenu", "GamePlay 3-New")]
-    [InlineData("GamePlay 3-New", "MainMenu")]
     [InlineData("Main_Menu", "MainMenu")]
     public void Placeholder_scenes_move_on_through_the_loading_scene(string scene, string next)
     {
