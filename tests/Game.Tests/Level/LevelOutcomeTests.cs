@@ -192,7 +192,9 @@ public sealed class LevelOutcomeTests : IDisposable
         _game.Step();
         _game.StepSeconds(4.1);
         Assert.Equal(SceneNames.MainMenu, _game.Engine.Scenes.ActiveSceneName);
-        Assert.Equal(4, ProgressKeys.SelectedLevel.Get());
+        Assert.True(_game.Engine.Scenes.FindComponent<Gearshift.Game.Menu.MenuController>()!.mainPnl!.ActiveInHierarchy);
+        // The menu's level list preselects the highest unlocked level again.
+        Assert.Equal(ProgressKeys.ClearLevelsMode(1).Get(), ProgressKeys.SelectedLevel.Get());
     }
 
     [Fact]

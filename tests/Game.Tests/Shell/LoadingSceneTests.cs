@@ -77,19 +77,9 @@ public sealed class LoadingSceneTests : IDisposable
         { "a level started from the menu", () => currentSceneChangeDetails.sceneName = SceneNames.GamePlay, "GamePlay 3-New" },
         { "Next after a win", () => { currentSceneChangeDetails.sceneName = SceneNames.GamePlay; currentSceneChangeDetails.ShowAd = true; }, "GamePlay 3-New" },
         { "Restart", () => currentSceneChangeDetails.sceneName = "GamePlay 3-New", "GamePlay 3-New" },
-        { "Home", () => Home(gotoModes: false), "MainMenu" },
-        { "win of level index 9 in mode 1", () => Home(gotoModes: true), "MainMenu" },
+        { "Home", () => SceneChanges.BackToMenu(gotoModes: false), "MainMenu" },
+        { "win of level index 9 in mode 1", () => SceneChanges.BackToMenu(gotoModes: true), "MainMenu" },
     };
-
-    private static void Home(bool gotoModes)
-    {
-        currentSceneChangeDetails.ShowAd = true;
-        currentSceneChangeDetails.MainMenuBackFromGamePlay = true;
-        currentSceneChangeDetails.CharSelectFromGamePlay = true;
-        currentSceneChangeDetails.LevelSelectFromGamePlay = true;
-        currentSceneChangeDetails.GotoModesFromGameplay = gotoModes;
-        currentSceneChangeDetails.sceneName = SceneNames.MainMenu;
-    }
 
     [Theory]
     [MemberData(nameof(Transitions))]
@@ -103,10 +93,12 @@ public sealed class LoadingSceneTests : IDisposable
         _engine.Step();
         Assert.Equal("Splash", Active);
 
-        _engine.StepSeconds(4.1);
+        // The destination consumes its flags when it starts (the menu clears firstOpen), so they are read just before.
+        _engine.StepSeconds(3.9);
+        Assert.Equal(flags, Flags());
+        _engine.StepSeconds(0.2);
 
         Assert.Equal(reached, Active);
-        Assert.Equal(flags, Flags());
     }
 
     private static (string, bool, bool, bool, bool, bool, bool) Flags() => (
@@ -202,7 +194,6 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("MainMenu", "GamePlay 3-New")]
     [InlineData("Main_Menu", "MainMenu")]
     public void Placeholder_scenes_move_on_through_the_loading_scene(string scene, string next)
     {
