@@ -13,11 +13,24 @@ public sealed class GameSplash : Component
 
     private static readonly Color VideoBackground = new(0f, 0f, 0f, 1f);
 
+    /// <summary>Set while this splash's own video may still be on screen.</summary>
+    private bool _startedVideo;
+
     protected override void Start()
     {
         // A clip that can't be loaded is logged by the player and the splash goes on as if it had ended.
-        if (!string.IsNullOrEmpty(videoName)) Video.PlayFullScreen(videoName, VideoBackground, VideoControlMode.CancelOnInput);
+        if (!string.IsNullOrEmpty(videoName))
+            _startedVideo = Video.PlayFullScreen(videoName, VideoBackground, VideoControlMode.CancelOnInput);
         StartRoutine(showSplash());
+    }
+
+    /// <summary>A splash torn down early (another scene loaded meanwhile) takes its video with it.</summary>
+    protected override void OnDisable()
+    {
+        if (!_startedVideo) return;
+        _startedVideo = false;
+        var video = FullScreenVideo.Of(Engine);
+        if (video.IsPlaying) video.Stop();
     }
 
     private IEnumerator<Wait> showSplash()

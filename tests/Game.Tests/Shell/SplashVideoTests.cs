@@ -61,4 +61,16 @@ public sealed class SplashVideoTests : IDisposable
         Assert.True(Video.WasSkipped);
         Assert.Equal("Main_Menu", Active);
     }
+
+    [Fact]
+    public void A_splash_replaced_before_its_clip_ends_takes_the_clip_off_the_screen()
+    {
+        _engine.StepSeconds(0.5);
+        Assert.True(Video.IsPlaying);
+        Assert.True(_engine.Scenes.Load("Main_Menu"));
+        _engine.Step();
+
+        Assert.Equal("Main_Menu", Active);
+        Assert.False(Video.IsPlaying);
+    }
 }
