@@ -14,6 +14,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private sealed class ClipData
     {
+        public AudioClip Clip = null!;
         public byte[] Wav = [];
         public Sound Sound;
     }
@@ -28,10 +29,16 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private readonly List<ClipData> _clips = [];
     private readonly List<VoiceData> _voices = [];
+    private readonly List<AudioVoice> _voiceOwners = [];
 
     /// <summary>Opens the sound card; null (and the engine stays silent) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        if (!SoundCardProbe.WorthTrying())
+        {
+            Log.Info("No sound card found: the game runs silent.");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         Log.Info("No audio device could be opened: the game runs silent.");
@@ -41,7 +48,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private static ClipData DataOf(AudioClip clip, List<ClipData> all)
     {
         if (clip.BackendHandle is ClipData d) return d;
-        d = new ClipData { Wav = WavEncoder.Encode(clip) };
+        d = new ClipData { Clip = clip, Wav = WavEncoder.Encode(clip) };
         var wave = Raylib.LoadWaveFromMemory(".wav", d.Wav);
         if (Raylib.IsWaveValid(wave))
         {
@@ -60,6 +67,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             v = new VoiceData();
             voice.DeviceHandle = v;
             _voices.Add(v);
+            _voiceOwners.Add(voice);
         }
         var clip = voice.Clip;
         if (clip is null || v.Clip == clip) return v;
@@ -162,8 +170,14 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         foreach (var v in _voices) Release(v);
+        // Voices keep their handles: clear them, so a later device starts afresh.
+        foreach (var voice in _voiceOwners) if (voice.DeviceHandle is VoiceData) voice.DeviceHandle = null;
+        _voiceOwners.Clear();
         foreach (var c in _clips)
+        {
             if (Raylib.IsSoundValid(c.Sound)) Raylib.UnloadSound(c.Sound);
+            if (c.Clip.BackendHandle == c) c.Clip.BackendHandle = null;
+        }
         _voices.Clear();
         _clips.Clear();
         Raylib.CloseAudioDevice();

@@ -14,5 +14,5 @@ public sealed class SliderEvents : Component
 
     protected override void OnDisable() => slider?.onValueChanged.RemoveListener(Changed);
 
-    private void Changed(float value) => onValueChanged.Invoke();
+    private void Changed() => onValueChanged.Invoke();
 }
