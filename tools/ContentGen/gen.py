@@ -28,8 +28,8 @@ def main():
         write("Mode1/" + lvl["name"], lvl)
     write("Assets/ShopData", shop.shop_data())
     for k in range(10):
-        write(f"Mode2/Level0{k + 1}", routes.delivery(k))
-        write(f"Mode3/Level0{k + 1}", routes.brawl(k))
+        write(f"Mode2/Level0{k + 1}", routes.heist(k))
+        write(f"Mode3/Level0{k + 1}", routes.showdown(k))
 
 
 if __name__ == "__main__":

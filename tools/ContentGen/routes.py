@@ -1,8 +1,8 @@
 """Episodes 2 and 3, laid out along routes through the city grid: each level is a walk over the intersections of
 the avenues and streets, seeded per episode and level, with the episode's own kind of trouble on the way.
-Episode 2, "Rush Delivery", is driven: cross traffic at the junctions, crates to weave through, a clock that gets
-tighter, the last stretch along the quay. Episode 3, "Street Brawl", is on foot: barricades to smash, drones to
-shoot before a gate opens, roadworks pits, traffic at the junctions, and a clock in the later levels."""
+Episode 2, "Harbor Heist", is driven: cross traffic at the junctions, crates to weave through and a clock that gets
+tighter. Episode 3, "Skyline Showdown", is on foot: barricades to smash, drones to shoot before a gate opens,
+roadworks pits, traffic at the junctions, and a clock in the later levels."""
 
 import random
 from common import call
@@ -52,7 +52,7 @@ def cross_traffic(name, node, d, speed, delay, look):
     return traffic(name, [x - 3 * d[0], 0, z - 36], [0, 0, 72], speed, delay, look)
 
 
-def delivery(k):
+def heist(k):
     rng = random.Random(2000 + k)
     route = walk(rng, 2 + (k + 1) // 2)
     (d0, w0) = heading(route[0], route[1])
@@ -66,7 +66,7 @@ def delivery(k):
     for i in range(1, len(route)):
         d, word = heading(route[i - 1], route[i])
         total += 100.0 if d[1] else 80.0
-        text = (f"Delivery run! Transform (T) and drive {w0}." if i == 1 else f"Drop {i} of {len(route) - 1}: head {word}.")
+        text = (f"Heist run! Transform (T) and drive {w0}." if i == 1 else f"Checkpoint {i} of {len(route) - 1}: head {word}.")
         pieces.append(gate(names[i - 1], at(route[i - 1]), names[i], text, BOTH, width=12, yaw=0 if d[1] else 90,
                            active=(i == 1)))
         # Crates to weave through on the stretch, more of them later in the episode.
@@ -80,13 +80,13 @@ def delivery(k):
         if k >= 1 and i < len(route):
             pieces.append(cross_traffic(f"Traffic{i}", route[i], d, 11 + k, (i % 3) * 0.8, (i + k) % 3))
     gx, _, gz = at(route[-1])
-    pieces.append(goal([gx, 0, gz], "Last drop: the beacon at the junction!", stop=("Timer",) if k >= 2 else ()))
+    pieces.append(goal([gx, 0, gz], "Getaway! Reach the beacon at the junction!", stop=("Timer",) if k >= 2 else ()))
     if k >= 2:
         pieces.insert(0, timer(round(total / (10.0 + k * 0.4) + 25)))
     return level(f"Level0{k + 1}", start, yaw, pieces)
 
 
-def brawl(k):
+def showdown(k):
     rng = random.Random(3000 + k)
     route = walk(rng, 1 + (k + 2) // 3)
     (d0, w0) = heading(route[0], route[1])
@@ -115,7 +115,7 @@ def brawl(k):
                                 text=f"A drone blocks the way {word}: shoot it down (Ctrl / left mouse / X)!"))
         else:
             target = after
-        text = (f"Street brawl! Head {w0} on foot." if i == 1 else f"Stretch {i} of {gates}: head {word}.")
+        text = (f"Showdown! Head {w0} on foot." if i == 1 else f"Stretch {i} of {gates}: head {word}.")
         pieces.append(gate(here, a, target, text, (FOOT,), width=12, yaw=0 if d[1] else 90, active=(i == 1)))
         if kind == "barricade":
             pieces.append(barricade(f"Barricade{i}", mid, 3 + k // 2, 22, [objective("Smashed! Keep going.")],
