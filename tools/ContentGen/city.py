@@ -37,11 +37,11 @@ def roads():
     children = []
     for i, (x, w) in enumerate(AVENUES):
         children.append(slab(f"Avenue{i}", x - w / 2, x + w / 2, SOUTH, NORTH, 0.01, 0.02, ASPHALT))
-        stripes = [part("Cube", [0, 0, z], [0.25, 0.02, 4.0], STRIPE) for z in range(int(SOUTH) + 6, int(NORTH), 12)]
+        stripes = [part("Cube", [0, 0, z], [0.25, 0.02, 4.0], STRIPE) for z in range(int(SOUTH) + 6, int(NORTH), 16)]
         children.append(obj(f"AvenueStripes{i}", position=[x, 0.025, 0], components=[renderer(stripes)]))
     for i, (z, w) in enumerate(STREETS):
         children.append(slab(f"Street{i}", WEST, EAST, z - w / 2, z + w / 2, 0.012, 0.02, ASPHALT))
-        stripes = [part("Cube", [x, 0, 0], [4.0, 0.02, 0.25], STRIPE) for x in range(int(WEST) + 6, int(EAST), 12)
+        stripes = [part("Cube", [x, 0, 0], [4.0, 0.02, 0.25], STRIPE) for x in range(int(WEST) + 6, int(EAST), 16)
                    if all(abs(x - ax) > aw / 2 + 2 for ax, aw in AVENUES)]
         children.append(obj(f"StreetStripes{i}", position=[0, 0.027, z], components=[renderer(stripes)]))
     return obj("Roads", children=children)
@@ -55,7 +55,8 @@ def blocks():
 
 def building(name, cx, cz, sx, sz, h, color, rng):
     parts = [part("Cube", [0, h / 2, 0], [sx, h, sz], color)]
-    for k in range(1, int(h // 3.2)):
+    # A band of windows on every other floor reads as a building and keeps the primitive count down.
+    for k in range(1, int(h // 3.2), 2):
         parts.append(part("Cube", [0, k * 3.2 + 0.2, 0], [sx + 0.08, 1.1, sz + 0.08], "#2B3A52"))
     parts.append(part("Cube", [0, h + 0.3, 0], [sx * 0.5, 0.6, sz * 0.5], "#6B6E75"))
     if rng.random() < 0.4:
@@ -140,12 +141,11 @@ def lamps():
     kids = []
     for x, w in AVENUES:
         parts = []
-        for z in range(int(SOUTH) + 10, int(NORTH), 30):
+        for z in range(int(SOUTH) + 10, int(NORTH), 40):
             for side in (-1, 1):
                 px = side * (w / 2 + 1.2)
                 parts += [part("Cylinder", [px, 2.5, z], [0.18, 2.5, 0.18], "#3A3D44"),
-                          part("Cube", [px - side * 0.6, 5.0, z], [1.4, 0.15, 0.3], "#3A3D44"),
-                          part("Sphere", [px - side * 1.1, 4.85, z], [0.45, 0.3, 0.45], "#FFF2B0")]
+                          part("Cube", [px - side * 0.6, 5.0, z], [1.6, 0.3, 0.45], "#FFF2B0")]
         kids.append(obj(f"Lamps{x:.0f}", position=[x, 0, 0], components=[renderer(parts)]))
     return obj("Lamps", children=kids)
 
