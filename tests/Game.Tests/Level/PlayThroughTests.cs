@@ -71,6 +71,8 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(_game.Car.ActiveSelf);
         Assert.False(_game.Robot.ActiveSelf);
         Assert.Equal("PlayerCar", _game.Car.Tag);
+        Assert.Same(_game.Car.Transform, _game.Player.orbitCamera!.target);
+        Assert.True(_game.Player.orbitCamera.distance > 8f, "the camera stands further back behind the car");
 
         Hold(Key.W);
         _game.StepSeconds(3);
