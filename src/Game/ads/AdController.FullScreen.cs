@@ -22,7 +22,11 @@ public sealed partial class AdController
         if (!isFirstAdsFlowdone) return false;
         if (otherFamilyLoading)
         {
-            if (!methodstobeloaded.Contains(type)) methodstobeloaded.Add(type);
+            if (!methodstobeloaded.Contains(type))
+            {
+                methodstobeloaded.Add(type);
+                Note((AdSlot)type, AdMomentKind.Deferred);
+            }
             return true;
         }
         methodstobeloaded.Remove(type);
@@ -52,6 +56,7 @@ public sealed partial class AdController
         ad.OnAdFullScreenContentClosed += () => { if (ad == staticAd) Callback_StaticAdClosed(); };
         if (sendAdPaidEvents) ad.OnAdPaid += v => Callback_StaticAdPaidEvent(ad, v);
         isStaticAdBeingRequested = true;
+        Note(AdSlot.STATIC, AdMomentKind.Requested);
         ad.LoadAd(CreateAdRequest());
     }
 
@@ -70,6 +75,7 @@ public sealed partial class AdController
         ad.OnAdFullScreenContentClosed += () => { if (ad == interstitialAd) Callback_InterstitialAdClosed(); };
         if (sendAdPaidEvents) ad.OnAdPaid += v => Callback_InterstitialAdPaidEvent(ad, v);
         isInterstitialAdBeingRequested = true;
+        Note(AdSlot.INTERSTITIAL, AdMomentKind.Requested);
         ad.LoadAd(CreateAdRequest());
     }
 
@@ -93,6 +99,7 @@ public sealed partial class AdController
         ad.OnUserEarnedReward += r => { if (ad == rewardedAd) Callback_RewardedAdEarnedReward(r); };
         if (sendAdPaidEvents) ad.OnAdPaid += v => Callback_RewardedAdPaidEvent(ad, v);
         isRewardedAdBeingRequested = true;
+        Note(AdSlot.REWARDED, AdMomentKind.Requested);
         ad.LoadAd(CreateAdRequest());
     }
 
@@ -113,6 +120,7 @@ public sealed partial class AdController
         rewardedInterstitialAd?.Destroy();
         rewardedInterstitialAd = null;
         DestroySpentRewardedInterstitial();
+        Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Requested);
         _sdk.LoadRewardedInterstitialAd(ANDROID_Rewarded_Interstitial, CreateAdRequest(), RewardedInterstitialAdLoadCallback);
     }
 
@@ -146,6 +154,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("------ STATIC AD LOADED -------");
+            Note(AdSlot.STATIC, AdMomentKind.Loaded);
             StaticAdLoaded();
             AfterStaticLoadEnded();
         });
@@ -153,6 +162,7 @@ public sealed partial class AdController
 
     public void Callback_StaticAdLoadFailed(AdError error)
     {
+        Failed(AdSlot.STATIC, error);
         var failed = staticAd;
         staticAd = null;
         failed?.Destroy();
@@ -161,6 +171,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------  LOAD FAILED STATIC AD ------");
+            Note(AdSlot.STATIC, AdMomentKind.LoadFailed);
             StaticAdLoadFailed();
             AfterStaticLoadEnded();
         });
@@ -174,10 +185,12 @@ public sealed partial class AdController
 
     public void Callback_StaticAdShowing()
     {
+        OnScreen(AdSlot.STATIC, true);
         isStaticAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING STATIC AD ------");
+            Note(AdSlot.STATIC, AdMomentKind.Opened);
             AdAnalysis("STATIC");
             StaticAdShowing();
         });
@@ -185,21 +198,25 @@ public sealed partial class AdController
 
     public void Callback_StaticAdShowingFailed(AdError error)
     {
+        Failed(AdSlot.STATIC, error);
         isStaticAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING FAILED STATIC AD ------");
+            Note(AdSlot.STATIC, AdMomentKind.ShowFailed);
             StaticAdShowingFailed();
         });
     }
 
     public void Callback_StaticAdClosed()
     {
+        OnScreen(AdSlot.STATIC, false);
         isStaticAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         Main(() =>
         {
             Log.Info("(------ CLOSED STATIC AD ------");
+            Note(AdSlot.STATIC, AdMomentKind.Closed);
             RequestAndLoadStaticlAd();
             StaticAdClosed();
         });
@@ -208,6 +225,7 @@ public sealed partial class AdController
     public void Callback_StaticAdPaidEvent(IAdHandle ad, AdValue value) => Main(() =>
     {
         Log.Info("(------ PAID EVENT STATIC AD ------");
+        Note(AdSlot.STATIC, AdMomentKind.Paid);
         Paid(nameof(AdType.STATIC), ad, value);
     });
 
@@ -220,6 +238,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ INTERSTITIAL AD LOADED ------");
+            Note(AdSlot.INTERSTITIAL, AdMomentKind.Loaded);
             VideoAdLoaded();
             if (isFirstAdsFlowdone) LoadOfFamilyEnded(rewardedFamily: false);
         });
@@ -227,6 +246,7 @@ public sealed partial class AdController
 
     public void Callback_InterstitialAdLoadFailed(AdError error)
     {
+        Failed(AdSlot.INTERSTITIAL, error);
         var failed = interstitialAd;
         interstitialAd = null;
         failed?.Destroy();
@@ -235,6 +255,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ LOAD FAILED INTERSTITIAL AD ------");
+            Note(AdSlot.INTERSTITIAL, AdMomentKind.LoadFailed);
             VideoAdLoadFailed();
             if (isFirstAdsFlowdone) LoadOfFamilyEnded(rewardedFamily: false);
         });
@@ -242,10 +263,12 @@ public sealed partial class AdController
 
     public void Callback_InterstitialAdShowing()
     {
+        OnScreen(AdSlot.INTERSTITIAL, true);
         isInterstitialAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING INTERSTITIAL AD ------");
+            Note(AdSlot.INTERSTITIAL, AdMomentKind.Opened);
             AdAnalysis("INTERSTITIAL");
             VideoAdShowing();
         });
@@ -253,21 +276,25 @@ public sealed partial class AdController
 
     public void Callback_InterstitialAdShowingFailed(AdError error)
     {
+        Failed(AdSlot.INTERSTITIAL, error);
         isInterstitialAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING FAILED INTERSTITIAL AD ------");
+            Note(AdSlot.INTERSTITIAL, AdMomentKind.ShowFailed);
             VideoAdShowingFailed();
         });
     }
 
     public void Callback_InterstitialAdClosed()
     {
+        OnScreen(AdSlot.INTERSTITIAL, false);
         isInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         Main(() =>
         {
             Log.Info("(------ CLOSED INTERSTITIAL AD ------");
+            Note(AdSlot.INTERSTITIAL, AdMomentKind.Closed);
             VideoAdClosed();
             RequestAndLoadInterstitialAd();
         });
@@ -276,6 +303,7 @@ public sealed partial class AdController
     public void Callback_InterstitialAdPaidEvent(IAdHandle ad, AdValue value) => Main(() =>
     {
         Log.Info("(------ PAID EVENT INTERSTITIAL AD ------");
+        Note(AdSlot.INTERSTITIAL, AdMomentKind.Paid);
         Paid(nameof(AdType.INTERSTITIAL), ad, value);
     });
 
@@ -289,6 +317,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ REWARDED AD LOADED ------");
+            Note(AdSlot.REWARDED, AdMomentKind.Loaded);
             RewardedAdLoaded();
             AfterRewardedLoadEnded();
         });
@@ -296,6 +325,7 @@ public sealed partial class AdController
 
     public void Callback_RewardedAdLoadFailed(AdError error)
     {
+        Failed(AdSlot.REWARDED, error);
         var failed = rewardedAd;
         rewardedAd = null;
         failed?.Destroy();
@@ -305,6 +335,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ LOAD FAILED REWARDED AD ------");
+            Note(AdSlot.REWARDED, AdMomentKind.LoadFailed);
             RewardedAdLoadFailed();
             AfterRewardedLoadEnded();
         });
@@ -318,11 +349,13 @@ public sealed partial class AdController
 
     public void Callback_RewardedAdShowing()
     {
+        OnScreen(AdSlot.REWARDED, true);
         if (HasId(ANDROID_Rewarded_Interstitial)) AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.Rewarded;
         isRewardedAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING REWARDED AD ------");
+            Note(AdSlot.REWARDED, AdMomentKind.Opened);
             AdAnalysis("REWARDED");
             RewardedAdShowing();
         });
@@ -330,11 +363,13 @@ public sealed partial class AdController
 
     public void Callback_RewardedAdShowingFailed(AdError error)
     {
+        Failed(AdSlot.REWARDED, error);
         isRewardedAdBeingRequested = false;
         EndRewardedShow();
         Main(() =>
         {
             Log.Info("(------ SHOWING FAILED REWARDED AD ------");
+            Note(AdSlot.REWARDED, AdMomentKind.ShowFailed);
             NoRewardedAdAvailable();
             RewardedAdShowingFailed();
         });
@@ -342,19 +377,25 @@ public sealed partial class AdController
 
     public void Callback_RewardedAdClosed()
     {
+        OnScreen(AdSlot.REWARDED, false);
         isRewardedAdBeingRequested = false;
-        QueueRewardDecision("(------ CLOSED REWARDED AD ------");
+        QueueRewardDecision(AdSlot.REWARDED, "(------ CLOSED REWARDED AD ------");
     }
 
     public void Callback_RewardedAdEarnedReward(Reward reward)
     {
         if (!NoteEarned()) return;
-        Main(() => LogIfShown("------ WATCHED REWARDED AD ------"));
+        Main(() =>
+        {
+            LogIfShown("------ WATCHED REWARDED AD ------");
+            Note(AdSlot.REWARDED, AdMomentKind.Earned);
+        });
     }
 
     public void Callback_RewardedAdPaidEvent(IAdHandle ad, AdValue value) => Main(() =>
     {
         Log.Info("(------ PAID EVENT REWARDED AD ------");
+        Note(AdSlot.REWARDED, AdMomentKind.Paid);
         Paid(nameof(AdType.REWARDED), ad, value);
     });
 
@@ -382,6 +423,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ REWARDED INTERSTITIAL AD LOADED ------");
+            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Loaded);
             RewardedInterstitialAdLoaded();
             AfterRewardedInterstitialLoadEnded();
         });
@@ -389,6 +431,7 @@ public sealed partial class AdController
 
     public void Callback_RewardedInterstitialAdLoadFailed(AdError error)
     {
+        Failed(AdSlot.REWARDED_INTERSTITIAL, error);
         var failed = rewardedInterstitialAd;
         rewardedInterstitialAd = null;
         failed?.Destroy();
@@ -397,6 +440,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ LOAD FAILED REWARDED INTERSTITIAL AD ------");
+            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.LoadFailed);
             RewardedInterstitialAdLoadFailed();
             AfterRewardedInterstitialLoadEnded();
         });
@@ -414,11 +458,13 @@ public sealed partial class AdController
 
     public void Callback_RewardedInterstitialAdShowing()
     {
+        OnScreen(AdSlot.REWARDED_INTERSTITIAL, true);
         AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.RewardedInterstitial;
         isRewardedInterstitialAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING REWARDED INTERSTITIAL AD ------");
+            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Opened);
             AdAnalysis("REWARDED_INTERSTITIAL");
             RewardedInterstitialAdShowing();
         });
@@ -426,6 +472,7 @@ public sealed partial class AdController
 
     public void Callback_RewardedInterstitialAdShowingFailed(AdError error)
     {
+        Failed(AdSlot.REWARDED_INTERSTITIAL, error);
         isRewardedInterstitialAdBeingRequested = false;
         ReleaseRewardedInterstitial();
         DestroySpentRewardedInterstitial();
@@ -433,6 +480,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ SHOWING FAILED REWARDED INTERSTITIAL AD ------");
+            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.ShowFailed);
             NoRewardedAdAvailable();
             RewardedInterstitialAdShowingFailed();
         });
@@ -440,9 +488,10 @@ public sealed partial class AdController
 
     public void Callback_RewardedInterstitialAdClosed()
     {
+        OnScreen(AdSlot.REWARDED_INTERSTITIAL, false);
         isRewardedInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
-        QueueRewardDecision("(------ CLOSED REWARDED INTERSTITIAL AD ------");
+        QueueRewardDecision(AdSlot.REWARDED_INTERSTITIAL, "(------ CLOSED REWARDED INTERSTITIAL AD ------");
         ReleaseRewardedInterstitial();
     }
 
@@ -465,12 +514,17 @@ public sealed partial class AdController
     public void Callback_RewardedInterstitialAdEarnedReward(Reward reward)
     {
         if (!NoteEarned()) return;
-        Main(() => LogIfShown("------ WATCHED REWARDED INTERSTITIAL AD ------"));
+        Main(() =>
+        {
+            LogIfShown("------ WATCHED REWARDED INTERSTITIAL AD ------");
+            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Earned);
+        });
     }
 
     public void Callback_RewardedInterstitialAdPaidEvents(IAdHandle ad, AdValue value) => Main(() =>
     {
         Log.Info("(------ PAID EVENT REWARDED INTERSTITIAL AD ------");
+        Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Paid);
         Paid(nameof(AdType.REWARDED_INTERSTITIAL), ad, value);
     });
 

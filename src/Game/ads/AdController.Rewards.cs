@@ -38,14 +38,15 @@ public sealed partial class AdController
     }
 
     /// <summary>The first close of a shown rewarded ad queues the decision; any further close is dropped.</summary>
-    private void QueueRewardDecision(string closedLine)
+    private void QueueRewardDecision(AdSlot slot, string closedLine)
     {
         var first = Interlocked.CompareExchange(ref _rewardWindow, RewardDeciding, RewardOnScreen) == RewardOnScreen;
         if (first) AdConstants.isRewardedAdClosed = true;
         Main(() =>
         {
             Log.Info(closedLine);
-            if (first) StartRoutine(DecideForReward());
+            Note(slot, AdMomentKind.Closed);
+            if (first) StartRoutine(DecideForReward(slot));
         });
     }
 
@@ -132,7 +133,7 @@ public sealed partial class AdController
     }
 
     /// <summary>Runs on the main thread after a rewarded kind closed.</summary>
-    private IEnumerator<Wait> DecideForReward()
+    private IEnumerator<Wait> DecideForReward(AdSlot slot)
     {
         yield return Wait.ForRealSeconds(delayForGaveReward);
         var earned = AdConstants.sawRewarded;
@@ -140,6 +141,7 @@ public sealed partial class AdController
         AdConstants.isRewardedAdClosed = false;
         Volatile.Write(ref _rewardWindow, RewardIdle);
         DestroySpentRewardedInterstitial();
+        Note(slot, earned ? AdMomentKind.Rewarded : AdMomentKind.NotRewarded);
         if (earned) GaveReward();
         else CancelRewardedAd();
     }
@@ -219,6 +221,7 @@ public sealed partial class AdController
             ShowCrossPromo(true);
             return;
         }
+        Note(RewardedAdTypeToShow == "RewardedInterstitial" ? AdSlot.REWARDED_INTERSTITIAL : AdSlot.REWARDED, AdMomentKind.NoAd);
         OrloAnalysisManager.Instance?.AdAnalysis("NO_REWARD");
         LogIfShown("------ NO REWARDED AD AVAILABLE -------");
         NoReward();
