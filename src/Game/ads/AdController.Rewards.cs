@@ -137,13 +137,15 @@ public sealed partial class AdController
     {
         yield return Wait.ForRealSeconds(delayForGaveReward);
         var earned = AdConstants.sawRewarded;
-        AdConstants.sawRewarded = false;
-        AdConstants.isRewardedAdClosed = false;
+        // The window closes before the screens hear the decision, so that a video they ask for at once opens its own.
         Volatile.Write(ref _rewardWindow, RewardIdle);
         DestroySpentRewardedInterstitial();
         Note(slot, earned ? AdMomentKind.Rewarded : AdMomentKind.NotRewarded);
+        // Subscribers of the decision still read the flags of the ad it was made for; they are cleared after.
         if (earned) GaveReward();
         else CancelRewardedAd();
+        AdConstants.sawRewarded = false;
+        AdConstants.isRewardedAdClosed = false;
     }
 
     public void RewardUser()

@@ -121,6 +121,10 @@ public sealed class AdControllerRewardTests
         var (f, menu) = MenuWithController();
         using var _ = f;
         menu.RewardVideoCoins = true;
+        // What the decision's subscribers read of the shared flags while they hear it.
+        var heard = new List<(bool Saw, bool Closed)>();
+        gaveRewardMethod += () => heard.Add((sawRewarded, isRewardedAdClosed));
+        cancelRewardedAdMethod += () => heard.Add((sawRewarded, isRewardedAdClosed));
         f.Controller.ShowAd(unit == TestAdUnitIds.Rewarded ? AdType.REWARDED : AdType.REWARDED_INTERSTITIAL);
         Assert.True(f.RewardCounter.ActiveSelf);
         f.Sdk.CompleteLoad(unit);
@@ -142,6 +146,7 @@ public sealed class AdControllerRewardTests
         f.Engine.StepSeconds(0.5);
         Assert.Equal((paid, refused), (menu.Paid, menu.Refused));
         Assert.Equal(paid + refused, f.Events.Count(e => e is "gave" or "cancel"));
+        Assert.Equal([(paid == 1, true)], heard);
         Assert.False(sawRewarded);
         Assert.False(isRewardedAdClosed);
         Assert.Equal(paid == 1, sawCompleteRewardedAd);
