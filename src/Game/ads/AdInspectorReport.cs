@@ -14,6 +14,7 @@ public static class AdInspectorReport
     public const string Title = "AD INSPECTOR";
 
     private static readonly string[] SlotNames = Enum.GetNames<AdSlot>();
+    private static readonly string[] DeviceSettingNames = Enum.GetNames<AdController.DeviceSetting>();
     private static readonly string[] StateNames = ["empty", "loading", "loaded", "on screen"];
     private static readonly string[] MomentNames =
         ["requested", "deferred", "loaded", "load failed", "opened", "show failed", "closed", "earned", "paid", "rewarded", "not rewarded", "no ad"];
@@ -34,7 +35,7 @@ public static class AdInspectorReport
                 into.Append(inv, $"  (last error {error.Code}: {error.Message})");
             into.Append('\n');
         }
-        into.Append("Device: mode ").Append(controller.deviceSettingMode.ToString())
+        into.Append("Device: mode ").Append(DeviceSettingNames[(int)controller.deviceSettingMode])
             .Append(", low end ").Append(YesNo(AdConstants.isLowEndDevice))
             .Append(", limit ads ").Append(YesNo(AdConstants.limitAds)).Append('\n');
         into.Append("Allowed: banner ").Append(OnOff(AdConstants.showBannerAd))
@@ -63,8 +64,19 @@ public static class AdInspectorReport
         for (var i = moments.Count - 1; i >= 0; i--)
         {
             var m = moments[i];
-            into.Append('\n').Append(inv, $"  {m.Seconds,7:F1} s  ").Append(SlotNames[(int)m.Slot]).Append(' ').Append(MomentName(m.Kind));
+            into.Append('\n').Append("  ");
+            AppendSeconds(into, m.Seconds);
+            into.Append(" s  ").Append(SlotNames[(int)m.Slot]).Append(' ').Append(MomentName(m.Kind));
         }
+    }
+
+    /// <summary>Seconds with one decimal, right-aligned in seven characters, written digit by digit (no garbage).</summary>
+    private static void AppendSeconds(StringBuilder into, float seconds)
+    {
+        var tenths = (long)MathF.Round(Math.Max(0, seconds) * 10);
+        var whole = tenths / 10;
+        var digits = whole < 10 ? 1 : (int)Math.Floor(Math.Log10(whole)) + 1;
+        into.Append(' ', Math.Max(0, 5 - digits)).Append(whole).Append('.').Append(tenths % 10);
     }
 
     private static string YesNo(bool value) => value ? "yes" : "no";

@@ -153,4 +153,44 @@ public sealed class AdControllerSlotTests
         Assert.Equal(1, f.Sdk.LiveHandleCount(TestAdUnitIds.Interstitial));
         Assert.All(f.Sdk.LiveHandles(), h => Assert.Equal(1, h.SubscriberCount));
     }
+
+    [Fact]
+    public void After_100_cycles_of_the_app_open_ad_and_the_banners_only_the_current_handle_of_each_slot_is_alive()
+    {
+        using var f = new AdControllerFixture();
+        f.StartUp();
+        for (var i = 0; i < 100; i++)
+        {
+            AdConstants.IsAdWasShowing = false;
+            f.Controller.ShowAd(AdType.OPEN_AD);
+            if (f.Sdk.PendingLoadCount(TestAdUnitIds.AppOpen) > 0)
+            {
+                if (i % 4 == 3) f.Sdk.FailLoad(TestAdUnitIds.AppOpen);
+                else f.Sdk.CompleteLoad(TestAdUnitIds.AppOpen);
+            }
+            f.Controller.ShowAd(AdType.OPEN_AD);
+            if (i % 5 == 4) f.Sdk.FailToShow(TestAdUnitIds.AppOpen);
+            else
+            {
+                f.Sdk.Open(TestAdUnitIds.AppOpen);
+                f.Sdk.Close(TestAdUnitIds.AppOpen);
+            }
+            if (f.Sdk.PendingLoadCount(TestAdUnitIds.AppOpen) > 0) f.Sdk.CompleteLoad(TestAdUnitIds.AppOpen);
+
+            foreach (var (unit, type) in new[] { (TestAdUnitIds.Banner, BannerAdTypes.BANNER), (TestAdUnitIds.NativeBanner, BannerAdTypes.NATIVE) })
+            {
+                f.Controller.ShowBannerAd(type);
+                if (i % 7 == 6) f.Sdk.FailLoad(unit);
+                else f.Sdk.CompleteLoad(unit);
+                f.Controller.HideBannerAd(type);
+                if (i % 3 == 2) f.Controller.DestroyBannerAd(type);
+            }
+            f.Engine.Step();
+        }
+        Assert.True(f.Sdk.LiveHandleCount(TestAdUnitIds.AppOpen) <= 1, $"app open: {f.Sdk.LiveHandleCount(TestAdUnitIds.AppOpen)} live handles");
+        Assert.True(f.Sdk.LiveHandleCount(TestAdUnitIds.Banner) <= 1, $"banner: {f.Sdk.LiveHandleCount(TestAdUnitIds.Banner)} live handles");
+        Assert.True(f.Sdk.LiveHandleCount(TestAdUnitIds.NativeBanner) <= 1, $"native: {f.Sdk.LiveHandleCount(TestAdUnitIds.NativeBanner)} live handles");
+        Assert.True(f.Sdk.LoadRequests(TestAdUnitIds.AppOpen) > 100, "the app-open slot went round");
+        Assert.All(f.Sdk.LiveHandles(), h => Assert.Equal(1, h.SubscriberCount));
+    }
 }

@@ -133,4 +133,22 @@ public sealed class AdInspectorTests
         var written = f.Lines.Skip(title + 1).Take(inspector.Text.Split('\n').Length);
         Assert.Equal(inspector.Text.Split('\n'), written);
     }
+
+    [Fact]
+    public void Hidden_it_allocates_nothing_per_frame_and_shown_with_nothing_changing_neither()
+    {
+        var (f, inspector) = Inspected();
+        using var _ = f;
+        f.Engine.StepSeconds(12); // past the start-up loads and the device report
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Engine.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        inspector.Show(true);
+        f.Engine.Step(2);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        f.Engine.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(Gui.RecorderOf(f.Engine).Commands, c => c.Text == inspector.Text);
+    }
 }
