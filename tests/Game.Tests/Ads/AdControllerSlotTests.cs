@@ -125,17 +125,8 @@ public sealed class AdControllerSlotTests
         f.StartUp();
         for (var i = 0; i < 100; i++)
         {
-            f.Controller.ShowAd(AdType.STATIC);
-            f.Controller.ShowAdAfterTheCounter();
-            f.Sdk.Open(TestAdUnitIds.Static);
-            f.Sdk.Close(TestAdUnitIds.Static);
-            f.Sdk.CompleteLoad(TestAdUnitIds.Static);
-
-            f.Controller.ShowAd(AdType.INTERSTITIAL);
-            f.Controller.ShowAdAfterTheCounter();
-            f.Sdk.Open(TestAdUnitIds.Interstitial);
-            f.Sdk.Close(TestAdUnitIds.Interstitial);
-            f.Sdk.CompleteLoad(TestAdUnitIds.Interstitial);
+            f.ShowCloseAndReload(AdType.STATIC, TestAdUnitIds.Static);
+            f.ShowCloseAndReload(AdType.INTERSTITIAL, TestAdUnitIds.Interstitial);
 
             f.Controller.ShowAd(i % 2 == 0 ? AdType.REWARDED : AdType.REWARDED_INTERSTITIAL);
             var unit = i % 2 == 0 ? TestAdUnitIds.Rewarded : TestAdUnitIds.RewardedInterstitial;

@@ -75,14 +75,7 @@ public sealed class AdInspectorTests
     {
         var (f, inspector) = Inspected();
         using var _ = f;
-        for (var i = 0; i < 6; i++)
-        {
-            f.Controller.ShowAd(AdType.STATIC);
-            f.Controller.ShowAdAfterTheCounter();
-            f.Sdk.Open(TestAdUnitIds.Static);
-            f.Sdk.Close(TestAdUnitIds.Static);
-            f.Sdk.CompleteLoad(TestAdUnitIds.Static);
-        }
+        for (var i = 0; i < 6; i++) f.ShowCloseAndReload(AdType.STATIC, TestAdUnitIds.Static);
         f.Controller.RequestAndLoadRewardedAd();
         inspector.Refresh();
         var lines = inspector.Text.Split('\n');
