@@ -210,6 +210,7 @@ public sealed partial class AdController
 
     public void Callback_StaticAdClosed()
     {
+        if (!TakeCloseOwed(AdSlot.STATIC)) return;
         OnScreen(AdSlot.STATIC, false);
         isStaticAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
@@ -288,6 +289,7 @@ public sealed partial class AdController
 
     public void Callback_InterstitialAdClosed()
     {
+        if (!TakeCloseOwed(AdSlot.INTERSTITIAL)) return;
         OnScreen(AdSlot.INTERSTITIAL, false);
         isInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
@@ -587,15 +589,27 @@ public sealed partial class AdController
     {
         isStaticAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
-        staticAd?.Show();
+        if (staticAd is null) return;
+        OweClose(AdSlot.STATIC);
+        staticAd.Show();
     }
 
     public void ShowInterstitialAfterCounter()
     {
         isInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
-        interstitialAd?.Show();
+        if (interstitialAd is null) return;
+        OweClose(AdSlot.INTERSTITIAL);
+        interstitialAd.Show();
     }
+
+    // One close is owed per show of an interstitial: a closed notification the SDK repeats (it may, from its own
+    // thread, before the main thread has run the first) would otherwise raise the closed event twice and log twice.
+    private readonly int[] _closeOwed = new int[2];
+
+    private void OweClose(AdSlot slot) => Volatile.Write(ref _closeOwed[(int)slot], 1);
+
+    private bool TakeCloseOwed(AdSlot slot) => Interlocked.Exchange(ref _closeOwed[(int)slot], 0) == 1;
 
     public void ShowRewardedAdAfterCounter()
     {

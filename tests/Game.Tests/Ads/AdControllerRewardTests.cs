@@ -107,8 +107,10 @@ public sealed class AdControllerRewardTests
         { TestAdUnitIds.Rewarded, ["open", "earn", "close"], 1, 0 },
         { TestAdUnitIds.Rewarded, ["open", "close", "wait", "earn"], 1, 0 },
         { TestAdUnitIds.Rewarded, ["open", "close"], 0, 1 },
-        { TestAdUnitIds.Rewarded, ["open", "earn", "earn", "close", "close"], 1, 0 },
-        { TestAdUnitIds.Rewarded, ["open", "close", "close"], 0, 1 },
+        { TestAdUnitIds.Rewarded, ["open", "earn", "earn", "close", "close again"], 1, 0 },
+        { TestAdUnitIds.Rewarded, ["open", "close", "close again"], 0, 1 },
+        { TestAdUnitIds.Rewarded, ["open", "close", "wait", "earn", "close again"], 1, 0 },
+        { TestAdUnitIds.RewardedInterstitial, ["open", "earn", "close", "close again"], 1, 0 },
         { TestAdUnitIds.RewardedInterstitial, ["open", "earn", "close"], 1, 0 },
         { TestAdUnitIds.RewardedInterstitial, ["open", "close", "wait", "earn", "earn"], 1, 0 },
         { TestAdUnitIds.RewardedInterstitial, ["open", "close"], 0, 1 },
@@ -140,7 +142,9 @@ public sealed class AdControllerRewardTests
             {
                 "open" => f.Sdk.Open(unit),
                 "earn" => f.Sdk.Earn(unit),
-                _ => f.Sdk.Close(unit) || steps.Count(s => s == "close") > 1,
+                // A spent rewarded interstitial is gone from its slot at once: its repeated close finds nothing.
+                "close again" => f.Sdk.CloseAgain(unit) || unit == TestAdUnitIds.RewardedInterstitial,
+                _ => f.Sdk.Close(unit),
             }));
         }
         f.Engine.StepSeconds(0.5);
