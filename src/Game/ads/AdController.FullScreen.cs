@@ -185,6 +185,7 @@ public sealed partial class AdController
 
     public void Callback_StaticAdShowing()
     {
+        if (!TakeOpenOwed(AdSlot.STATIC)) return;
         OnScreen(AdSlot.STATIC, true);
         isStaticAdBeingRequested = false;
         Main(() =>
@@ -264,6 +265,7 @@ public sealed partial class AdController
 
     public void Callback_InterstitialAdShowing()
     {
+        if (!TakeOpenOwed(AdSlot.INTERSTITIAL)) return;
         OnScreen(AdSlot.INTERSTITIAL, true);
         isInterstitialAdBeingRequested = false;
         Main(() =>
@@ -351,6 +353,7 @@ public sealed partial class AdController
 
     public void Callback_RewardedAdShowing()
     {
+        if (!TakeOpenOwed(AdSlot.REWARDED)) return;
         OnScreen(AdSlot.REWARDED, true);
         if (HasId(ANDROID_Rewarded_Interstitial)) AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.Rewarded;
         isRewardedAdBeingRequested = false;
@@ -460,6 +463,7 @@ public sealed partial class AdController
 
     public void Callback_RewardedInterstitialAdShowing()
     {
+        if (!TakeOpenOwed(AdSlot.REWARDED_INTERSTITIAL)) return;
         OnScreen(AdSlot.REWARDED_INTERSTITIAL, true);
         AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.RewardedInterstitial;
         isRewardedInterstitialAdBeingRequested = false;
@@ -590,7 +594,7 @@ public sealed partial class AdController
         isStaticAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         if (staticAd is null) return;
-        OweClose(AdSlot.STATIC);
+        OweShow(AdSlot.STATIC);
         staticAd.Show();
     }
 
@@ -599,15 +603,24 @@ public sealed partial class AdController
         isInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         if (interstitialAd is null) return;
-        OweClose(AdSlot.INTERSTITIAL);
+        OweShow(AdSlot.INTERSTITIAL);
         interstitialAd.Show();
     }
 
-    // One close is owed per show of an interstitial: a closed notification the SDK repeats (it may, from its own
-    // thread, before the main thread has run the first) would otherwise raise the closed event twice and log twice.
-    private readonly int[] _closeOwed = new int[2];
+    // One opened and one closed notification are owed per show of a full-screen ad: a notification the SDK repeats
+    // (it may, from its own thread, before the main thread has run the first) would otherwise count the impression
+    // twice in analytics, or raise an interstitial's closed event and request it twice. (A rewarded kind's repeated
+    // close is dropped by its reward window.)
+    private readonly int[] _openOwed = new int[4];
+    private readonly int[] _closeOwed = new int[4];
 
-    private void OweClose(AdSlot slot) => Volatile.Write(ref _closeOwed[(int)slot], 1);
+    private void OweShow(AdSlot slot)
+    {
+        Volatile.Write(ref _openOwed[(int)slot], 1);
+        Volatile.Write(ref _closeOwed[(int)slot], 1);
+    }
+
+    private bool TakeOpenOwed(AdSlot slot) => Interlocked.Exchange(ref _openOwed[(int)slot], 0) == 1;
 
     private bool TakeCloseOwed(AdSlot slot) => Interlocked.Exchange(ref _closeOwed[(int)slot], 0) == 1;
 
@@ -617,6 +630,7 @@ public sealed partial class AdController
         AdConstants.IsAdWasShowing = true;
         if (rewardedAd is null) return;
         BeginRewardedShow();
+        OweShow(AdSlot.REWARDED);
         rewardedAd.Show();
     }
 

@@ -114,6 +114,7 @@ public sealed partial class AdController
         isRewardedAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         BeginRewardedShow();
+        OweShow(AdSlot.REWARDED);
         rewardedAd!.Show();
     }
 
@@ -122,6 +123,7 @@ public sealed partial class AdController
         isRewardedInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         BeginRewardedShow();
+        OweShow(AdSlot.REWARDED_INTERSTITIAL);
         rewardedInterstitialAd!.Show(Callback_RewardedInterstitialAdEarnedReward);
     }
 

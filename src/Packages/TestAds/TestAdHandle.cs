@@ -114,6 +114,12 @@ public abstract class TestFullScreenAd : TestAdHandle, IFullScreenAd
         if (TryMove(TestAdState.Closed, TestAdState.Showing, TestAdState.Loaded)) OnAdFullScreenContentClosed?.Invoke();
     }
 
+    /// <summary>The opened notification again, whatever the state (a repeating SDK); a destroyed handle stays silent.</summary>
+    internal void RaiseOpenedAgain()
+    {
+        if (!IsDestroyed) OnAdFullScreenContentOpened?.Invoke();
+    }
+
     /// <summary>The closed notification again, whatever the state (a repeating SDK); a destroyed handle stays silent.</summary>
     internal void RaiseClosedAgain()
     {

@@ -118,6 +118,35 @@ public sealed class AdControllerSlotTests
         Assert.NotNull(analytics);
     }
 
+    [Theory]
+    [InlineData(AdType.STATIC, TestAdUnitIds.Static, "(------ SHOWING STATIC AD ------")]
+    [InlineData(AdType.INTERSTITIAL, TestAdUnitIds.Interstitial, "(------ SHOWING INTERSTITIAL AD ------")]
+    [InlineData(AdType.REWARDED, TestAdUnitIds.Rewarded, "(------ SHOWING REWARDED AD ------")]
+    [InlineData(AdType.REWARDED_INTERSTITIAL, TestAdUnitIds.RewardedInterstitial, "(------ SHOWING REWARDED INTERSTITIAL AD ------")]
+    public void An_opened_notification_the_sdk_repeats_counts_one_impression(AdType type, string unit, string openedLine)
+    {
+        using var f = new AdControllerFixture();
+        var recorder = Fixtures.RecordingAnalytics.Install();
+        f.Engine.CreateObject("Analytics").AddComponent<Gearshift.Game.Analytics.OrloAnalysisManager>();
+        f.StartUp();
+        f.Controller.ShowAd(type);
+        if (type is AdType.STATIC or AdType.INTERSTITIAL) f.Controller.ShowAdAfterTheCounter();
+        else
+        {
+            Assert.True(f.Sdk.CompleteLoad(unit));
+            f.Controller.CheckWhichAdToShow();
+        }
+        var before = recorder.Events.Count();
+        f.OnSdkThread(() =>
+        {
+            Assert.True(f.Sdk.Open(unit));
+            Assert.True(f.Sdk.OpenAgain(unit));
+        });
+        Assert.Single(f.Lines, openedLine);
+        // Each back-end records the impression once.
+        Assert.InRange(recorder.Events.Count() - before, 1, 2);
+    }
+
     [Fact]
     public void After_100_load_show_close_cycles_of_each_kind_only_the_current_handle_of_each_slot_is_alive()
     {
