@@ -76,13 +76,13 @@ def hud():
         button("Next", "NEXT", [0, 70], GREEN, ["OnNextPressed"], size=(320, 64)),
         button("Restart", "RESTART", [-85, 150], BLUE, ["OnRestartPressed"], size=(150, 56)),
         button("Home", "HOME", [85, 150], GREY, ["OnHomePressed"], size=(150, 56)),
-    ], "Next")
+    ], "Next", extra_components=[{"type": "EffectSound", "effect": "levelWin"}])
 
     failed = dialog("LevelFailDialog", "LEVEL FAILED", RED, [
         label("Hint", "Watch out for water, falls, traffic and the clock.", 22, [0, -70], [520, 60], WHITE),
         button("Restart", "TRY AGAIN", [0, 20], GREEN, ["OnRestartPressed"], size=(300, 64)),
         button("Home", "HOME", [0, 110], GREY, ["OnHomePressed"], size=(300, 64)),
-    ], "Restart")
+    ], "Restart", extra_components=[{"type": "EffectSound", "effect": "levelFail"}])
 
     unavailable = dialog("LevelUnavailableDialog", "COMING SOON", GOLD, [
         label("Hint", "This level isn't in the game yet. Pick another one from the menu.", 22, [0, -50], [520, 80], WHITE),

@@ -222,4 +222,30 @@ public sealed class LevelOutcomeTests : IDisposable
         _game.StepSeconds(1.1);
         Assert.True(Hud.LevelFail.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, "levelWin")]
+    [InlineData(false, "levelFail")]
+    public void The_outcome_dialogs_play_their_sound_and_the_buttons_click(bool win, string effect)
+    {
+        // The loading scene brings the persistent sound manager, as in play.
+        _game.Engine.Scenes.Load(SceneNames.Splash);
+        _game.Step();
+        currentSceneChangeDetails.sceneName = SceneNames.GamePlay;
+        _game.StepSeconds(4.2);
+        var sound = soundManager.instance!;
+        var hud = Hud;
+        Assert.Same(sound, hud.SoundManager);
+
+        if (win) hud.ShowLevelCompleteDialog();
+        else hud.ShowFailedDialog();
+        _game.StepSeconds(win ? 0.1 : 2.1); // the failed dialog opens two seconds after the loss
+
+        var group = sound.effectClips.Single(g => g.name == effect);
+        Assert.Contains(sound.effectSources, s => s.IsPlaying && group.clips.Contains(s.Clip));
+        var clicks = sound.effectClips.Single(g => g.name == "buttonClick");
+        Assert.DoesNotContain(sound.effectSources, s => s.IsPlaying && clicks.clips.Contains(s.Clip));
+        hud.PlayClickSound();
+        Assert.Contains(sound.effectSources, s => s.IsPlaying && clicks.clips.Contains(s.Clip));
+    }
 }
