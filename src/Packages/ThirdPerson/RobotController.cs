@@ -74,15 +74,16 @@ public sealed class RobotController : Component
         _body.Velocity = v;
         Speed = flat.Length();
 
-        if (wanted.LengthSquared() > 0.01f)
-        {
-            var yaw = Yaw.MoveTowards(Transform.EulerAngles.Y, Yaw.Of(wanted), turnSpeed * dt);
-            Transform.Rotation = Yaw.Rotation(yaw);
-        }
+        // Turn where it goes; standing and firing, turn where the camera looks, so the player aims with the camera.
+        if (wanted.LengthSquared() > 0.01f) TurnTowards(Yaw.Of(wanted), dt);
+        else if (ThirdPersonControls.Shoot) TurnTowards(heading, dt);
 
         UpdateAttacks(dt);
         animator?.Pose(Speed / runSpeed, IsGrounded, AttackProgress, _kicking, dt);
     }
+
+    private void TurnTowards(float yaw, float dt) =>
+        Transform.Rotation = Yaw.Rotation(Yaw.MoveTowards(Transform.EulerAngles.Y, yaw, turnSpeed * dt));
 
     /// <summary>0 to 1 through a punch or kick, or -1 when none runs.</summary>
     public float AttackProgress => _attackLeft > 0f ? 1f - _attackLeft / attackTime : -1f;

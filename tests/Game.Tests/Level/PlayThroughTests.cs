@@ -100,6 +100,21 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     [Fact]
+    public void Firing_while_standing_turns_the_robot_where_the_camera_looks()
+    {
+        _game.Play(1, 0);
+        _game.StepSeconds(0.5);
+        var camera = _game.Handler.orbitCamera!;
+        camera.x = 90f;
+        _game.Step();
+        Assert.InRange(_game.Robot.Transform.EulerAngles.Y, -1f, 1f);
+        Hold(Key.LeftControl);
+        _game.StepSeconds(0.5);
+        Release(Key.LeftControl);
+        Assert.InRange(_game.Robot.Transform.EulerAngles.Y, 89f, 91f);
+    }
+
+    [Fact]
     public void The_robot_jumps_from_the_ground_and_lands_again()
     {
         _game.Play(1, 0);
