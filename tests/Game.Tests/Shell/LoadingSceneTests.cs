@@ -159,13 +159,18 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_escape_key_on_the_loading_scene_quits_at_once()
+    public void The_escape_key_on_the_loading_scene_never_quits()
     {
+        // The loading scene holds no Quit: an Escape meant for the pause dialog or the menu's back key, pressed
+        // just as the loading screen comes up, must not end the game.
         StartAt("Splash");
         _engine.Input.SetKey(Key.Escape, true);
         _engine.Step();
+        _engine.Input.SetKey(Key.Escape, false);
+        _engine.StepSeconds(4.1);
 
-        Assert.True(_engine.QuitRequested);
+        Assert.False(_engine.QuitRequested);
+        Assert.Equal("MainMenu", Active);
     }
 
     [Fact]
