@@ -70,8 +70,8 @@ def hud():
     ], "Resume", extra_components=[{"type": "PausePanelSoundHandler"}])
 
     complete = dialog("LevelCompleteDialog", "LEVEL COMPLETE!", GOLD, [
-        label("RewardCaption", "REWARD", 24, [-110, -80], [200, 40], WHITE, True, "MiddleRight"),
-        label("Reward", "1000", 40, [90, -80], [200, 50], GOLD, True, "MiddleLeft"),
+        label("RewardCaption", "REWARD", 24, [-122, -80], [200, 40], WHITE, True, "MiddleRight"),
+        label("Reward", "1000", 40, [102, -80], [200, 50], GOLD, True, "MiddleLeft"),
         button("TwoX", "2X REWARD (VIDEO)", [0, -10], "#8A3FD1", ["TwoXreward"], size=(320, 60)),
         button("Next", "NEXT", [0, 70], GREEN, ["OnNextPressed"], size=(320, 64)),
         button("Restart", "RESTART", [-85, 150], BLUE, ["OnRestartPressed"], size=(150, 56)),
