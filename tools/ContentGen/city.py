@@ -37,11 +37,11 @@ def roads():
     children = []
     for i, (x, w) in enumerate(AVENUES):
         children.append(slab(f"Avenue{i}", x - w / 2, x + w / 2, SOUTH, NORTH, 0.01, 0.02, ASPHALT))
-        stripes = [part("Cube", [0, 0, z], [0.25, 0.02, 4.0], STRIPE) for z in range(int(SOUTH) + 6, int(NORTH), 12)]
+        stripes = [part("Cube", [0, 0, z], [0.25, 0.02, 4.0], STRIPE) for z in range(int(SOUTH) + 6, int(NORTH), 16)]
         children.append(obj(f"AvenueStripes{i}", position=[x, 0.025, 0], components=[renderer(stripes)]))
     for i, (z, w) in enumerate(STREETS):
         children.append(slab(f"Street{i}", WEST, EAST, z - w / 2, z + w / 2, 0.012, 0.02, ASPHALT))
-        stripes = [part("Cube", [x, 0, 0], [4.0, 0.02, 0.25], STRIPE) for x in range(int(WEST) + 6, int(EAST), 12)
+        stripes = [part("Cube", [x, 0, 0], [4.0, 0.02, 0.25], STRIPE) for x in range(int(WEST) + 6, int(EAST), 16)
                    if all(abs(x - ax) > aw / 2 + 2 for ax, aw in AVENUES)]
         children.append(obj(f"StreetStripes{i}", position=[0, 0.027, z], components=[renderer(stripes)]))
     return obj("Roads", children=children)
@@ -55,7 +55,8 @@ def blocks():
 
 def building(name, cx, cz, sx, sz, h, color, rng):
     parts = [part("Cube", [0, h / 2, 0], [sx, h, sz], color)]
-    for k in range(1, int(h // 3.2)):
+    # A band of windows on every other floor reads as a building and keeps the primitive count down.
+    for k in range(1, int(h // 3.2), 2):
         parts.append(part("Cube", [0, k * 3.2 + 0.2, 0], [sx + 0.08, 1.1, sz + 0.08], "#2B3A52"))
     parts.append(part("Cube", [0, h + 0.3, 0], [sx * 0.5, 0.6, sz * 0.5], "#6B6E75"))
     if rng.random() < 0.4:
@@ -119,12 +120,14 @@ def yard():
     x0, x1, z0, z1 = YARD
     fence = "#D9A21B"
     kids = [slab("Gravel", x0, x1, z0, z1, 0.03, 0.06, "#7D766B")]
-    # Fences along the east and west sides; the north and south sides stay open to the streets.
-    for name, x in (("FenceWest", x0 + 1), ("FenceEast", x1 - 1)):
+    # Fences along the east and west sides, set back behind the pavement so cars turning at the corners clear
+    # them; the north and south sides stay open to the streets.
+    length = z1 - z0 - 8
+    for name, x in (("FenceWest", x0 + 4), ("FenceEast", x1 - 4)):
         kids.append(obj(name, position=[x, 0, (z0 + z1) / 2], components=[
-            box_collider([0.4, 3, z1 - z0], [0, 1.5, 0]),
-            renderer([part("Cube", [0, 1.5, 0], [0.3, 3, z1 - z0], fence)] +
-                     [part("Cube", [0, 1.5, dz], [0.5, 3.2, 0.5], "#3A3A3A") for dz in range(int(-(z1 - z0) / 2), int((z1 - z0) / 2) + 1, 8)]),
+            box_collider([0.4, 3, length], [0, 1.5, 0]),
+            renderer([part("Cube", [0, 1.5, 0], [0.3, 3, length], fence)] +
+                     [part("Cube", [0, 1.5, dz], [0.5, 3.2, 0.5], "#3A3A3A") for dz in range(int(-length / 2), int(length / 2) + 1, 8)]),
         ]))
     kids.append(obj("Crane", position=[x0 + 8, 0, z1 - 10], components=[renderer([
         part("Cube", [0, 14, 0], [1.2, 28, 1.2], fence),
@@ -138,12 +141,11 @@ def lamps():
     kids = []
     for x, w in AVENUES:
         parts = []
-        for z in range(int(SOUTH) + 10, int(NORTH), 30):
+        for z in range(int(SOUTH) + 10, int(NORTH), 40):
             for side in (-1, 1):
                 px = side * (w / 2 + 1.2)
                 parts += [part("Cylinder", [px, 2.5, z], [0.18, 2.5, 0.18], "#3A3D44"),
-                          part("Cube", [px - side * 0.6, 5.0, z], [1.4, 0.15, 0.3], "#3A3D44"),
-                          part("Sphere", [px - side * 1.1, 4.85, z], [0.45, 0.3, 0.45], "#FFF2B0")]
+                          part("Cube", [px - side * 0.6, 5.0, z], [1.6, 0.3, 0.45], "#FFF2B0")]
         kids.append(obj(f"Lamps{x:.0f}", position=[x, 0, 0], components=[renderer(parts)]))
     return obj("Lamps", children=kids)
 

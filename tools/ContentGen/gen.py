@@ -1,5 +1,5 @@
 """Writes the generated content: robot and car looks, the player rig, traffic looks, the city, the gameplay
-scene and the levels of episode 1. Run: python3 tools/ContentGen/gen.py"""
+scene, the levels of episode 1, and the route levels of episodes 2 and 3 with the market street. Run: python3 tools/ContentGen/gen.py"""
 
 import city
 import hud
@@ -7,6 +7,8 @@ import levels
 import looks
 import props
 import rig
+import routes
+import shop
 from common import write
 
 
@@ -24,6 +26,10 @@ def main():
     for make in levels.LEVELS:
         lvl = make()
         write("Mode1/" + lvl["name"], lvl)
+    write("Assets/ShopData", shop.shop_data())
+    for k in range(10):
+        write(f"Mode2/Level0{k + 1}", routes.heist(k))
+        write(f"Mode3/Level0{k + 1}", routes.showdown(k))
 
 
 if __name__ == "__main__":

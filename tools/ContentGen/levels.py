@@ -83,17 +83,17 @@ def level06():
 def level07():
     # Over the toxic yard on platforms, then drive to the harbour.
     pieces = [
-        pool("ToxicPool", [-40.5, 0, 250], (63.0, 80.0), color="#7BE82A"),
+        pool("ToxicPool", [-40.5, 0, 250], (58.0, 80.0), color="#7BE82A"),
         block("Step1", [-40, 0, 208.5], (4, 0.7, 2.5)),
         block("Step2", [-40, 0, 211], (4, 1.4, 2.5)),
         block("Step3", [-40, 0, 213.5], (4, 2.1, 2.5)),
     ]
-    xs = [-37, -41, -45, -42, -38, -35, -39, -43, -40, -36, -40, -44, -40]
-    z = 219.0
+    xs = [-38, -41, -44, -42, -39, -36, -38, -41, -43, -40, -37, -40, -40]
+    z = 219.5
     for i, x in enumerate(xs):
-        pieces.append(block(f"Platform{i + 1}", [x, 0, z], (3.2, 2.1 + (0.5 if i in (4, 9) else 0.0), 3.2)))
-        z += 5.2
-    last_z = z - 5.2
+        pieces.append(block(f"Platform{i + 1}", [x, 0, z], (3.8, 2.1 + (0.5 if i in (4, 9) else 0.0), 3.8)))
+        z += 5.3
+    last_z = z - 5.3
     pieces += [
         gate("Gate1", [-40, 2.1, last_z], "Goal", "Jump (Space) from platform to platform. Don't touch the toxic sludge!", width=3.6),
         block("StepDown1", [-40, 0, last_z + 3.3], (4, 1.4, 2.5)),
@@ -130,7 +130,7 @@ def level09():
     pieces.append(goal([98, 0, 370], "Last stretch: the beacon at the end of the quay!", stop=("Timer",)))
     for i, z in enumerate((0, 100, 200, 300)):
         pieces.append(traffic(f"Traffic{i + 1}", [40, 0, z - 3], [65, 0, 0], 14 + i, i * 0.7, i % 3))
-    for i, (x, z) in enumerate(((92, 80), (104, 120), (94, 185), (103, 220), (92, 280), (100, 330))):
+    for i, (x, z) in enumerate(((92, 80), (104, 120), (92, 185), (104, 220), (92, 280), (104, 330))):
         pieces.append(block(f"Crates{i + 1}", [x, 0, z], (3, 1.6, 3), "#A5692F"))
     return level("Level09", [80, 0, -60], 0, pieces)
 

@@ -37,10 +37,11 @@ internal sealed class PrimitiveMeshes : IDisposable
         _pieces = new (Mesh, Matrix4x4)[Enum.GetValues<PrimitiveKind>().Length][];
         _pieces[(int)PrimitiveKind.Cube] = [(_cube, Matrix4x4.Identity)];
         _pieces[(int)PrimitiveKind.Sphere] = [(_sphere, Matrix4x4.Identity)];
-        _pieces[(int)PrimitiveKind.Cylinder] = [(_cylinder, Matrix4x4.Identity)];
+        // Raylib's cylinders stand on their base; the primitives are centred on their origin.
+        _pieces[(int)PrimitiveKind.Cylinder] = [(_cylinder, Matrix4x4.CreateTranslation(0, -1f, 0))];
         _pieces[(int)PrimitiveKind.Capsule] =
         [
-            (_capsuleBody, Matrix4x4.Identity),
+            (_capsuleBody, Matrix4x4.CreateTranslation(0, -0.5f, 0)),
             (_sphere, Matrix4x4.CreateTranslation(0, 0.5f, 0)),
             (_sphere, Matrix4x4.CreateTranslation(0, -0.5f, 0)),
         ];

@@ -14,6 +14,8 @@ public sealed partial class AdController
         if (isOpenAdBeingRequested || !AdConstants.GetInternetStatus() || !HasId(ANDROID_OPEN_ADS) || !AdConstants.showAppOpenAd || _sdk is null) return;
         LogIfShown("---------- REQUESTING OPEN ADS ----------");
         Take(ref openAd)?.Destroy();
+        _openAdLoading = true;
+        Note(AdSlot.OPEN_AD, AdMomentKind.Requested);
         _sdk.LoadAppOpenAd(ANDROID_OPEN_ADS, ToSdkOrientation(Engine.Platform.Screen.Orientation), CreateAdRequest(), LoadOpenAdCallBack);
     }
 
@@ -26,8 +28,10 @@ public sealed partial class AdController
     /// </summary>
     public void LoadOpenAdCallBack(IAppOpenAd? ad, AdError? error)
     {
+        _openAdLoading = false;
         if (error is not null || ad is null)
         {
+            _lastError[(int)AdSlot.OPEN_AD] = error;
             Callback_OpenAdLoadFailed();
             return;
         }
@@ -40,9 +44,17 @@ public sealed partial class AdController
         Callback_OpenAdLoaded();
     }
 
-    public void Callback_OpenAdLoaded() => Main(() => LogIfShown("------ OPEN AD LOADED -------"));
+    public void Callback_OpenAdLoaded() => Main(() =>
+    {
+        LogIfShown("------ OPEN AD LOADED -------");
+        Note(AdSlot.OPEN_AD, AdMomentKind.Loaded);
+    });
 
-    public void Callback_OpenAdLoadFailed() => Main(() => LogIfShown("------ LOAD FAILED OPEN AD -------"));
+    public void Callback_OpenAdLoadFailed() => Main(() =>
+    {
+        LogIfShown("------ LOAD FAILED OPEN AD -------");
+        Note(AdSlot.OPEN_AD, AdMomentKind.LoadFailed);
+    });
 
     public void ShowAdIfAvailable()
     {
@@ -59,15 +71,18 @@ public sealed partial class AdController
     public void Callback_OpenAdAdShowing() => Main(() =>
     {
         LogIfShown("------ SHOWING OPEN AD -------");
+        Note(AdSlot.OPEN_AD, AdMomentKind.Opened);
         AdAnalysis("OPEN AD");
     });
 
     public void Callback_OpenAdShowingFailed(AdError error)
     {
         isOpenAdBeingRequested = false;
+        _lastError[(int)AdSlot.OPEN_AD] = error;
         Main(() =>
         {
             LogIfShown("------ SHOWING FAILED OPEN AD -------");
+            Note(AdSlot.OPEN_AD, AdMomentKind.ShowFailed);
             RequestAndLoadOpenAd();
         });
     }
@@ -79,6 +94,7 @@ public sealed partial class AdController
         Main(() =>
         {
             LogIfShown("------ CLOSED OPEN AD -------");
+            Note(AdSlot.OPEN_AD, AdMomentKind.Closed);
             RequestAndLoadOpenAd();
         });
     }

@@ -40,14 +40,17 @@ public sealed partial class AdController
         {
             case BannerAdTypes.BANNER:
                 bannerView?.Hide();
+                _bannerHidden[0] = true;
                 bannerBGScript?.DestroyBannerBG();
                 break;
             case BannerAdTypes.ADAPTIVE:
                 adaptiveBannerView?.Hide();
+                _bannerHidden[1] = true;
                 bannerBGScript?.DestroyAdaptiveBannerBG();
                 break;
             case BannerAdTypes.NATIVE:
                 nativeBannerView?.Hide();
+                _bannerHidden[2] = true;
                 bannerBGScript?.DestroyNativeG();
                 break;
         }
@@ -87,6 +90,7 @@ public sealed partial class AdController
             return;
         }
         LogIfShown("------ REQUESTING BANNER AD -------");
+        _bannerHidden[0] = false;
         if (bannerView is { } shown)
         {
             bannerBGScript?.SetBannerSize(shown);
@@ -111,6 +115,7 @@ public sealed partial class AdController
             return;
         }
         LogIfShown("------ REQUESTING ADAPTIVE BANNER AD -------");
+        _bannerHidden[1] = false;
         if (adaptiveBannerView is { } shown)
         {
             shown.Show();
@@ -138,6 +143,7 @@ public sealed partial class AdController
             return;
         }
         LogIfShown("------ REQUESTING NATIVE BANNER AD -------");
+        _bannerHidden[2] = false;
         if (nativeBannerView is { } shown)
         {
             bannerBGScript?.SetNativeSize(shown);
@@ -176,6 +182,7 @@ public sealed partial class AdController
         Main(() =>
         {
             LogIfShown("------ BANNER AD LOADED -------");
+            Note(AdSlot.BANNER, AdMomentKind.Loaded);
             AdAnalysis("BANNER");
             BannerAdLoadingSuccessful();
         });
@@ -183,11 +190,13 @@ public sealed partial class AdController
 
     public void Callback_BannerAdLoadFailed(AdError error)
     {
+        _lastError[(int)AdSlot.BANNER] = error;
         isBannerAdBeingRequested = false;
         Take(ref bannerView)?.Destroy();
         Main(() =>
         {
             LogIfShown("------ LOAD FAILED BANNER AD -------");
+            Note(AdSlot.BANNER, AdMomentKind.LoadFailed);
             BannerLoadingFailed();
         });
     }
@@ -214,6 +223,7 @@ public sealed partial class AdController
         Main(() =>
         {
             LogIfShown("------ ADAPTIVE BANNER AD LOADED -------");
+            Note(AdSlot.ADAPTIVE, AdMomentKind.Loaded);
             AdAnalysis("ADAPTIVE_BANNER");
             AdaptiveBannerAdLoadingSuccessful();
         });
@@ -221,11 +231,13 @@ public sealed partial class AdController
 
     public void Callback_AdaptiveBannerAdLoadFailed(AdError error)
     {
+        _lastError[(int)AdSlot.ADAPTIVE] = error;
         isAdaptiveBannerBeingRequested = false;
         Take(ref adaptiveBannerView)?.Destroy();
         Main(() =>
         {
             LogIfShown("------ LOAD FAILED ADAPTIVE BANNER AD -------");
+            Note(AdSlot.ADAPTIVE, AdMomentKind.LoadFailed);
             AdaptiveBannerLoadingFailed();
         });
     }
@@ -252,6 +264,7 @@ public sealed partial class AdController
         Main(() =>
         {
             LogIfShown("------ NATIVE BANNER AD LOADED -------");
+            Note(AdSlot.NATIVE, AdMomentKind.Loaded);
             AdAnalysis("NATIVE_BANNER");
             NativeBannerShow();
         });
@@ -259,11 +272,13 @@ public sealed partial class AdController
 
     public void Callback_NativeBannerAdLoadFailed(AdError error)
     {
+        _lastError[(int)AdSlot.NATIVE] = error;
         Take(ref nativeBannerView)?.Destroy();
         isNativeBannerAdBeingRequested = false;
         Main(() =>
         {
             LogIfShown("------ LOAD FAILED NATIVE BANNER AD -------");
+            Note(AdSlot.NATIVE, AdMomentKind.LoadFailed);
             NativeBannerLoadingFailed();
         });
     }

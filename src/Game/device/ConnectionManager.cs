@@ -34,7 +34,7 @@ public sealed class ConnectionManager : Component
         Timeout = TimeSpan.FromSeconds(RequestTimeoutSeconds),
     };
 
-    /// <summary>Addresses of the next check; null reads them from "WebsiteSettingsData". Tests set it.</summary>
+    /// <summary>Addresses of the next check; null reads them from "Data/WebsiteSettingsData" or the user's file. Tests set it.</summary>
     public static IReadOnlyList<string>? AddressesOverride { get; set; }
 
     /// <summary>
@@ -64,7 +64,7 @@ public sealed class ConnectionManager : Component
     public void CheckConnection(Action<ConnectionResult>? completeMethod)
     {
         isInternetAvailable = false;
-        var addresses = AddressesOverride ?? WebsiteSettings.Load(Engine.Options.DataDirectory).websitesToPing;
+        var addresses = AddressesOverride ?? WebsiteSettings.Load(Engine.Options.DataDirectory, Engine.Content).websitesToPing;
         availableServers = addresses.Count;
         _checkRunning = addresses.Count > 0;
         foreach (var url in addresses) StartRoutine(TestURL(url, completeMethod));

@@ -114,6 +114,18 @@ public abstract class TestFullScreenAd : TestAdHandle, IFullScreenAd
         if (TryMove(TestAdState.Closed, TestAdState.Showing, TestAdState.Loaded)) OnAdFullScreenContentClosed?.Invoke();
     }
 
+    /// <summary>The opened notification again, whatever the state (a repeating SDK); a destroyed handle stays silent.</summary>
+    internal void RaiseOpenedAgain()
+    {
+        if (!IsDestroyed) OnAdFullScreenContentOpened?.Invoke();
+    }
+
+    /// <summary>The closed notification again, whatever the state (a repeating SDK); a destroyed handle stays silent.</summary>
+    internal void RaiseClosedAgain()
+    {
+        if (!IsDestroyed) OnAdFullScreenContentClosed?.Invoke();
+    }
+
     /// <summary>Raised when the user earned the reward; only rewarded kinds have one.</summary>
     internal virtual void RaiseEarned(Reward reward) { }
 

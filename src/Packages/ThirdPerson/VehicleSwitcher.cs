@@ -16,6 +16,9 @@ public sealed class VehicleSwitcher : Component
     public bool startAsCar;
     /// <summary>Seconds between two transformations.</summary>
     public float cooldown = 0.6f;
+    /// <summary>How far behind the camera follows each form: the car needs to see further ahead.</summary>
+    public float robotCameraDistance = 6.5f;
+    public float carCameraDistance = 9f;
 
     private float _cooldownLeft;
 
@@ -52,6 +55,8 @@ public sealed class VehicleSwitcher : Component
         from.SetActive(false);
         to.SetActive(true);
         if (to.GetComponent<Rigidbody>() is { } body) body.Velocity = Vector3.Zero;
-        if (orbitCamera is not null) orbitCamera.target = to.Transform;
+        if (orbitCamera is null) return;
+        orbitCamera.target = to.Transform;
+        orbitCamera.distance = driving ? carCameraDistance : robotCameraDistance;
     }
 }

@@ -131,6 +131,16 @@ public sealed class AdControllerFixture : IDisposable
         return Controller;
     }
 
+    /// <summary>One round of an interstitial slot: asked for, shown after its countdown, opened, closed, loaded again.</summary>
+    public void ShowCloseAndReload(AdController.AdType type, string unitId)
+    {
+        Controller.ShowAd(type);
+        Controller.ShowAdAfterTheCounter();
+        Sdk.Open(unitId);
+        Sdk.Close(unitId);
+        Sdk.CompleteLoad(unitId);
+    }
+
     /// <summary>Runs <paramref name="drive"/> on another thread, as the SDK's own thread would, then one frame for the hand-over.</summary>
     public void OnSdkThread(Action drive)
     {

@@ -1,3 +1,4 @@
+using Gearshift.Game.Tests.Fixtures;
 using Gearshift.Engine;
 using Gearshift.Game.Tests.Ads;
 using OrloInternetAvailability;
@@ -14,7 +15,7 @@ public sealed class ConnectivityCheckTests : IDisposable
     public ConnectivityCheckTests()
     {
         AdTestStatics.Reset();
-        _engine = new GameEngine(new EngineOptions());
+        _engine = new GameEngine(new EngineOptions { ContentRoot = GameTestEngine.ContentRoot });
         _engine.Scenes.Register("Probe", (_, _) => { });
         _engine.Scenes.Register("Other", (_, _) => { });
         _engine.Scenes.Load("Probe");
@@ -158,7 +159,7 @@ public sealed class ConnectivityCheckTests : IDisposable
     }
 
     [Fact]
-    public void A_user_settings_file_replaces_the_built_in_list_and_a_damaged_one_is_reported()
+    public void A_user_settings_file_replaces_the_shipped_list_and_a_damaged_or_empty_one_is_reported()
     {
         var dir = Directory.CreateTempSubdirectory("gearshift-sites-").FullName;
         try
@@ -166,6 +167,12 @@ public sealed class ConnectivityCheckTests : IDisposable
             Assert.Contains(WebsiteSettings.BuiltIn, u => u.Contains("google"));
             Assert.Contains(WebsiteSettings.BuiltIn, u => u.Contains("baidu"));
             Assert.Equal(WebsiteSettings.BuiltIn, WebsiteSettings.Load(dir).websitesToPing);
+            // The game's content ships the list as data.
+            var shipped = WebsiteSettings.Load(dir, _engine.Content).websitesToPing;
+            Assert.Contains(shipped, u => u.Contains("google"));
+            Assert.Contains(shipped, u => u.Contains("baidu"));
+            Assert.Contains(shipped, u => u.Contains("wikipedia"));
+            Assert.DoesNotContain(WebsiteSettings.BuiltIn, u => u.Contains("wikipedia"));
 
             var file = Path.Combine(dir, "WebsiteSettingsData.json");
             File.WriteAllText(file, """{ "websitesToPing": [ "http://127.0.0.1:1/a", "https://example.org" ] }""");
@@ -174,6 +181,11 @@ public sealed class ConnectivityCheckTests : IDisposable
             File.WriteAllText(file, """{ "websitesToPing": [ "ftp://example.org" ] }""");
             Assert.Equal(WebsiteSettings.BuiltIn, WebsiteSettings.Load(dir).websitesToPing);
             Assert.Contains(_engine.Lines(), l => l.Contains("WebsiteSettingsData.json") && l.Contains("ftp://example.org"));
+
+            // An empty list would start no probe and the ads would wait for its answer for ever.
+            File.WriteAllText(file, """{ "websitesToPing": [] }""");
+            Assert.Equal(shipped, WebsiteSettings.Load(dir, _engine.Content).websitesToPing);
+            Assert.Contains(_engine.Lines(), l => l.Contains("WebsiteSettingsData.json") && l.Contains("empty"));
         }
         finally { Directory.Delete(dir, true); }
     }

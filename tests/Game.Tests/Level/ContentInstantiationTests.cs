@@ -56,7 +56,8 @@ public sealed class ContentInstantiationTests
         string[] wanted =
         [
             "Assets/All_Environment", "Player/PlayerRig", "Characters/Robot0", "Characters/Robot1", "Characters/Robot2", "Characters/Robot3",
-            .. Enumerable.Range(1, 10).Select(n => "Mode1/Level0" + n),
+            "Assets/ShopData",
+            .. Enumerable.Range(1, 3).SelectMany(mode => Enumerable.Range(1, 10).Select(n => $"Mode{mode}/Level0{n}")),
         ];
         Assert.Superset(wanted.ToHashSet(), templates);
     }

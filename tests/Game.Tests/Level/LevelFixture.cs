@@ -57,5 +57,18 @@ public sealed class LevelFixture : IDisposable
 
     public int Coins => ProgressKeys.Coins.Get();
 
+    /// <summary>The gate that is up now, or the goal once it is: where a player heads next.</summary>
+    public SceneObject? NextWaypoint()
+    {
+        foreach (var child in Level.Transform.Children)
+            if (child.Owner.ActiveSelf && child.Owner.Name.StartsWith("Gate", StringComparison.Ordinal)) return child.Owner;
+        return Level.Transform.Find("Goal")?.Owner is { ActiveSelf: true } goal ? goal : null;
+    }
+
+    /// <summary>A waypoint the robot on foot passes (a FinalDestination, or a trigger list of the robot's tag).</summary>
+    public static bool AcceptsRobot(SceneObject waypoint) =>
+        waypoint.GetComponent<FinalDestination>() is not null
+        || waypoint.GetComponents<CustomEvents>().Exists(e => e.TriggerTagToDetect == "Player");
+
     public IReadOnlyList<string> Log => Engine.LogLines();
 }

@@ -71,19 +71,56 @@ public sealed class LevelLoaderTests
     }
 
     [Theory]
-    [InlineData(2, 1, "Mode2/Level02")]
-    [InlineData(3, 0, "Mode3/Level01")]
-    public void An_episode_whose_levels_are_not_in_the_content_says_so_and_offers_the_way_home(int mode, int level, string path)
+    [InlineData(2, 1, "Mode2/Level02", false)]
+    [InlineData(2, 2, "Mode2/Level03", true)]
+    [InlineData(3, 9, "Mode3/Level010", false)]
+    public void Episodes_two_and_three_build_their_own_levels_and_the_market_street_from_the_third_of_episode_two(int mode, int level, string path, bool shop)
     {
         using var game = new LevelFixture();
         game.Play(mode, level);
-        Assert.Contains(game.Log, l => l.Contains($"The level template '{path}' is missing", StringComparison.Ordinal));
-        Assert.True(game.Hud.LevelUnavailable!.ActiveSelf);
-        Assert.Contains("All_Environment", game.Engine.Scenes.Active.RootObjects.Select(o => o.Name));
-        game.Hud.OnHomePressed();
-        game.Step();
-        game.StepSeconds(4.1);
-        Assert.Equal(SceneNames.MainMenu, game.Engine.Scenes.ActiveSceneName);
+        var roots = game.Engine.Scenes.Active.RootObjects.Select(o => o.Name).ToList();
+        Assert.Equal(path[(path.IndexOf('/') + 1)..], roots[4]);
+        Assert.Equal(shop, roots.Contains("ShopData"));
+        Assert.False(game.Hud.LevelUnavailable!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_missing_from_the_content_says_so_and_offers_the_way_home()
+    {
+        // A copy of the content without episode 3, as a damaged or partial install would have it.
+        var root = Directory.CreateTempSubdirectory("gearshift-partial-content-").FullName;
+        try
+        {
+            CopyTree(GameTestEngine.ContentRoot, root, skip: Path.Combine(GameTestEngine.ContentRoot, "Mode3"));
+            GameStatics.ResetForTests();
+            using var engine = new GameEngine(new EngineOptions { ContentRoot = root });
+            GameStartup.Configure(engine);
+            ProgressKeys.Mode.Set(3);
+            ProgressKeys.SelectedLevel.Set(4);
+            engine.Scenes.Load(SceneNames.GamePlay);
+            engine.Step();
+
+            Assert.Contains(engine.LogLines(), l => l.Contains("The level template 'Mode3/Level05' is missing", StringComparison.Ordinal));
+            var hud = engine.Scenes.FindComponent<GamePlayHud>()!;
+            Assert.True(hud.LevelUnavailable!.ActiveSelf);
+            Assert.Contains("All_Environment", engine.Scenes.Active.RootObjects.Select(o => o.Name));
+            hud.OnHomePressed();
+            engine.Step();
+            engine.StepSeconds(4.1);
+            Assert.Equal(SceneNames.MainMenu, engine.Scenes.ActiveSceneName);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void CopyTree(string from, string to, string skip)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            if (!dir.StartsWith(skip, StringComparison.Ordinal)) Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            if (!file.StartsWith(skip, StringComparison.Ordinal)) File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -71,6 +71,8 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(_game.Car.ActiveSelf);
         Assert.False(_game.Robot.ActiveSelf);
         Assert.Equal("PlayerCar", _game.Car.Tag);
+        Assert.Same(_game.Car.Transform, _game.Player.orbitCamera!.target);
+        Assert.True(_game.Player.orbitCamera.distance > 8f, "the camera stands further back behind the car");
 
         Hold(Key.W);
         _game.StepSeconds(3);
@@ -140,28 +142,34 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(_game.Piece("Gate2").ActiveSelf);
     }
 
-    public static TheoryData<int> EpisodeOneLevels() => [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
+    public static TheoryData<int, int> AllLevels()
+    {
+        var data = new TheoryData<int, int>();
+        for (var mode = 1; mode <= 3; mode++)
+            for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(mode, level);
+        return data;
+    }
 
     /// <summary>
     /// Follows each level's path: the robot is put into each gate that comes up (the car where only a car passes),
     /// what blocks the way is broken, until the goal wins the level. Proves every level's scripting leads to a win.
     /// </summary>
     [Theory]
-    [MemberData(nameof(EpisodeOneLevels))]
-    public void Every_level_of_episode_one_leads_from_its_start_through_its_gates_to_a_win(int level)
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_leads_from_its_start_through_its_gates_to_a_win(int mode, int level)
     {
-        _game.Play(1, level, () => ProgressKeys.ClearLevelsMode(1).Set(level));
+        _game.Play(mode, level, () => ProgressKeys.ClearLevelsMode(mode).Set(level));
         var hud = _game.Hud;
-        Assert.Equal(LevelLoader.LevelPathFor(1, level)!["Mode1/".Length..], _game.Level.Name);
+        Assert.Equal(LevelLoader.LevelPathFor(mode, level)!["ModeN/".Length..], _game.Level.Name);
         var visited = new List<string>();
         for (var step = 0; step < 30 && !hud.LevelComplete!.ActiveSelf && _game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay; step++)
         {
             foreach (var blocker in _game.Level.GetComponentsInChildren<Damageable>())
                 if (blocker.Owner.ActiveInHierarchy) blocker.Hit(1000f);
             _game.Step();
-            if (NextWaypoint() is not { } next) continue; // a broken blocker brings up the next piece
+            if (_game.NextWaypoint() is not { } next) continue; // a broken blocker brings up the next piece
             visited.Add(next.Name);
-            var byCar = !AcceptsRobot(next);
+            var byCar = !LevelFixture.AcceptsRobot(next);
             if (byCar != _game.Player.IsDriving) _game.Player.SwitchTo(byCar);
             _game.Teleport(byCar ? _game.Car : _game.Robot, next.Transform.Position + new Vector3(0, 0.1f, 0));
             _game.Step(3);
@@ -171,25 +179,10 @@ public sealed class PlayThroughTests : IDisposable
             Assert.Equal(SceneNames.Splash, _game.Engine.Scenes.ActiveSceneName);
             Assert.Equal(SceneNames.MainMenu, currentSceneChangeDetails.sceneName);
         }
-        else Assert.True(hud.LevelComplete!.ActiveSelf, $"level {level} not won after {string.Join(", ", visited)}");
+        else Assert.True(hud.LevelComplete!.ActiveSelf, $"mode {mode} level {level} not won after {string.Join(", ", visited)}");
         Assert.False(hud.LevelFail!.ActiveSelf);
         Assert.Equal(1000, _game.Coins);
         Assert.Contains("Goal", visited);
-    }
-
-    private static bool AcceptsRobot(SceneObject waypoint) =>
-        waypoint.GetComponent<FinalDestination>() is not null
-        || waypoint.GetComponents<CustomEvents>().Exists(e => e.TriggerTagToDetect == "Player");
-
-    private SceneObject? NextWaypoint()
-    {
-        foreach (var child in _game.Level.Transform.Children)
-        {
-            var o = child.Owner;
-            if (!o.ActiveSelf) continue;
-            if (o.Name.StartsWith("Gate", StringComparison.Ordinal)) return o;
-        }
-        return _game.Level.Transform.Find("Goal")?.Owner is { ActiveSelf: true } goal ? goal : null;
     }
 
     [Theory]
@@ -202,9 +195,9 @@ public sealed class PlayThroughTests : IDisposable
         var body = driving ? _game.Car : _game.Robot;
         var start = body.Transform.Position;
         Hold(Key.W, Key.LeftControl);
-        // Warm-up over the measured stretch: lists, timer queues, shots and the physics grid's cells on the way
-        // reach their working size. Then the same stretch again, measured.
-        _game.Step(120);
+        // Warm-up: lists, timer queues, shots and the physics grid's cells along the player's stretch and along
+        // the traffic's whole round trip reach their working size. Then the player's stretch again, measured.
+        _game.Step(720);
         _game.Teleport(body, start);
         // The canvases' layout is the engine's own and is measured by its tests; the game's components stay on.
         foreach (var canvas in _game.Engine.Scenes.FindComponents<Canvas>()) canvas.Enabled = false;

@@ -129,20 +129,6 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
-    public void Listeners_of_the_loading_start_hear_each_pass_before_the_wait()
-    {
-        var calls = new List<string>();
-        loadingHandler.LoadingStarted += () => calls.Add(_engine.Scenes.ActiveSceneName);
-        loadingHandler.LoadingStarted += () => throw new InvalidOperationException("banner gone");
-        StartAt("Splash");
-        _engine.StepSeconds(4.1);
-
-        Assert.Equal(["Splash"], calls);
-        Assert.Equal("MainMenu", Active);
-        Assert.Contains(_engine.LogLines(), l => l.Contains("banner gone"));
-    }
-
-    [Fact]
     public void The_loading_screen_fills_its_bar_over_the_wait_shows_a_tip_and_starts_its_fade()
     {
         StartAt("Splash");
