@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Gearshift.Engine;
 
 /// <summary>
@@ -9,7 +11,7 @@ namespace Gearshift.Engine;
 internal sealed class ZLibInflater
 {
     private const int MaxBits = 15;
-    private const int FastBits = 9;
+    private const int FastBits = 10;
     private const int FastMask = (1 << FastBits) - 1;
     private const int EndOfBlock = 256;
 
@@ -32,6 +34,14 @@ internal sealed class ZLibInflater
         /// <summary>Tops the bit buffer up; past the end of the input it reads zeros, which <see cref="Overran"/> then reports.</summary>
         public void Refill()
         {
+            if (Position + 8 <= Input.Length)
+            {
+                // Eight bytes at once, keeping the whole bytes that fit.
+                Buffer |= BinaryPrimitives.ReadUInt64LittleEndian(Input[Position..]) << Count;
+                Position += (63 - Count) >> 3;
+                Count |= 56;
+                return;
+            }
             while (Count <= 56)
             {
                 ulong b = Position < Input.Length ? Input[Position] : 0u;
@@ -198,6 +208,11 @@ internal sealed class ZLibInflater
     /// </summary>
     private static void CopyMatch(Span<byte> output, int at, int distance, int length)
     {
+        if (distance == 1)
+        {
+            output.Slice(at, length).Fill(output[at - 1]);
+            return;
+        }
         var from = at - distance;
         while (length > 0)
         {
