@@ -6,14 +6,19 @@ namespace Gearshift.Engine.Bench.Window;
 
 /// <summary>
 /// Whole frames of the demo city (500 lit primitives) with its full-screen UI in a real 1280 x 720 window, no
-/// frame cap: what one frame costs on this machine's GL (software GL under Xvfb on the build machines). Needs a
-/// display: run under xvfb-run. Every raylib call stays on the thread that opened the window, so in-process.
+/// frame cap: what one frame costs on this machine's GL (software GL under Xvfb on the build machines); with
+/// <see cref="WithVideo"/>, a full-screen video (320 x 180 at 24 frames a second, 100 s, longer than the run) plays
+/// over it: decode, upload and the letterboxed draw. Needs a display: run under xvfb-run. Every raylib call stays on
+/// the thread that opened the window, so in-process.
 /// </summary>
 [Config(typeof(InProcessShortConfig))]
 public class WindowFrameBenchmarks
 {
     private GameEngine _engine = null!;
     private RaylibRenderer _renderer = null!;
+
+    [Params(false, true)]
+    public bool WithVideo { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -27,7 +32,8 @@ public class WindowFrameBenchmarks
         Raylib.SetTargetFPS(0);
         _renderer = new RaylibRenderer();
         _engine.Renderer = _renderer;
-        _engine.Frame();
+        if (WithVideo) FullScreenVideo.Of(_engine).Play(VideoClip.Decode("Long.gsv", WindowDemoVideo.MakeClip(frames: 2400)), Color.Black, VideoControlMode.Hidden);
+        for (var i = 0; i < 30; i++) _engine.Frame();
     }
 
     [GlobalCleanup]
@@ -39,7 +45,11 @@ public class WindowFrameBenchmarks
         _engine.Dispose();
     }
 
-    /// <summary>One engine frame: update, 500 lit primitives, the UI, the GUI pass and the buffer swap.</summary>
+    /// <summary>One engine frame: update, 500 lit primitives, the UI, the GUI pass, the video if one plays, and the buffer swap.</summary>
     [Benchmark]
-    public void Frame() => _engine.Frame();
+    public void Frame()
+    {
+        _engine.Frame();
+        if (WithVideo && !FullScreenVideo.Of(_engine).IsPlaying) throw new InvalidOperationException("The video ended during the run.");
+    }
 }

@@ -5,7 +5,7 @@ namespace Gearshift.Engine.Window;
 /// <summary>
 /// Plays the engine's voices through raylib's audio device. Long or looping clips stream as music (kept fed once a
 /// frame); short effects play as sound aliases, one per voice, so that effects overlap. The engine's sources stay
-/// the authority on what plays, where and how loud: this device only follows them, and checks every handle before
+/// the authority on what plays, where and how loud (the engine works out each voice's pan and distance gain): this device only follows them, and checks every handle before
 /// use, because on a machine without a sound card sounds load as invalid.
 /// </summary>
 internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
@@ -102,14 +102,16 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             if (!Raylib.IsMusicValid(v.Music)) return;
             v.Music.Looping = voice.Loop;
-            Raylib.SetMusicVolume(v.Music, voice.EffectiveVolume);
+            Raylib.SetMusicVolume(v.Music, voice.OutputVolume);
+            Raylib.SetMusicPan(v.Music, ToRaylibPan(voice.OutputPan));
             Raylib.SetMusicPitch(v.Music, voice.Pitch);
             Raylib.PlayMusicStream(v.Music);
             if (voice.Time > 0) Raylib.SeekMusicStream(v.Music, (float)voice.Time);
         }
         else if (Raylib.IsSoundValid(v.Sound))
         {
-            Raylib.SetSoundVolume(v.Sound, voice.EffectiveVolume);
+            Raylib.SetSoundVolume(v.Sound, voice.OutputVolume);
+            Raylib.SetSoundPan(v.Sound, ToRaylibPan(voice.OutputPan));
             Raylib.SetSoundPitch(v.Sound, voice.Pitch);
             Raylib.PlaySound(v.Sound);
         }
@@ -149,6 +151,19 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (v.IsMusic) { if (Raylib.IsMusicValid(v.Music)) Raylib.SetMusicVolume(v.Music, volume); }
         else if (Raylib.IsSoundValid(v.Sound)) Raylib.SetSoundVolume(v.Sound, volume);
     }
+
+    public void SetPan(AudioVoice voice, float pan)
+    {
+        if (voice.DeviceHandle is not VoiceData v) return;
+        if (v.IsMusic) { if (Raylib.IsMusicValid(v.Music)) Raylib.SetMusicPan(v.Music, ToRaylibPan(pan)); }
+        else if (Raylib.IsSoundValid(v.Sound)) Raylib.SetSoundPan(v.Sound, ToRaylibPan(pan));
+    }
+
+    /// <summary>
+    /// raylib's pan runs from 1 (left speaker only) through 0.5 (centre) to 0 (right speaker only), the other way
+    /// round from the engine's -1..1; measured by recording its output.
+    /// </summary>
+    internal static float ToRaylibPan(float pan) => (1f - Math.Clamp(pan, -1f, 1f)) * 0.5f;
 
     public void Update(AudioVoice voice)
     {
