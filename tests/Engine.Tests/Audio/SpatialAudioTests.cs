@@ -3,6 +3,7 @@ using static Gearshift.Engine.Tests.Audio.AudioFixtures;
 
 namespace Gearshift.Engine.Tests.Audio;
 
+[Collection(AllocationCollection.Name)]
 public class SpatialAudioTests
 {
     // The default rolloff (min 1, max 50) at 10 m: (1/10 - 1/50) / (1 - 1/50).

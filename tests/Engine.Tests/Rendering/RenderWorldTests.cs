@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Gearshift.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class RenderWorldTests
 {
     private static MeshRenderer AddRenderer(GameEngine engine, string name, PrimitiveKind kind, Vector3 position)

@@ -1,5 +1,6 @@
 namespace Gearshift.Engine.Tests.Video;
 
+[Collection(AllocationCollection.Name)]
 public class VideoSteadyPlaybackTests
 {
     private const double Frame = 1 / 60.0;
