@@ -14,7 +14,6 @@ public class RoutineBenchmarks
     private GameEngine _due10k = null!;
     private double[] _dueTimes = null!;
     private IEnumerator<Wait>[] _raw = null!;
-    private Wait _sink;
     private double _now;
 
     private sealed class Host : Component;
@@ -76,18 +75,20 @@ public class RoutineBenchmarks
     [BenchmarkCategory("waiting")]
     public void Waiting10k() => _waiting10k.Routines.ResumeDue();
 
-    // Stepping an enumerator means calling MoveNext and reading what it yielded; the baseline does both.
+    // Stepping an enumerator means calling MoveNext and reading what it yielded; the baseline does both, and
+    // keeps what it read in a local (a store into a field would add a write barrier the engine does not pay).
     [Benchmark(Description = "10,000 raw MoveNext calls (and Current)")]
     [BenchmarkCategory("due")]
-    public Wait RawMoveNext()
+    public int RawMoveNext()
     {
         var items = _raw;
+        var kinds = 0;
         for (var i = 0; i < items.Length; i++)
         {
             items[i].MoveNext();
-            _sink = items[i].Current;
+            kinds += (int)items[i].Current.Kind;
         }
-        return _sink;
+        return kinds;
     }
 
     [Benchmark(Description = "routine pass, 10,000 due")]

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Gearshift.Engine;
 
 /// <summary>
@@ -14,8 +16,10 @@ internal sealed class RoutineScheduler
     private const int InitialCapacity = 1024;
     private readonly PriorityQueue<Entry, double> _scaled = new(InitialCapacity);
     private readonly PriorityQueue<Entry, double> _real = new(InitialCapacity);
-    private List<Entry> _nextFrame = new(InitialCapacity);
-    private List<Entry> _nextFrameRunning = new(InitialCapacity);
+    // One-frame waits: routines that keep waiting a frame stay in place in _nextFrame, so a routine that yields
+    // every frame costs no list write; a routine that begins such a wait joins through _nextFrameIncoming.
+    private readonly List<Entry> _nextFrame = new(InitialCapacity);
+    private readonly List<Entry> _nextFrameIncoming = new(InitialCapacity);
     private readonly List<Entry> _conditions = new(InitialCapacity);
     private readonly List<(Entry Entry, double Due)> _holdover = [];
 
@@ -42,26 +46,45 @@ internal sealed class RoutineScheduler
     {
         var frame = Frame;
 
-        (_nextFrame, _nextFrameRunning) = (_nextFrameRunning, _nextFrame);
-        ResumeNextFrame();
+        ResumeNextFrame(frame);
 
         if (_scaled.Count > 0) Drain(_scaled, _engine.Time.ScaledTime, frame);
         if (_real.Count > 0) Drain(_real, _engine.Time.RealtimeSinceStartupAsDouble, frame);
         if (_conditions.Count > 0) ResumeConditions(frame);
     }
 
-    private void ResumeNextFrame()
+    private void ResumeNextFrame(int frame)
     {
-        var list = _nextFrameRunning;
-        var count = list.Count;
-        if (count == 0) return;
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        for (var i = 0; i < count; i++)
+        JoinIncoming(frame);
+        var span = CollectionsMarshal.AsSpan(_nextFrame);
+        if (span.Length == 0) return;
+        // Nothing else adds to _nextFrame during this pass (new waits go to the incoming list), so the span stays
+        // valid. Entries that leave are squeezed out as the pass goes; those that stay are moved only then.
+        var kept = 0;
+        for (var i = 0; i < span.Length; i++)
         {
-            ref readonly var e = ref span[i];
-            if (e.Routine.Version == e.Version) Advance(e.Routine);
+            var e = span[i];
+            if (e.Routine.Version != e.Version || !Advance(e.Routine, stayInNextFrame: true)) continue;
+            if (kept != i) span[kept] = e;
+            kept++;
         }
-        list.Clear();
+        if (kept < span.Length) _nextFrame.RemoveRange(kept, span.Length - kept);
+    }
+
+    /// <summary>Routines that began a one-frame wait in an earlier frame join the list; this frame's wait on.</summary>
+    private void JoinIncoming(int frame)
+    {
+        var incoming = _nextFrameIncoming;
+        if (incoming.Count == 0) return;
+        var waiting = 0;
+        for (var i = 0; i < incoming.Count; i++)
+        {
+            var e = incoming[i];
+            if (e.Routine.Version != e.Version) continue;
+            if (e.Frame < frame) _nextFrame.Add(e);
+            else incoming[waiting++] = e;
+        }
+        incoming.RemoveRange(waiting, incoming.Count - waiting);
     }
 
     private void ResumeConditions(int frame)
@@ -113,8 +136,11 @@ internal sealed class RoutineScheduler
         catch (Exception ex) { Lifecycle.Report(call.Owner, "Invoke of " + call.InvokeName, ex); }
     }
 
-    /// <summary>Runs the routine up to its next wait and files it where that wait belongs.</summary>
-    private void Advance(Routine routine)
+    /// <summary>
+    /// Runs the routine up to its next wait and files it where that wait belongs. Called from the one-frame pass
+    /// (<paramref name="stayInNextFrame"/>), a routine that waits one more frame is left where it is: returns true.
+    /// </summary>
+    private bool Advance(Routine routine, bool stayInNextFrame = false)
     {
         while (true)
         {
@@ -125,23 +151,23 @@ internal sealed class RoutineScheduler
             {
                 Lifecycle.Report(routine.Owner, "Routine", ex);
                 Finish(routine);
-                return;
+                return false;
             }
-            if (!routine.IsRunning) return; // stopped from inside its own step
+            if (!routine.IsRunning) return false; // stopped from inside its own step
             if (!more)
             {
                 if (routine.Pop()) continue; // a nested routine ended: its caller goes on at once
                 Finish(routine);
-                return;
+                return false;
             }
             var wait = top.Current;
             if (wait.Kind == WaitKind.NextFrame)
             {
-                _nextFrame.Add(new Entry(routine, routine.Version, 0));
-                return;
+                if (stayInNextFrame) return true;
+                _nextFrameIncoming.Add(new Entry(routine, routine.Version, Frame));
+                return false;
             }
-            if (!File(routine, wait)) continue;
-            return;
+            if (File(routine, wait)) return false;
         }
     }
 
@@ -172,7 +198,7 @@ internal sealed class RoutineScheduler
                 (other.Waiters ??= []).Add(routine);
                 return true;
             default:
-                _nextFrame.Add(entry);
+                _nextFrameIncoming.Add(entry);
                 return true;
         }
     }

@@ -74,6 +74,32 @@ public class RoutineTests
         Assert.Equal(["r begins", "r resumes"], log);
     }
 
+    [Theory]
+    [InlineData("next frame")]
+    [InlineData("zero seconds")]
+    public void A_routine_begun_in_update_resumes_in_the_next_frame_not_in_this_frames_routine_pass(string kind)
+    {
+        var (engine, host) = Setup();
+        using var _ = engine;
+        var resumedIn = new List<int>();
+        IEnumerator<Wait> Once()
+        {
+            yield return kind == "next frame" ? Wait.NextFrame : Wait.ForSeconds(0);
+            resumedIn.Add(engine.Time.FrameCount);
+        }
+        var starter = engine.CreateObject("starter").AddComponent<Core.ActionComponent>();
+        engine.Step();
+        var startedIn = -1;
+        starter.OnUpdate = () =>
+        {
+            starter.OnUpdate = null;
+            startedIn = engine.Time.FrameCount;
+            host.StartRoutine(Once());
+        };
+        engine.Step(3);
+        Assert.Equal([startedIn + 1], resumedIn);
+    }
+
     [Fact]
     public void A_routine_that_waits_zero_inside_the_resume_pass_still_waits_a_frame()
     {
