@@ -33,9 +33,6 @@ internal sealed class ContentFiles
 
     public bool FileExists(string relativeFile) => FullPath(relativeFile) is { } full && File.Exists(full);
 
-    /// <summary>Reads and parses a JSON file; a missing file or malformed JSON is a <see cref="ContentException"/>.</summary>
-    public JsonDocument ReadJson(string relativeFile) => ParseJson(relativeFile, ReadBytes(relativeFile));
-
     public byte[] ReadBytes(string relativeFile)
     {
         if (Root is null) throw new ContentException(relativeFile, "$", "no content folder is set for this engine");
@@ -54,13 +51,16 @@ internal sealed class ContentFiles
         }
     }
 
+    /// <summary>The bytes of a file without its UTF-8 byte order mark.</summary>
+    public static ReadOnlyMemory<byte> WithoutBom(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+
+    /// <summary>Parses a JSON file; malformed JSON is a <see cref="ContentException"/> with the line and position.</summary>
     public static JsonDocument ParseJson(string relativeFile, byte[] bytes)
     {
-        var memory = bytes.AsMemory();
-        if (memory.Span.StartsWith("\uFEFF"u8)) memory = memory[3..];
         try
         {
-            return JsonDocument.Parse(memory, DocumentOptions);
+            return JsonDocument.Parse(WithoutBom(bytes), DocumentOptions);
         }
         catch (JsonException e)
         {

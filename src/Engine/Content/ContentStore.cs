@@ -127,8 +127,7 @@ public sealed class ContentStore : IDisposable, ISceneSource
         _binding.Add(path);
         try
         {
-            using var document = _files.ReadJson(file);
-            var plan = new TemplateBinder(this, file).BindTemplate(document.RootElement, AssetLoaders.NameOf(path));
+            var plan = new TemplateBinder(this, file).BindTemplate(_files.ReadBytes(file), AssetLoaders.NameOf(path));
             _templates[path] = plan;
             return plan;
         }
@@ -157,8 +156,7 @@ public sealed class ContentStore : IDisposable, ISceneSource
     {
         if (_scenes.TryGetValue(name, out var cached)) return cached;
         var file = SceneFile(name);
-        using var document = _files.ReadJson(file);
-        var plan = new TemplateBinder(this, file).BindScene(document.RootElement);
+        var plan = new TemplateBinder(this, file).BindScene(_files.ReadBytes(file));
         _scenes[name] = plan;
         return plan;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace Gearshift.Engine;
 
@@ -25,8 +24,8 @@ internal sealed class DraftNode
 
     public readonly List<Type> ComponentTypes = [];
 
-    /// <summary>Component entries of a JSON draft, bound once the whole tree is known.</summary>
-    public readonly List<JsonElement> ComponentEntries = [];
+    /// <summary>Component entries of a JSON draft, read again and bound once the whole tree is known.</summary>
+    public readonly List<ComponentEntry> ComponentEntries = [];
 
     /// <summary>The bound components of a JSON draft (pass 2).</summary>
     public ComponentPlan[] Bound = [];
@@ -40,3 +39,6 @@ internal sealed class DraftNode
     /// <summary>The top node of a scene file, whose children are the scene's root objects; it is never built.</summary>
     public bool IsSceneTop;
 }
+
+/// <summary>Where a component entry starts in the file, and whether it sets its fields inside <c>"fields"</c>.</summary>
+internal readonly record struct ComponentEntry(int Offset, bool HasFields);

@@ -4,14 +4,28 @@ using System.Text.Json;
 namespace Gearshift.Engine;
 
 /// <summary>
-/// Turns one parsed content file into a plan. Pass 1 reads the object tree (names, transforms, component types,
-/// nested templates); pass 2 binds component fields, now that every relative path can be resolved; pass 3 freezes
-/// the result. Every problem is a <see cref="ContentException"/> naming the file and the JSON path.
+/// Turns one content file into a plan, reading it with a <see cref="Utf8JsonReader"/> (no document tree is built).
+/// Pass 1 reads the object tree (names, transforms, component types, nested templates) and notes where each
+/// component entry starts; pass 2 reads those entries again and binds their fields, now that every relative path can
+/// be resolved; pass 3 freezes the result. Every problem is a <see cref="ContentException"/> naming the file and the
+/// JSON path; malformed JSON anywhere in the file is reported before any other problem, as the file is unusable.
 /// </summary>
 internal sealed partial class TemplateBinder
 {
+    private static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly KeySet EntryKeys = new("name", "position", "components", "children", "rotation", "scale", "tag", "active");
+
     private readonly ContentStore _store;
     private readonly JsonLocation _loc;
+    private readonly TextPool _text = new();
+    private readonly FieldPlanLists _fieldLists = new();
+    private byte[] _file = [];
+    private ReadOnlyMemory<byte> _json;
     private DraftNode _holder = null!;
 
     public TemplateBinder(ContentStore store, string file)
@@ -21,126 +35,259 @@ internal sealed partial class TemplateBinder
     }
 
     /// <summary>A template file: one object entry, the root of the template.</summary>
-    public PlanNode BindTemplate(JsonElement root, string defaultName)
+    public PlanNode BindTemplate(byte[] file, string defaultName)
     {
-        if (root.ValueKind != JsonValueKind.Object) throw _loc.Error($"a template is an object entry, found {JsonLocation.Describe(root)}");
-        var draft = ReadEntry(root, null, defaultName);
-        var next = 0;
-        Number(draft, ref next);
-        BindComponentsOf(draft);
-        return Freeze(draft);
+        Open(file);
+        try
+        {
+            var r = ReaderAt(0);
+            if (r.TokenType != JsonTokenType.StartObject) throw _loc.Error($"a template is an object entry, found {JsonLocation.Describe(ref r)}");
+            var draft = ReadEntry(ref r, null, defaultName);
+            ReadEnd(ref r);
+            var next = 0;
+            Number(draft, ref next);
+            BindComponentsOf(draft);
+            return Freeze(draft);
+        }
+        catch (Exception e) when (e is ContentException or JsonException)
+        {
+            throw Malformed() ?? e;
+        }
     }
 
     /// <summary>A scene file: <c>{"objects": [ entries ]}</c>, the scene's root objects in order.</summary>
-    public ScenePlan BindScene(JsonElement root)
+    public ScenePlan BindScene(byte[] file)
     {
-        if (root.ValueKind != JsonValueKind.Object) throw _loc.Error($"a scene is an object with an \"objects\" array, found {JsonLocation.Describe(root)}");
-        var top = new DraftNode { IsSceneTop = true, Name = "" };
-        var sawObjects = false;
-        foreach (var property in root.EnumerateObject())
+        Open(file);
+        try
         {
-            if (!property.NameEquals("objects")) throw _loc.ErrorAt(property.Name, $"unknown key '{property.Name}' in a scene (expected \"objects\")");
-            sawObjects = true;
+            var r = ReaderAt(0);
+            if (r.TokenType != JsonTokenType.StartObject) throw _loc.Error($"a scene is an object with an \"objects\" array, found {JsonLocation.Describe(ref r)}");
+            var top = new DraftNode { IsSceneTop = true, Name = "" };
+            var sawObjects = false;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                var name = _text.Of(ref r);
+                if (name != "objects") throw _loc.ErrorAt(name, $"unknown key '{name}' in a scene (expected \"objects\")");
+                sawObjects = true;
+                _loc.Push("objects");
+                r.Read();
+                ReadChildren(ref r, top);
+                _loc.Pop();
+            }
+            ReadEnd(ref r);
+            if (!sawObjects) throw _loc.Error("a scene needs an \"objects\" array");
+            var next = 0;
+            foreach (var child in top.Children) Number(child, ref next);
             _loc.Push("objects");
-            ReadChildren(property.Value, top);
+            for (var i = 0; i < top.Children.Count; i++)
+            {
+                _loc.Push(i);
+                BindComponentsOf(top.Children[i]);
+                _loc.Pop();
+            }
             _loc.Pop();
+            var roots = new PlanNode[top.Children.Count];
+            for (var i = 0; i < roots.Length; i++) roots[i] = Freeze(top.Children[i]);
+            return new ScenePlan(roots);
         }
-        if (!sawObjects) throw _loc.Error("a scene needs an \"objects\" array");
-        var next = 0;
-        foreach (var child in top.Children) Number(child, ref next);
-        _loc.Push("objects");
-        for (var i = 0; i < top.Children.Count; i++)
+        catch (Exception e) when (e is ContentException or JsonException)
         {
-            _loc.Push(i);
-            BindComponentsOf(top.Children[i]);
-            _loc.Pop();
+            throw Malformed() ?? e;
         }
-        _loc.Pop();
-        return new ScenePlan(top.Children.Select(Freeze).ToArray());
+    }
+
+    // ---- Reading the file ------------------------------------------------------------------------------------------
+
+    private void Open(byte[] file)
+    {
+        _file = file;
+        _json = ContentFiles.WithoutBom(file);
+    }
+
+    /// <summary>A reader on the value that starts at <paramref name="offset"/> of the file.</summary>
+    private Utf8JsonReader ReaderAt(int offset)
+    {
+        var r = new Utf8JsonReader(_json.Span[offset..], ReaderOptions);
+        r.Read();
+        return r;
+    }
+
+    /// <summary>A reader on a value kept aside (an event call's argument, bound once the call is known).</summary>
+    private static Utf8JsonReader ReaderOver(JsonElement value)
+    {
+        var r = new Utf8JsonReader(System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(value), ReaderOptions);
+        r.Read();
+        return r;
+    }
+
+    /// <summary>Nothing but comments may follow the root value.</summary>
+    private static void ReadEnd(ref Utf8JsonReader r)
+    {
+        if (r.Read()) throw new JsonException("content after the root value");
+    }
+
+    /// <summary>
+    /// The error to report instead of <paramref name="e"/> when the file is malformed: the binder stops at its first
+    /// problem, which may come before a syntax error further on, and a file that is not JSON says so first. Only
+    /// checked once something failed, so a good file is read once.
+    /// </summary>
+    private ContentException? Malformed()
+    {
+        try
+        {
+            using var document = ContentFiles.ParseJson(_loc.File, _file);
+            return null;
+        }
+        catch (ContentException malformed)
+        {
+            return malformed;
+        }
+    }
+
+    /// <summary>Whether the object the reader stands on has the key <paramref name="key"/>; the reader is a copy.</summary>
+    private static bool HasKey(Utf8JsonReader r, ReadOnlySpan<byte> key) => FindKey(ref r, key, out _);
+
+    /// <summary>
+    /// Reads the object the reader stands on to its end, giving a reader on the value of the last <paramref name="key"/>
+    /// (the last one counts when a key is repeated).
+    /// </summary>
+    private static bool FindKey(ref Utf8JsonReader r, ReadOnlySpan<byte> key, out Utf8JsonReader value)
+    {
+        value = default;
+        var found = false;
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+        {
+            var match = r.ValueTextEquals(key);
+            r.Read();
+            if (match)
+            {
+                value = r;
+                found = true;
+            }
+            r.Skip();
+        }
+        return found;
     }
 
     // ---- Pass 1: the tree ------------------------------------------------------------------------------------------
 
-    private DraftNode ReadEntry(JsonElement entry, DraftNode? parent, string defaultName)
+    private DraftNode ReadEntry(ref Utf8JsonReader r, DraftNode? parent, string defaultName)
     {
-        if (entry.TryGetProperty("template", out var templateValue)) return ReadNestedTemplate(entry, templateValue, parent);
-
+        // An entry with a "template" key anywhere is a template instance. It is rare and usually starts with that key,
+        // so the entry is read as a plain object and read again from its start when the key turns up (or when reading
+        // it failed, so that the error is the one a template instance gets).
+        var start = r;
+        var depth = _loc.Depth;
         var draft = new DraftNode { Parent = parent, Name = defaultName };
-        foreach (var property in entry.EnumerateObject())
+        try
         {
-            var name = property.Name;
-            _loc.Push(name);
-            var value = property.Value;
-            switch (name)
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
             {
-                case "components": ReadComponentTypes(value, draft); break;
-                case "children": ReadChildren(value, draft); break;
-                default: ReadCommonKey(name, value, draft); break;
+                if (r.ValueTextEquals("template"u8))
+                {
+                    r = start;
+                    return ReadNestedTemplate(ref r, parent);
+                }
+                var name = EntryKeys.Match(ref r) ?? _text.Of(ref r);
+                _loc.Push(name);
+                r.Read();
+                switch (name)
+                {
+                    case "components": ReadComponentTypes(ref r, draft); break;
+                    case "children": ReadChildren(ref r, draft); break;
+                    default: ReadCommonKey(name, ref r, draft); break;
+                }
+                _loc.Pop();
             }
-            _loc.Pop();
+        }
+        catch (ContentException) when (HasKey(start, "template"u8))
+        {
+            _loc.Truncate(depth);
+            r = start;
+            return ReadNestedTemplate(ref r, parent);
         }
         return draft;
     }
 
     /// <summary>Keys an object entry and a nested template entry share: name, tag, active flag and transform.</summary>
-    private void ReadCommonKey(string key, JsonElement value, DraftNode draft)
+    private void ReadCommonKey(string key, ref Utf8JsonReader value, DraftNode draft)
     {
         switch (key)
         {
-            case "name": draft.Name = ReadString(value); break;
-            case "tag": draft.Tag = ReadString(value); break;
-            case "active": draft.Active = ReadBool(value); break;
-            case "position": draft.Position = ReadVector3(value); break;
-            case "rotation": draft.Rotation = Rotations.FromEulerDegrees(ReadVector3(value)); break;
-            case "scale": draft.Scale = ReadVector3(value); break;
+            case "name": draft.Name = ReadString(ref value); break;
+            case "tag": draft.Tag = ReadString(ref value); break;
+            case "active": draft.Active = ReadBool(ref value); break;
+            case "position": draft.Position = ReadVector3(ref value); break;
+            case "rotation": draft.Rotation = Rotations.FromEulerDegrees(ReadVector3(ref value)); break;
+            case "scale": draft.Scale = ReadVector3(ref value); break;
             default:
                 throw _loc.Error($"unknown key '{key}' in an object entry (expected name, tag, active, position, rotation, scale, components, children or template)");
         }
     }
 
-    private void ReadChildren(JsonElement value, DraftNode parent)
+    private void ReadChildren(ref Utf8JsonReader r, DraftNode parent)
     {
-        if (value.ValueKind != JsonValueKind.Array) throw _loc.Error($"expected an array of object entries, found {JsonLocation.Describe(value)}");
+        if (r.TokenType != JsonTokenType.StartArray) throw _loc.Error($"expected an array of object entries, found {JsonLocation.Describe(ref r)}");
         var i = 0;
-        foreach (var item in value.EnumerateArray())
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
             _loc.Push(i++);
-            if (item.ValueKind != JsonValueKind.Object) throw _loc.Error($"expected an object entry, found {JsonLocation.Describe(item)}");
-            parent.Children.Add(ReadEntry(item, parent, "Object"));
+            if (r.TokenType != JsonTokenType.StartObject) throw _loc.Error($"expected an object entry, found {JsonLocation.Describe(ref r)}");
+            parent.Children.Add(ReadEntry(ref r, parent, "Object"));
             _loc.Pop();
         }
     }
 
-    private void ReadComponentTypes(JsonElement value, DraftNode draft)
+    private void ReadComponentTypes(ref Utf8JsonReader r, DraftNode draft)
     {
-        if (value.ValueKind != JsonValueKind.Array) throw _loc.Error($"expected an array of component entries, found {JsonLocation.Describe(value)}");
+        if (r.TokenType != JsonTokenType.StartArray) throw _loc.Error($"expected an array of component entries, found {JsonLocation.Describe(ref r)}");
         var i = 0;
-        foreach (var item in value.EnumerateArray())
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
             _loc.Push(i++);
-            if (item.ValueKind != JsonValueKind.Object) throw _loc.Error($"expected a component entry {{\"type\": ...}}, found {JsonLocation.Describe(item)}");
-            if (!item.TryGetProperty("type", out var typeName)) throw _loc.Error("a component entry needs a \"type\"");
+            if (r.TokenType != JsonTokenType.StartObject) throw _loc.Error($"expected a component entry {{\"type\": ...}}, found {JsonLocation.Describe(ref r)}");
+            var offset = checked((int)r.TokenStartIndex);
+            var hasFields = false;
+            var hasType = false;
+            Utf8JsonReader typeName = default;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                var isType = r.ValueTextEquals("type"u8);
+                hasFields |= r.ValueTextEquals("fields"u8);
+                r.Read();
+                if (isType)
+                {
+                    typeName = r;
+                    hasType = true;
+                }
+                r.Skip();
+            }
+            if (!hasType) throw _loc.Error("a component entry needs a \"type\"");
             _loc.Push("type");
-            var type = ResolveComponentType(typeName);
+            var type = ResolveComponentType(ref typeName);
             if (type.IsAbstract || MemberAccess.Constructor(type) is null)
                 throw _loc.Error($"the component type '{type.Name}' can't be created (it is abstract or has no public parameterless constructor)");
             _loc.Pop();
             draft.ComponentTypes.Add(type);
-            draft.ComponentEntries.Add(item);
+            draft.ComponentEntries.Add(new ComponentEntry(offset, hasFields));
             _loc.Pop();
         }
     }
 
-    private Type ResolveComponentType(JsonElement typeName)
+    private Type ResolveComponentType(ref Utf8JsonReader typeName)
     {
-        var name = ReadString(typeName);
+        var name = ReadString(ref typeName);
         return TypeRegistry.Find(name, out var problem) ?? throw _loc.Error(problem!);
     }
 
-    private DraftNode ReadNestedTemplate(JsonElement entry, JsonElement templateValue, DraftNode? parent)
+    /// <summary>An entry with a "template" key; the reader stands on its start and is left on its end.</summary>
+    private DraftNode ReadNestedTemplate(ref Utf8JsonReader r, DraftNode? parent)
     {
+        var scan = r;
+        FindKey(ref scan, "template"u8, out var templateValue);
         _loc.Push("template");
-        var path = ReadString(templateValue);
+        var path = ReadString(ref templateValue);
         PlanNode plan;
         try
         {
@@ -154,14 +301,19 @@ internal sealed partial class TemplateBinder
 
         var draft = Mirror(plan, parent);
         draft.IsNestedRoot = true;
-        foreach (var property in entry.EnumerateObject())
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
-            if (property.NameEquals("template")) continue;
-            var name = property.Name;
+            var name = _text.Of(ref r);
+            r.Read();
+            if (name == "template")
+            {
+                r.Skip();
+                continue;
+            }
             _loc.Push(name);
-            if (property.NameEquals("components") || property.NameEquals("children"))
+            if (name is "components" or "children")
                 throw _loc.Error($"a template instance takes no '{name}': add them to the template '{path}' itself");
-            ReadCommonKey(name, property.Value, draft);
+            ReadCommonKey(name, ref r, draft);
             _loc.Pop();
         }
         return draft;
@@ -218,40 +370,58 @@ internal sealed partial class TemplateBinder
         return plans;
     }
 
-    private ComponentPlan BindComponent(DraftNode draft, Type type, JsonElement entry)
+    private ComponentPlan BindComponent(DraftNode draft, Type type, ComponentEntry entry)
     {
         _holder = draft;
-        var fields = new List<FieldPlan>();
-        if (entry.TryGetProperty("fields", out var explicitFields))
+        var fields = _fieldLists.Rent();
+        var r = ReaderAt(entry.Offset);
+        if (entry.HasFields)
         {
-            foreach (var property in entry.EnumerateObject())
+            Utf8JsonReader explicitFields = default;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
             {
-                if (property.NameEquals("type") || property.NameEquals("fields")) continue;
-                throw _loc.ErrorAt(property.Name, $"unknown key '{property.Name}' in a component entry with \"fields\" (set fields inside \"fields\")");
+                var isFields = r.ValueTextEquals("fields"u8);
+                if (!isFields && !r.ValueTextEquals("type"u8))
+                {
+                    var key = _text.Of(ref r);
+                    throw _loc.ErrorAt(key, $"unknown key '{key}' in a component entry with \"fields\" (set fields inside \"fields\")");
+                }
+                r.Read();
+                if (isFields) explicitFields = r;
+                r.Skip();
             }
             _loc.Push("fields");
-            if (explicitFields.ValueKind != JsonValueKind.Object) throw _loc.Error($"expected an object of field values, found {JsonLocation.Describe(explicitFields)}");
-            BindMembers(type, explicitFields, fields, skipType: false);
+            if (explicitFields.TokenType != JsonTokenType.StartObject) throw _loc.Error($"expected an object of field values, found {JsonLocation.Describe(ref explicitFields)}");
+            BindMembers(type, ref explicitFields, fields, skipType: false);
             _loc.Pop();
         }
         else
         {
-            BindMembers(type, entry, fields, skipType: true);
+            BindMembers(type, ref r, fields, skipType: true);
         }
-        return new ComponentPlan(type, MemberAccess.Constructor(type)!, fields.ToArray());
+        return new ComponentPlan(type, MemberAccess.Constructor(type)!, _fieldLists.Return(fields));
     }
 
-    /// <summary>Binds every property of <paramref name="json"/> to a member of <paramref name="type"/> by its exact name.</summary>
-    private void BindMembers(Type type, JsonElement json, List<FieldPlan> into, bool skipType)
+    /// <summary>Binds every property of the object the reader stands on to a member of <paramref name="type"/> by its exact name.</summary>
+    private void BindMembers(Type type, ref Utf8JsonReader r, List<FieldPlan> into, bool skipType)
     {
-        foreach (var property in json.EnumerateObject())
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
-            if (skipType && property.NameEquals("type")) continue;
-            var name = property.Name;
-            _loc.Push(name);
-            var member = MemberAccess.Find(type, name)
-                ?? throw _loc.Error($"{type.Name} has no public field or settable property '{name}'");
-            into.Add(new FieldPlan(member.Set, BindValue(member.ValueType, property.Value)));
+            if (skipType && r.ValueTextEquals("type"u8))
+            {
+                r.Read();
+                r.Skip();
+                continue;
+            }
+            var member = MemberAccess.Find(type, ref r);
+            if (member is null)
+            {
+                var name = r.GetString()!;
+                throw _loc.ErrorAt(name, $"{type.Name} has no public field or settable property '{name}'");
+            }
+            _loc.Push(member.Name);
+            r.Read();
+            into.Add(new FieldPlan(member.Set, BindValue(member.ValueType, ref r)));
             _loc.Pop();
         }
     }
@@ -262,14 +432,23 @@ internal sealed partial class TemplateBinder
     {
         if (draft.Source is { } source && !draft.IsNestedRoot) return source;
         var components = draft.Source?.Components ?? draft.Bound;
-        var children = draft.Source?.Children ?? draft.Children.Select(Freeze).ToArray();
+        var children = draft.Source?.Children ?? FreezeChildren(draft);
+        var size = 1;
+        foreach (var child in children) size += child.SubtreeSize;
         return new PlanNode
         {
             Name = draft.Name, Tag = draft.Tag, Active = draft.Active,
             Position = draft.Position, Rotation = draft.Rotation, Scale = draft.Scale,
-            Components = components, Children = children,
-            SubtreeSize = 1 + children.Sum(c => c.SubtreeSize),
+            Components = components, Children = children, SubtreeSize = size,
         };
+    }
+
+    private PlanNode[] FreezeChildren(DraftNode draft)
+    {
+        if (draft.Children.Count == 0) return [];
+        var children = new PlanNode[draft.Children.Count];
+        for (var i = 0; i < children.Length; i++) children[i] = Freeze(draft.Children[i]);
+        return children;
     }
 
     // ---- Paths ----------------------------------------------------------------------------------------------------
@@ -305,38 +484,54 @@ internal sealed partial class TemplateBinder
 
     // ---- Basic readers ----------------------------------------------------------------------------------------------
 
-    private string ReadString(JsonElement value) =>
-        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw _loc.Error($"expected a string, found {JsonLocation.Describe(value)}");
+    private string ReadString(ref Utf8JsonReader value) =>
+        value.TokenType == JsonTokenType.String ? _text.Of(ref value) : throw _loc.Error($"expected a string, found {JsonLocation.Describe(ref value)}");
 
-    private bool ReadBool(JsonElement value) => value.ValueKind switch
+    private bool ReadBool(ref Utf8JsonReader value) => value.TokenType switch
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw _loc.Error($"expected true or false, found {JsonLocation.Describe(value)}"),
+        JsonTokenType.True => true,
+        JsonTokenType.False => false,
+        _ => throw _loc.Error($"expected true or false, found {JsonLocation.Describe(ref value)}"),
     };
 
-    private double ReadNumber(JsonElement value) =>
-        value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw _loc.Error($"expected a number, found {JsonLocation.Describe(value)}");
+    private double ReadNumber(ref Utf8JsonReader value) =>
+        value.TokenType == JsonTokenType.Number ? value.GetDouble() : throw _loc.Error($"expected a number, found {JsonLocation.Describe(ref value)}");
 
-    private Vector3 ReadVector3(JsonElement value)
+    private Vector3 ReadVector3(ref Utf8JsonReader value)
     {
         Span<float> v = stackalloc float[3];
-        ReadFloats(value, v, 3, 3, "[x, y, z]");
+        ReadFloats(ref value, v, 3, 3, "[x, y, z]");
         return new Vector3(v[0], v[1], v[2]);
     }
 
-    /// <summary>Reads an array of <paramref name="min"/> to <paramref name="max"/> numbers; returns how many.</summary>
-    private int ReadFloats(JsonElement value, Span<float> into, int min, int max, string shape)
+    /// <summary>
+    /// Reads an array of <paramref name="min"/> to <paramref name="max"/> numbers; returns how many. A wrong count is
+    /// reported before a wrong item, so the items are only checked once the whole array has been read.
+    /// </summary>
+    private int ReadFloats(ref Utf8JsonReader value, scoped Span<float> into, int min, int max, string shape)
     {
-        if (value.ValueKind != JsonValueKind.Array) throw _loc.Error($"expected {shape}, found {JsonLocation.Describe(value)}");
-        var n = value.GetArrayLength();
-        if (n < min || n > max) throw _loc.Error($"expected {shape}, found {n} numbers");
-        var i = 0;
-        foreach (var item in value.EnumerateArray())
+        if (value.TokenType != JsonTokenType.StartArray) throw _loc.Error($"expected {shape}, found {JsonLocation.Describe(ref value)}");
+        var n = 0;
+        var badIndex = -1;
+        string? bad = null;
+        while (value.Read() && value.TokenType != JsonTokenType.EndArray)
         {
-            _loc.Push(i);
-            into[i++] = (float)ReadNumber(item);
-            _loc.Pop();
+            if (value.TokenType != JsonTokenType.Number)
+            {
+                if (badIndex < 0) (badIndex, bad) = (n, JsonLocation.Describe(ref value));
+                value.Skip();
+            }
+            else if (n < max && badIndex < 0)
+            {
+                into[n] = (float)value.GetDouble();
+            }
+            n++;
+        }
+        if (n < min || n > max) throw _loc.Error($"expected {shape}, found {n} numbers");
+        if (badIndex >= 0)
+        {
+            _loc.Push(badIndex);
+            throw _loc.Error($"expected a number, found {bad}");
         }
         return n;
     }
