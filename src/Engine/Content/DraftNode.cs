@@ -40,5 +40,23 @@ internal sealed class DraftNode
     public bool IsSceneTop;
 }
 
-/// <summary>Where a component entry starts in the file, and whether it sets its fields inside <c>"fields"</c>.</summary>
-internal readonly record struct ComponentEntry(int Offset, bool HasFields);
+/// <summary>A component entry of a JSON draft: its type, where it starts in the file, and what pass 1 bound of it.</summary>
+internal sealed class ComponentEntry(Type type, int offset)
+{
+    public Type Type { get; } = type;
+    public int Offset { get; } = offset;
+
+    /// <summary>The entry sets its fields inside <c>"fields"</c>.</summary>
+    public bool HasFields { get; init; }
+
+    /// <summary>
+    /// Fields bound while the tree was read, in file order, when the entry could be (see TemplateBinder.Inline.cs);
+    /// the slots of <see cref="Deferred"/> are filled in pass 2. Null when the whole entry is bound in pass 2.
+    /// </summary>
+    public FieldPlan[]? Early { get; init; }
+
+    public DeferredField[] Deferred { get; init; } = [];
+}
+
+/// <summary>A field whose value needs the whole tree (a reference, an event list, ...): bound in pass 2 from its offset.</summary>
+internal readonly record struct DeferredField(int Slot, BindableMember Member, int Offset);

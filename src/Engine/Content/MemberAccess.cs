@@ -14,6 +14,7 @@ internal sealed class BindableMember
         Name = name;
         Utf8Name = Encoding.UTF8.GetBytes(name);
         ValueType = valueType;
+        Shape = ValueShapes.Of(valueType);
         Set = set;
     }
 
@@ -22,6 +23,9 @@ internal sealed class BindableMember
     /// <summary>The name as content spells it, to match property names of a file without making strings of them.</summary>
     public byte[] Utf8Name { get; }
     public Type ValueType { get; }
+
+    /// <summary>The JSON shape of <see cref="ValueType"/>, so binding a field of every object skips the type checks.</summary>
+    public ValueShape Shape { get; }
     public Action<object, object?> Set { get; }
 }
 
@@ -44,13 +48,17 @@ internal static class MemberAccess
     public static BindableMember? Find(Type type, string name) =>
         Members.GetOrAdd(type, Collect).ByName.GetValueOrDefault(name);
 
+    /// <summary>Every member content can set on <paramref name="type"/>.</summary>
+    public static BindableMember[] MembersOf(Type type) => Members.GetOrAdd(type, Collect).All;
+
     /// <summary>
-    /// The member named by the property name the reader stands on. Compared byte by byte with each member's name:
-    /// a type has a handful of members, and a file names them once per object, so no string is made per name.
+    /// The member of <paramref name="members"/> named by the property name the reader stands on. Compared byte by
+    /// byte with each member's name: a type has a handful of members, and a file names them once per object, so no
+    /// string is made per name.
     /// </summary>
-    public static BindableMember? Find(Type type, ref Utf8JsonReader name)
+    public static BindableMember? Find(BindableMember[] members, ref Utf8JsonReader name)
     {
-        foreach (var member in Members.GetOrAdd(type, Collect).All)
+        foreach (var member in members)
             if (name.ValueTextEquals(member.Utf8Name)) return member;
         return null;
     }

@@ -9,9 +9,11 @@ internal sealed partial class TemplateBinder
     private static readonly KeySet ReferenceKeys = new("ref", "component");
 
     /// <summary>Binds the value the reader stands on to a field of <paramref name="type"/>; the reader is left on its last token.</summary>
-    private ValuePlan BindValue(Type type, ref Utf8JsonReader value)
+    private ValuePlan BindValue(Type type, ref Utf8JsonReader value) => BindValue(type, ValueShapes.Of(type), ref value);
+
+    private ValuePlan BindValue(Type type, ValueShape shape, ref Utf8JsonReader value)
     {
-        switch (ValueShapes.Of(type))
+        switch (shape)
         {
             case ValueShape.EventList: return BindEventList(ref value);
             case ValueShape.Nullable:

@@ -24,6 +24,7 @@ internal sealed partial class TemplateBinder
     private readonly JsonLocation _loc;
     private readonly TextPool _text = new();
     private readonly FieldPlanLists _fieldLists = new();
+    private readonly ComponentTypeNames _typeNames = new();
     private byte[] _file = [];
     private ReadOnlyMemory<byte> _json;
     private DraftNode _holder = null!;
@@ -247,6 +248,15 @@ internal sealed partial class TemplateBinder
         {
             _loc.Push(i++);
             if (r.TokenType != JsonTokenType.StartObject) throw _loc.Error($"expected a component entry {{\"type\": ...}}, found {JsonLocation.Describe(ref r)}");
+            var start = r;
+            if (TryReadInline(ref r) is { } inline)
+            {
+                draft.ComponentTypes.Add(inline.Type);
+                draft.ComponentEntries.Add(inline);
+                _loc.Pop();
+                continue;
+            }
+            r = start;
             var offset = checked((int)r.TokenStartIndex);
             var hasFields = false;
             var hasType = false;
@@ -269,16 +279,20 @@ internal sealed partial class TemplateBinder
             if (type.IsAbstract || MemberAccess.Constructor(type) is null)
                 throw _loc.Error($"the component type '{type.Name}' can't be created (it is abstract or has no public parameterless constructor)");
             _loc.Pop();
+            _typeNames.AddCreatable(type);
             draft.ComponentTypes.Add(type);
-            draft.ComponentEntries.Add(new ComponentEntry(offset, hasFields));
+            draft.ComponentEntries.Add(new ComponentEntry(type, offset) { HasFields = hasFields });
             _loc.Pop();
         }
     }
 
     private Type ResolveComponentType(ref Utf8JsonReader typeName)
     {
+        if (typeName.TokenType == JsonTokenType.String && _typeNames.Find(ref typeName) is { } known) return known;
         var name = ReadString(ref typeName);
-        return TypeRegistry.Find(name, out var problem) ?? throw _loc.Error(problem!);
+        var type = TypeRegistry.Find(name, out var problem) ?? throw _loc.Error(problem!);
+        _typeNames.Add(name, type);
+        return type;
     }
 
     /// <summary>An entry with a "template" key; the reader stands on its start and is left on its end.</summary>
@@ -363,16 +377,18 @@ internal sealed partial class TemplateBinder
         for (var i = 0; i < plans.Length; i++)
         {
             _loc.Push(i);
-            plans[i] = BindComponent(draft, draft.ComponentTypes[i], draft.ComponentEntries[i]);
+            plans[i] = BindComponent(draft, draft.ComponentEntries[i]);
             _loc.Pop();
         }
         _loc.Pop();
         return plans;
     }
 
-    private ComponentPlan BindComponent(DraftNode draft, Type type, ComponentEntry entry)
+    private ComponentPlan BindComponent(DraftNode draft, ComponentEntry entry)
     {
         _holder = draft;
+        var type = entry.Type;
+        if (entry.Early is { } early) return new ComponentPlan(type, MemberAccess.Constructor(type)!, BindDeferred(early, entry.Deferred));
         var fields = _fieldLists.Rent();
         var r = ReaderAt(entry.Offset);
         if (entry.HasFields)
@@ -405,6 +421,7 @@ internal sealed partial class TemplateBinder
     /// <summary>Binds every property of the object the reader stands on to a member of <paramref name="type"/> by its exact name.</summary>
     private void BindMembers(Type type, ref Utf8JsonReader r, List<FieldPlan> into, bool skipType)
     {
+        var members = MemberAccess.MembersOf(type);
         while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
             if (skipType && r.ValueTextEquals("type"u8))
@@ -413,7 +430,7 @@ internal sealed partial class TemplateBinder
                 r.Skip();
                 continue;
             }
-            var member = MemberAccess.Find(type, ref r);
+            var member = MemberAccess.Find(members, ref r);
             if (member is null)
             {
                 var name = r.GetString()!;
@@ -421,7 +438,7 @@ internal sealed partial class TemplateBinder
             }
             _loc.Push(member.Name);
             r.Read();
-            into.Add(new FieldPlan(member.Set, BindValue(member.ValueType, ref r)));
+            into.Add(new FieldPlan(member.Set, BindValue(member.ValueType, member.Shape, ref r)));
             _loc.Pop();
         }
     }
