@@ -17,15 +17,15 @@ internal sealed class DraftNode
     public Vector3 Scale = Vector3.One;
 
     public DraftNode? Parent;
-    public readonly List<DraftNode> Children = [];
+
+    /// <summary>The children in file order. Most drafts have none, so the list is made by the first <see cref="AddChild"/>.</summary>
+    public List<DraftNode> Children => _children ?? NoChildren;
 
     /// <summary>Depth-first index among the objects one instantiation builds; -1 for a scene's unbuilt top node.</summary>
     public int Index = -1;
 
-    public readonly List<Type> ComponentTypes = [];
-
-    /// <summary>Component entries of a JSON draft, read again and bound once the whole tree is known.</summary>
-    public readonly List<ComponentEntry> ComponentEntries = [];
+    /// <summary>Component entries of a JSON draft, finished once the whole tree is known.</summary>
+    public ComponentEntry[] ComponentEntries = [];
 
     /// <summary>The bound components of a JSON draft (pass 2).</summary>
     public ComponentPlan[] Bound = [];
@@ -38,10 +38,39 @@ internal sealed class DraftNode
 
     /// <summary>The top node of a scene file, whose children are the scene's root objects; it is never built.</summary>
     public bool IsSceneTop;
+
+    private static readonly List<DraftNode> NoChildren = []; // shared and never added to
+    private List<DraftNode>? _children;
+
+    public void AddChild(DraftNode child) => (_children ??= []).Add(child);
+
+    /// <summary>Adds the entries of a "components" array (a repeated key adds to the ones before).</summary>
+    public void AddComponents(List<ComponentEntry> entries)
+    {
+        if (entries.Count == 0) return;
+        var all = new ComponentEntry[ComponentEntries.Length + entries.Count];
+        ComponentEntries.CopyTo(all, 0);
+        entries.CopyTo(all, ComponentEntries.Length);
+        ComponentEntries = all;
+    }
+
+    /// <summary>Whether the object gets a component that is a <paramref name="wanted"/>.</summary>
+    public bool HasComponent(Type wanted)
+    {
+        if (Source is { } plan)
+        {
+            foreach (var c in plan.Components)
+                if (wanted.IsAssignableFrom(c.Type)) return true;
+            return false;
+        }
+        foreach (var e in ComponentEntries)
+            if (wanted.IsAssignableFrom(e.Type)) return true;
+        return false;
+    }
 }
 
 /// <summary>A component entry of a JSON draft: its type, where it starts in the file, and what pass 1 bound of it.</summary>
-internal sealed class ComponentEntry(Type type, int offset)
+internal readonly struct ComponentEntry(Type type, int offset)
 {
     public Type Type { get; } = type;
     public int Offset { get; } = offset;

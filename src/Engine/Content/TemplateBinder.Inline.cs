@@ -22,7 +22,8 @@ internal sealed partial class TemplateBinder
 
         var members = MemberAccess.MembersOf(type);
         var fields = _fieldLists.Rent();
-        List<DeferredField>? deferred = null;
+        var deferred = _deferred;
+        deferred.Clear();
         var depth = _loc.Depth;
         try
         {
@@ -38,7 +39,7 @@ internal sealed partial class TemplateBinder
                 }
                 else if (r.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
                 {
-                    (deferred ??= []).Add(new DeferredField(fields.Count, member, checked((int)r.TokenStartIndex)));
+                    deferred.Add(new DeferredField(fields.Count, member, checked((int)r.TokenStartIndex)));
                     fields.Add(new FieldPlan(member.Set, ConstantPlan.Null)); // filled in pass 2
                     r.Skip();
                 }
@@ -53,7 +54,7 @@ internal sealed partial class TemplateBinder
             _loc.Truncate(depth);
             return Abandon(fields);
         }
-        return new ComponentEntry(type, offset) { Early = _fieldLists.Return(fields), Deferred = deferred?.ToArray() ?? [] };
+        return new ComponentEntry(type, offset) { Early = _fieldLists.Return(fields), Deferred = deferred.Count == 0 ? [] : deferred.ToArray() };
     }
 
     private ComponentEntry? Abandon(List<FieldPlan> fields)

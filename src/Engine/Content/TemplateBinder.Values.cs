@@ -21,7 +21,7 @@ internal sealed partial class TemplateBinder
             case ValueShape.Enum: return new ConstantPlan(ReadEnum(type, ref value));
             case ValueShape.Bool: return new ConstantPlan(ReadBool(ref value));
             case ValueShape.String:
-                return value.TokenType == JsonTokenType.Null ? ConstantPlan.Null : new ConstantPlan(ReadString(ref value));
+                return value.TokenType == JsonTokenType.Null ? ConstantPlan.Null : new ConstantPlan(ReadString(ref value, pooled: false));
             case ValueShape.Single: return new ConstantPlan((float)ReadNumber(ref value));
             case ValueShape.Double: return new ConstantPlan(ReadNumber(ref value));
             case ValueShape.Decimal: return new ConstantPlan((decimal)ReadNumber(ref value));
@@ -193,8 +193,7 @@ internal sealed partial class TemplateBinder
 
     private void RequireComponent(DraftNode target, Type wanted, string path)
     {
-        foreach (var t in target.ComponentTypes)
-            if (wanted.IsAssignableFrom(t)) return;
+        if (target.HasComponent(wanted)) return;
         throw _loc.Error($"'{path}' ('{target.Name}') has no {wanted.Name} component");
     }
 }

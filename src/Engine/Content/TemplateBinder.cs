@@ -25,6 +25,8 @@ internal sealed partial class TemplateBinder
     private readonly TextPool _text = new();
     private readonly FieldPlanLists _fieldLists = new();
     private readonly ComponentTypeNames _typeNames = new();
+    private readonly List<ComponentEntry> _entries = []; // the entries of the "components" array being read
+    private readonly List<DeferredField> _deferred = []; // the deferred fields of the inline entry being read
     private byte[] _file = [];
     private ReadOnlyMemory<byte> _json;
     private DraftNode _holder = null!;
@@ -216,7 +218,7 @@ internal sealed partial class TemplateBinder
     {
         switch (key)
         {
-            case "name": draft.Name = ReadString(ref value); break;
+            case "name": draft.Name = ReadString(ref value, pooled: false); break;
             case "tag": draft.Tag = ReadString(ref value); break;
             case "active": draft.Active = ReadBool(ref value); break;
             case "position": draft.Position = ReadVector3(ref value); break;
@@ -235,7 +237,7 @@ internal sealed partial class TemplateBinder
         {
             _loc.Push(i++);
             if (r.TokenType != JsonTokenType.StartObject) throw _loc.Error($"expected an object entry, found {JsonLocation.Describe(ref r)}");
-            parent.Children.Add(ReadEntry(ref r, parent, "Object"));
+            parent.AddChild(ReadEntry(ref r, parent, "Object"));
             _loc.Pop();
         }
     }
@@ -244,6 +246,8 @@ internal sealed partial class TemplateBinder
     {
         if (r.TokenType != JsonTokenType.StartArray) throw _loc.Error($"expected an array of component entries, found {JsonLocation.Describe(ref r)}");
         var i = 0;
+        var entries = _entries;
+        entries.Clear();
         while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
             _loc.Push(i++);
@@ -251,8 +255,7 @@ internal sealed partial class TemplateBinder
             var start = r;
             if (TryReadInline(ref r) is { } inline)
             {
-                draft.ComponentTypes.Add(inline.Type);
-                draft.ComponentEntries.Add(inline);
+                entries.Add(inline);
                 _loc.Pop();
                 continue;
             }
@@ -280,10 +283,10 @@ internal sealed partial class TemplateBinder
                 throw _loc.Error($"the component type '{type.Name}' can't be created (it is abstract or has no public parameterless constructor)");
             _loc.Pop();
             _typeNames.AddCreatable(type);
-            draft.ComponentTypes.Add(type);
-            draft.ComponentEntries.Add(new ComponentEntry(type, offset) { HasFields = hasFields });
+            entries.Add(new ComponentEntry(type, offset) { HasFields = hasFields });
             _loc.Pop();
         }
+        draft.AddComponents(entries);
     }
 
     private Type ResolveComponentType(ref Utf8JsonReader typeName)
@@ -341,8 +344,7 @@ internal sealed partial class TemplateBinder
             Parent = parent, Source = plan, Name = plan.Name, Tag = plan.Tag, Active = plan.Active,
             Position = plan.Position, Rotation = plan.Rotation, Scale = plan.Scale,
         };
-        foreach (var c in plan.Components) draft.ComponentTypes.Add(c.Type);
-        foreach (var child in plan.Children) draft.Children.Add(Mirror(child, draft));
+        foreach (var child in plan.Children) draft.AddChild(Mirror(child, draft));
         return draft;
     }
 
@@ -371,8 +373,8 @@ internal sealed partial class TemplateBinder
 
     private ComponentPlan[] BindComponents(DraftNode draft)
     {
-        if (draft.ComponentEntries.Count == 0) return [];
-        var plans = new ComponentPlan[draft.ComponentEntries.Count];
+        if (draft.ComponentEntries.Length == 0) return [];
+        var plans = new ComponentPlan[draft.ComponentEntries.Length];
         _loc.Push("components");
         for (var i = 0; i < plans.Length; i++)
         {
@@ -501,8 +503,9 @@ internal sealed partial class TemplateBinder
 
     // ---- Basic readers ----------------------------------------------------------------------------------------------
 
-    private string ReadString(ref Utf8JsonReader value) =>
-        value.TokenType == JsonTokenType.String ? _text.Of(ref value) : throw _loc.Error($"expected a string, found {JsonLocation.Describe(ref value)}");
+    /// <summary>A string; <paramref name="pooled"/> for text a file repeats (types, paths, tags), not for names of objects.</summary>
+    private string ReadString(ref Utf8JsonReader value, bool pooled = true) =>
+        value.TokenType == JsonTokenType.String ? (pooled ? _text.Of(ref value) : value.GetString()!) : throw _loc.Error($"expected a string, found {JsonLocation.Describe(ref value)}");
 
     private bool ReadBool(ref Utf8JsonReader value) => value.TokenType switch
     {
