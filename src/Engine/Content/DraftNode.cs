@@ -87,5 +87,8 @@ internal readonly struct ComponentEntry(Type type, int offset)
     public DeferredField[] Deferred { get; init; } = [];
 }
 
-/// <summary>A field whose value needs the whole tree (a reference, an event list, ...): bound in pass 2 from its offset.</summary>
-internal readonly record struct DeferredField(int Slot, BindableMember Member, int Offset);
+/// <summary>
+/// A field whose value needs the whole tree, bound in pass 2: a reference already read (<see cref="Path"/> set, only
+/// to be resolved), or any other value read again from its <see cref="Offset"/> (an event list, a list, ...).
+/// </summary>
+internal readonly record struct DeferredField(int Slot, BindableMember Member, int Offset, string? Path = null, Type? Named = null);

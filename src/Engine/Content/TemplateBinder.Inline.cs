@@ -37,6 +37,12 @@ internal sealed partial class TemplateBinder
                 {
                     fields.Add(new FieldPlan(member.Set, BindValue(member.ValueType, member.Shape, ref r)));
                 }
+                else if (member.Shape == ValueShape.Reference && r.TokenType == JsonTokenType.StartObject)
+                {
+                    var (path, named) = ReadReference(ref r);
+                    deferred.Add(new DeferredField(fields.Count, member, -1, path, named));
+                    fields.Add(new FieldPlan(member.Set, ConstantPlan.Null)); // filled in pass 2
+                }
                 else if (r.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
                 {
                     deferred.Add(new DeferredField(fields.Count, member, checked((int)r.TokenStartIndex)));
@@ -74,8 +80,17 @@ internal sealed partial class TemplateBinder
         foreach (var field in deferred)
         {
             _loc.Push(field.Member.Name);
-            var r = ReaderAt(field.Offset);
-            early[field.Slot] = new FieldPlan(field.Member.Set, BindValue(field.Member.ValueType, field.Member.Shape, ref r));
+            ValuePlan plan;
+            if (field.Path is { } path)
+            {
+                plan = ResolveReference(field.Member.ValueType, path, field.Named);
+            }
+            else
+            {
+                var r = ReaderAt(field.Offset);
+                plan = BindValue(field.Member.ValueType, field.Member.Shape, ref r);
+            }
+            early[field.Slot] = new FieldPlan(field.Member.Set, plan);
             _loc.Pop();
         }
         return early;

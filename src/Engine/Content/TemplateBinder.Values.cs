@@ -159,6 +159,13 @@ internal sealed partial class TemplateBinder
     {
         if (value.TokenType == JsonTokenType.Null) return ConstantPlan.Null;
         if (value.TokenType != JsonTokenType.StartObject) throw _loc.Error($"expected a reference {{\"ref\": \"relative/path\"}}, found {JsonLocation.Describe(ref value)}");
+        var (path, named) = ReadReference(ref value);
+        return ResolveReference(type, path, named);
+    }
+
+    /// <summary>The keys of a reference object; its path is resolved apart (<see cref="ResolveReference"/>).</summary>
+    private (string Path, Type? Named) ReadReference(ref Utf8JsonReader value)
+    {
         string? path = null;
         Type? named = null;
         while (value.Read() && value.TokenType == JsonTokenType.PropertyName)
@@ -175,6 +182,12 @@ internal sealed partial class TemplateBinder
             _loc.Pop();
         }
         if (path is null) throw _loc.Error("a reference needs a \"ref\" path");
+        return (path, named);
+    }
+
+    /// <summary>The plan of a reference, once the tree is known: the path resolved and the target checked.</summary>
+    private ValuePlan ResolveReference(Type type, string path, Type? named)
+    {
         _loc.Push("ref");
         var target = ResolvePath(path);
         _loc.Pop();

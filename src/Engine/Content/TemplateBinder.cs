@@ -515,7 +515,14 @@ internal sealed partial class TemplateBinder
     };
 
     private double ReadNumber(ref Utf8JsonReader value) =>
-        value.TokenType == JsonTokenType.Number ? value.GetDouble() : throw _loc.Error($"expected a number, found {JsonLocation.Describe(ref value)}");
+        value.TokenType == JsonTokenType.Number ? NumberOf(ref value) : throw _loc.Error($"expected a number, found {JsonLocation.Describe(ref value)}");
+
+    /// <summary>
+    /// The number token as a double. Whole numbers (most of a file: positions, counts) are read as integers, which is
+    /// several times quicker and gives the same double; "-0" is left to the double reader, which keeps its sign.
+    /// </summary>
+    private static double NumberOf(ref Utf8JsonReader value) =>
+        value.TryGetInt32(out var whole) && (whole != 0 || value.ValueSpan[0] != (byte)'-') ? whole : value.GetDouble();
 
     private Vector3 ReadVector3(ref Utf8JsonReader value)
     {
@@ -543,7 +550,7 @@ internal sealed partial class TemplateBinder
             }
             else if (n < max && badIndex < 0)
             {
-                into[n] = (float)value.GetDouble();
+                into[n] = (float)NumberOf(ref value);
             }
             n++;
         }
