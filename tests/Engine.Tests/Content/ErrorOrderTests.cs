@@ -3,7 +3,8 @@ namespace Gearshift.Engine.Tests.Content;
 /// <summary>
 /// The binder reads a component entry of a type the file named before in one go, and reads a file once. Whatever
 /// it meets there, the error is the one the file's first problem gives: malformed JSON first, then the tree (keys,
-/// types, nested templates) in file order, then the fields of every component in file order.
+/// types, nested templates) in file order, then the fields of every component in file order. The cases run with
+/// the other content errors (<see cref="ContentErrorTests"/>).
 /// </summary>
 public class ErrorOrderTests
 {
@@ -41,17 +42,6 @@ public class ErrorOrderTests
         { "template key after a bad key of a plain entry", "{ 'children': [{ 'components': 5, 'template': 'Good' }] }",
             "E.json: $.children[0].components: a template instance takes no 'components'" },
     };
-
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void The_first_problem_of_the_file_is_reported(string what, string json, string expected)
-    {
-        using var f = new ContentFixture()
-            .Json("E.json", json)
-            .Json("Good.json", "{ 'name': 'Lamp' }");
-        var message = f.TemplateError("E");
-        Assert.True(message.StartsWith(expected, StringComparison.Ordinal), $"{what}:\n  expected: {expected}\n  actual:   {message}");
-    }
 
     [Fact]
     public void Entries_of_a_known_type_get_every_value_and_reference()
