@@ -27,7 +27,7 @@ internal sealed partial class TemplateBinder
     private readonly ComponentTypeNames _typeNames = new();
     private readonly List<ComponentEntry> _entries = []; // the entries of the "components" array being read
     private readonly List<DeferredField> _deferred = []; // the deferred fields of the inline entry being read
-    private byte[] _file = [];
+    private ReadOnlyMemory<byte> _file;
     private ReadOnlyMemory<byte> _json;
     private DraftNode _holder = null!;
 
@@ -38,7 +38,7 @@ internal sealed partial class TemplateBinder
     }
 
     /// <summary>A template file: one object entry, the root of the template.</summary>
-    public PlanNode BindTemplate(byte[] file, string defaultName)
+    public PlanNode BindTemplate(ReadOnlyMemory<byte> file, string defaultName)
     {
         Open(file);
         try
@@ -59,7 +59,7 @@ internal sealed partial class TemplateBinder
     }
 
     /// <summary>A scene file: <c>{"objects": [ entries ]}</c>, the scene's root objects in order.</summary>
-    public ScenePlan BindScene(byte[] file)
+    public ScenePlan BindScene(ReadOnlyMemory<byte> file)
     {
         Open(file);
         try
@@ -102,7 +102,7 @@ internal sealed partial class TemplateBinder
 
     // ---- Reading the file ------------------------------------------------------------------------------------------
 
-    private void Open(byte[] file)
+    private void Open(ReadOnlyMemory<byte> file)
     {
         _file = file;
         _json = ContentFiles.WithoutBom(file);
