@@ -27,9 +27,6 @@ internal sealed class DraftNode
     /// <summary>Component entries of a JSON draft, finished once the whole tree is known.</summary>
     public ComponentEntry[] ComponentEntries = [];
 
-    /// <summary>The bound components of a JSON draft (pass 2).</summary>
-    public ComponentPlan[] Bound = [];
-
     /// <summary>The plan this draft mirrors when it comes from a nested template.</summary>
     public PlanNode? Source;
 

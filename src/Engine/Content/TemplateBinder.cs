@@ -5,9 +5,9 @@ namespace Gearshift.Engine;
 
 /// <summary>
 /// Turns one content file into a plan, reading it with a <see cref="Utf8JsonReader"/> (no document tree is built).
-/// Pass 1 reads the object tree (names, transforms, component types, nested templates) and notes where each
-/// component entry starts; pass 2 reads those entries again and binds their fields, now that every relative path can
-/// be resolved; pass 3 freezes the result. Every problem is a <see cref="ContentException"/> naming the file and the
+/// Pass 1 reads the object tree (names, transforms, component types, nested templates), binding what of the component
+/// entries it can (TemplateBinder.Inline.cs) and noting where the others start; pass 2 binds the rest, now that every
+/// relative path can be resolved, and freezes the result. Every problem is a <see cref="ContentException"/> naming the file and the
 /// JSON path; malformed JSON anywhere in the file is reported before any other problem, as the file is unusable.
 /// </summary>
 internal sealed partial class TemplateBinder
@@ -49,8 +49,7 @@ internal sealed partial class TemplateBinder
             ReadEnd(ref r);
             var next = 0;
             Number(draft, ref next);
-            BindComponentsOf(draft);
-            return Freeze(draft);
+            return Finish(draft);
         }
         catch (Exception e) when (e is ContentException or JsonException)
         {
@@ -82,16 +81,15 @@ internal sealed partial class TemplateBinder
             if (!sawObjects) throw _loc.Error("a scene needs an \"objects\" array");
             var next = 0;
             foreach (var child in top.Children) Number(child, ref next);
+            var roots = new PlanNode[top.Children.Count];
             _loc.Push("objects");
-            for (var i = 0; i < top.Children.Count; i++)
+            for (var i = 0; i < roots.Length; i++)
             {
                 _loc.Push(i);
-                BindComponentsOf(top.Children[i]);
+                roots[i] = Finish(top.Children[i]);
                 _loc.Pop();
             }
             _loc.Pop();
-            var roots = new PlanNode[top.Children.Count];
-            for (var i = 0; i < roots.Length; i++) roots[i] = Freeze(top.Children[i]);
             return new ScenePlan(roots);
         }
         catch (Exception e) when (e is ContentException or JsonException)
@@ -354,21 +352,37 @@ internal sealed partial class TemplateBinder
         foreach (var child in draft.Children) Number(child, ref next);
     }
 
-    // ---- Pass 2: component fields ---------------------------------------------------------------------------------
+    // ---- Pass 2: component fields, and the frozen plan -------------------------------------------------------------
 
-    private void BindComponentsOf(DraftNode draft)
+    /// <summary>Binds the components of a draft and of everything below it, depth first, into the frozen plan.</summary>
+    private PlanNode Finish(DraftNode draft)
     {
-        if (draft.Source is not null) return; // a nested template, bound in its own file
-        draft.Bound = BindComponents(draft);
-        if (draft.Children.Count == 0) return;
+        if (draft.Source is { } source && !draft.IsNestedRoot) return source;
+        var components = draft.Source?.Components ?? BindComponents(draft); // a nested template is bound in its own file
+        var children = draft.Source?.Children ?? FinishChildren(draft);
+        var size = 1;
+        foreach (var child in children) size += child.SubtreeSize;
+        return new PlanNode
+        {
+            Name = draft.Name, Tag = draft.Tag, Active = draft.Active,
+            Position = draft.Position, Rotation = draft.Rotation, Scale = draft.Scale,
+            Components = components, Children = children, SubtreeSize = size,
+        };
+    }
+
+    private PlanNode[] FinishChildren(DraftNode draft)
+    {
+        if (draft.Children.Count == 0) return [];
+        var children = new PlanNode[draft.Children.Count];
         _loc.Push("children");
-        for (var i = 0; i < draft.Children.Count; i++)
+        for (var i = 0; i < children.Length; i++)
         {
             _loc.Push(i);
-            BindComponentsOf(draft.Children[i]);
+            children[i] = Finish(draft.Children[i]);
             _loc.Pop();
         }
         _loc.Pop();
+        return children;
     }
 
     private ComponentPlan[] BindComponents(DraftNode draft)
@@ -443,31 +457,6 @@ internal sealed partial class TemplateBinder
             into.Add(new FieldPlan(member.Set, BindValue(member.ValueType, member.Shape, ref r)));
             _loc.Pop();
         }
-    }
-
-    // ---- Pass 3: the frozen plan ----------------------------------------------------------------------------------
-
-    private PlanNode Freeze(DraftNode draft)
-    {
-        if (draft.Source is { } source && !draft.IsNestedRoot) return source;
-        var components = draft.Source?.Components ?? draft.Bound;
-        var children = draft.Source?.Children ?? FreezeChildren(draft);
-        var size = 1;
-        foreach (var child in children) size += child.SubtreeSize;
-        return new PlanNode
-        {
-            Name = draft.Name, Tag = draft.Tag, Active = draft.Active,
-            Position = draft.Position, Rotation = draft.Rotation, Scale = draft.Scale,
-            Components = components, Children = children, SubtreeSize = size,
-        };
-    }
-
-    private PlanNode[] FreezeChildren(DraftNode draft)
-    {
-        if (draft.Children.Count == 0) return [];
-        var children = new PlanNode[draft.Children.Count];
-        for (var i = 0; i < children.Length; i++) children[i] = Freeze(draft.Children[i]);
-        return children;
     }
 
     // ---- Paths ----------------------------------------------------------------------------------------------------
