@@ -72,6 +72,9 @@ internal readonly struct ComponentEntry(Type type, int offset)
     public Type Type { get; } = type;
     public int Offset { get; } = offset;
 
+    /// <summary>The type's constructor, kept when the entry was bound early.</summary>
+    public Func<object>? Create { get; init; }
+
     /// <summary>The entry sets its fields inside <c>"fields"</c>.</summary>
     public bool HasFields { get; init; }
 

@@ -21,8 +21,15 @@ internal sealed class KeySet
     /// <summary>The key the reader's property name spells, or null when it is none of them.</summary>
     public string? Match(ref Utf8JsonReader r)
     {
+        if (r.ValueIsEscaped)
+        {
+            for (var i = 0; i < _utf8.Length; i++)
+                if (r.ValueTextEquals(_utf8[i])) return _keys[i];
+            return null;
+        }
+        var name = r.ValueSpan;
         for (var i = 0; i < _utf8.Length; i++)
-            if (r.ValueTextEquals(_utf8[i])) return _keys[i];
+            if (name.SequenceEqual(_utf8[i])) return _keys[i];
         return null;
     }
 }

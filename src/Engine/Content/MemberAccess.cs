@@ -15,6 +15,7 @@ internal sealed class BindableMember
         Utf8Name = Encoding.UTF8.GetBytes(name);
         ValueType = valueType;
         Shape = ValueShapes.Of(valueType);
+        IsEntryKey = name is "type" or "fields";
         Set = set;
     }
 
@@ -26,6 +27,9 @@ internal sealed class BindableMember
 
     /// <summary>The JSON shape of <see cref="ValueType"/>, so binding a field of every object skips the type checks.</summary>
     public ValueShape Shape { get; }
+
+    /// <summary>Named like a key of the component entry itself, so it can only be set inside <c>"fields"</c>.</summary>
+    public bool IsEntryKey { get; }
     public Action<object, object?> Set { get; }
 }
 
@@ -58,8 +62,15 @@ internal static class MemberAccess
     /// </summary>
     public static BindableMember? Find(BindableMember[] members, ref Utf8JsonReader name)
     {
+        if (name.ValueIsEscaped)
+        {
+            foreach (var member in members)
+                if (name.ValueTextEquals(member.Utf8Name)) return member;
+            return null;
+        }
+        var utf8 = name.ValueSpan;
         foreach (var member in members)
-            if (name.ValueTextEquals(member.Utf8Name)) return member;
+            if (utf8.SequenceEqual(member.Utf8Name)) return member;
         return null;
     }
 

@@ -18,9 +18,9 @@ internal sealed partial class TemplateBinder
         var offset = checked((int)r.TokenStartIndex);
         if (!r.Read() || r.TokenType != JsonTokenType.PropertyName || !r.ValueTextEquals("type"u8)) return null;
         r.Read();
-        if (r.TokenType != JsonTokenType.String || _typeNames.FindCreatable(ref r) is not { } type) return null;
+        if (r.TokenType != JsonTokenType.String || _typeNames.FindCreatable(ref r) is not { } creatable) return null;
 
-        var members = MemberAccess.MembersOf(type);
+        var (type, create, members) = creatable;
         var fields = _fieldLists.Rent();
         var deferred = _deferred;
         deferred.Clear();
@@ -29,9 +29,9 @@ internal sealed partial class TemplateBinder
         {
             while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
             {
-                if (r.ValueTextEquals("type"u8) || r.ValueTextEquals("fields"u8)) return Abandon(fields);
+                // A "type" or "fields" key matches no member, or one that only the "fields" form may set.
                 var member = MemberAccess.Find(members, ref r);
-                if (member is null) return Abandon(fields);
+                if (member is null || member.IsEntryKey) return Abandon(fields);
                 r.Read();
                 if (IsSelfContained(member.Shape))
                 {
@@ -60,7 +60,7 @@ internal sealed partial class TemplateBinder
             _loc.Truncate(depth);
             return Abandon(fields);
         }
-        return new ComponentEntry(type, offset) { Early = _fieldLists.Return(fields), Deferred = deferred.Count == 0 ? [] : deferred.ToArray() };
+        return new ComponentEntry(type, offset) { Create = create, Early = _fieldLists.Return(fields), Deferred = deferred.Count == 0 ? [] : deferred.ToArray() };
     }
 
     private ComponentEntry? Abandon(List<FieldPlan> fields)

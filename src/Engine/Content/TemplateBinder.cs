@@ -204,10 +204,10 @@ internal sealed partial class TemplateBinder
             if (!hasType) throw _loc.Error("a component entry needs a \"type\"");
             _loc.Push("type");
             var type = ResolveComponentType(ref typeName);
-            if (type.IsAbstract || MemberAccess.Constructor(type) is null)
+            if (type.IsAbstract || MemberAccess.Constructor(type) is not { } create)
                 throw _loc.Error($"the component type '{type.Name}' can't be created (it is abstract or has no public parameterless constructor)");
             _loc.Pop();
-            _typeNames.AddCreatable(type);
+            _typeNames.AddCreatable(type, create);
             entries.Add(new ComponentEntry(type, offset) { HasFields = hasFields });
             _loc.Pop();
         }
@@ -331,7 +331,7 @@ internal sealed partial class TemplateBinder
     {
         _holder = draft;
         var type = entry.Type;
-        if (entry.Early is { } early) return new ComponentPlan(type, MemberAccess.Constructor(type)!, BindDeferred(early, entry.Deferred));
+        if (entry.Early is { } early) return new ComponentPlan(type, entry.Create!, BindDeferred(early, entry.Deferred));
         var fields = _fieldLists.Rent();
         var r = ReaderAt(entry.Offset);
         if (entry.HasFields)
