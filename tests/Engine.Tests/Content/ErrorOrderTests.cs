@@ -46,12 +46,13 @@ public class ErrorOrderTests
     [Fact]
     public void Entries_of_a_known_type_get_every_value_and_reference()
     {
+        // Escaped names ('Sp\u0065ed', 'AllKind\u0073') match what they spell, like plain ones.
         using var f = new ContentFixture()
             .Json("E.json", """
                 { 'components': [{ 'type': 'AllKinds', 'Speed': 0.5 }],
                   'children': [
-                    { 'name': 'A', 'components': [{ 'type': 'AllKinds', 'Speed': 2, 'Sibling': { 'ref': '../B' }, 'V3': [1, -0, 3], 'Words': ['x'] }] },
-                    { 'name': 'B', 'components': [{ 'type': 'AllKinds', 'Sibling': { 'ref': '../A' }, 'Speed': -1.25, 'Text': 'b' }] },
+                    { 'name': 'A', 'components': [{ 'type': 'AllKinds', 'Sp\u0065ed': 2, 'Sibling': { 'ref': '../B' }, 'V3': [1, -0, 3], 'Words': ['x'] }] },
+                    { 'name': 'B', 'components': [{ 'type': 'AllKind\u0073', 'Sibling': { 'ref': '../A' }, 'Speed': -1.25, 'Text': 'b' }] },
                     { 'name': 'C', 'position': [4, 5, 6], 'template': 'Good' } ] }
                 """)
             .Json("Good.json", "{ 'name': 'Lamp' }");
