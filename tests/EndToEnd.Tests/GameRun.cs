@@ -47,10 +47,14 @@ public static class GameRun
     /// <summary>Runs the program with <paramref name="args"/> in a window; fails the test if it hangs.</summary>
     public static GameResult Window(params string[] args) => Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90));
 
+    /// <summary>Runs the program in a window with extra environment variables.</summary>
+    public static GameResult Window(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
+
     /// <summary>Runs the program with no display at all.</summary>
     public static GameResult WithoutDisplay(params string[] args) => Start(args, virtualDisplay: false, TimeSpan.FromSeconds(60), clearDisplay: true);
 
-    private static GameResult Start(string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false)
+    private static GameResult Start(string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var work = Directory.CreateTempSubdirectory("gearshift-e2e-").FullName;
         var data = Path.Combine(work, "data");
@@ -71,6 +75,7 @@ public static class GameRun
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CONFIG_HOME"] = config;
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(work, "xdg-data");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         if (clearDisplay)
         {
             psi.Environment.Remove("DISPLAY");

@@ -13,7 +13,7 @@ public class WindowRunTests
         var run = GameRun.Window("--scene", "WindowDemo", "--screenshot", shot, "--at-frame", "10", "--quit-after-frames", "15");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(run.Logged("Window opened: 1280x720."), run.Output);
-        Assert.True(run.Logged("Primitives in the last frame: 500."), run.Output);
+        Assert.True(run.Logged("Primitives in the last frame: 500,"), run.Output);
         Assert.True(run.Logged("Frame time: median"), run.Output);
 
         var image = Screenshot.Load(shot);
@@ -139,6 +139,22 @@ public class WindowRunTests
         Assert.True(video.At(640, 600).B > 180 && video.At(640, 600).R < 80, "bottom band is not blue");
         var city = Screenshot.Load(after);
         Assert.True(city.Count(640, 64, 1280, 720, Screenshot.IsRed) > 200, "the city is not back after the video");
+    }
+
+    [SkippableFact]
+    public void With_a_sound_device_music_streams_and_clicks_play_without_a_fault()
+    {
+        SkipUnlessWindowsCanRun();
+        // ALSA's null device stands in for a sound card: raylib's audio path runs, nothing is heard.
+        var home = Path.GetDirectoryName(GameRun.TempFile("x"))!;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var script = GameRun.TempFile("clicks.txt");
+        File.WriteAllText(script, "5 mouse click 202 244\n8 mouse click 202 244\n11 mouse click 202 420\n40 quit\n");
+        var run = GameRun.Window(new Dictionary<string, string> { ["HOME"] = home }, "--scene", "WindowDemo", "--input-script", script);
+        Skip.If(run.Logged("No audio device could be opened"), "ALSA could not open even its null device on this machine.");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Equal(3, run.Output.Split('\n').Count(l => l.StartsWith("Demo button clicked", StringComparison.Ordinal)));
+        Assert.DoesNotContain("WARNING: AUDIO", run.Output);
     }
 
     [SkippableFact]

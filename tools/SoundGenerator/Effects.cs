@@ -83,12 +83,13 @@ internal static class Effects
         return t.Finish(Peak);
     }
 
-    /// <summary>Two low buzzes: not enough coins, or a locked item.</summary>
+    /// <summary>Two low buzzes: not enough coins, or a locked item. Kept well under its peak: a square buzz sounds
+    /// louder than its level, and it must not stand out over the win fanfare.</summary>
     public static float[] Denied(int rate)
     {
         var t = New(rate, 0.35f);
         t.Note(0, 0.07f, 43, 0.4f, Wave.SoftSquare, Envelope.Bass);
         t.Note(0.14f, 0.09f, 43, 0.4f, Wave.SoftSquare, Envelope.Bass);
-        return t.Finish(Peak * 0.85f);
+        return t.Finish(Peak * 0.5f);
     }
 }

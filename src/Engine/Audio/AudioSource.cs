@@ -24,8 +24,17 @@ public sealed class AudioSource : Component
     /// <summary>Starts <see cref="Clip"/> whenever the source is enabled.</summary>
     public bool PlayOnEnable = true;
 
-    /// <summary>0 for a flat sound, 1 for one heard from the object's position relative to the listener.</summary>
+    /// <summary>
+    /// 0 for a flat sound, 1 for one heard from the object's position relative to the <see cref="AudioListener"/>
+    /// (panned to its side, quieter with distance); in between, a mix of the two. Without a listener every sound is flat.
+    /// </summary>
     public float SpatialBlend;
+
+    /// <summary>A spatial sound is at full volume up to this distance from the listener.</summary>
+    public float MinDistance = 1f;
+
+    /// <summary>A spatial sound fades out with distance and falls silent at this distance (see <see cref="SpatialAudio.Attenuation"/>).</summary>
+    public float MaxDistance = 50f;
 
     private AudioVoice? _main;
     private readonly List<AudioVoice> _oneShots = [];

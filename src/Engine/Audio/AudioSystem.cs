@@ -46,6 +46,9 @@ public sealed class AudioSystem
     internal void Start(AudioVoice voice)
     {
         ActiveVoices++;
+        var mix = MixOf(voice);
+        voice.OutputVolume = voice.EffectiveVolume * mix.Gain;
+        voice.OutputPan = mix.Pan;
         Call(static (d, v, _) => d.Start(v!), voice, 0);
     }
 
@@ -59,16 +62,34 @@ public sealed class AudioSystem
     internal void Resume(AudioVoice voice) => Call(static (d, v, _) => d.Resume(v!), voice, 0);
     internal void Seek(AudioVoice voice) => Call(static (d, v, _) => d.Seek(v!), voice, 0);
 
-    /// <summary>Once a frame per playing voice: passes on a changed volume, then lets the device catch up.</summary>
+    /// <summary>
+    /// Once a frame per playing voice: works out its volume and pan from the source and, for a spatial one, from where
+    /// it is relative to the listener; passes on only what changed, then lets the device catch up.
+    /// </summary>
     internal void Sync(AudioVoice voice)
     {
-        var volume = voice.EffectiveVolume;
-        if (volume != voice.SentVolume)
+        var mix = MixOf(voice);
+        var volume = voice.EffectiveVolume * mix.Gain;
+        if (volume != voice.OutputVolume)
         {
-            voice.SentVolume = volume;
+            voice.OutputVolume = volume;
             Call(static (d, v, x) => d.SetVolume(v!, x), voice, volume);
         }
+        if (mix.Pan != voice.OutputPan)
+        {
+            voice.OutputPan = mix.Pan;
+            Call(static (d, v, x) => d.SetPan(v!, x), voice, mix.Pan);
+        }
         Call(static (d, v, _) => d.Update(v!), voice, 0);
+    }
+
+    private StereoMix MixOf(AudioVoice voice)
+    {
+        var blend = voice.SpatialBlend;
+        // A flat source never pays for its world position.
+        if (!(blend > 0f) || Listener is not { } listener) return StereoMix.Flat;
+        var source = voice.Source;
+        return SpatialAudio.Mix(voice.Position, blend, source.MinDistance, source.MaxDistance, listener.Transform);
     }
 
     private void Call(Action<IAudioDevice, AudioVoice?, float> call, AudioVoice? voice, float value)

@@ -35,10 +35,15 @@ public sealed class AudioVoice
     public float SpatialBlend => Math.Clamp(Source.SpatialBlend, 0f, 1f);
     public Vector3 Position => Source.Transform.Position;
 
+    /// <summary>What the device plays the voice at: <see cref="EffectiveVolume"/> with the distance gain, as last sent.</summary>
+    public float OutputVolume { get; internal set; }
+
+    /// <summary>Where the device puts the voice, -1 (left) to 1 (right), as last sent.</summary>
+    public float OutputPan { get; internal set; }
+
     /// <summary>Back-end data (a playing stream); owned by the device that set it.</summary>
     public object? DeviceHandle { get; set; }
 
-    internal float SentVolume;
     internal int StartFrame;
 
     internal void Begin(AudioClip clip, float volumeScale, int frame)
@@ -48,7 +53,6 @@ public sealed class AudioVoice
         _time = 0;
         StartFrame = frame;
         State = VoiceState.Playing;
-        SentVolume = EffectiveVolume;
     }
 
     internal void SetState(VoiceState state)

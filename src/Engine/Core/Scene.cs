@@ -12,7 +12,7 @@ public sealed class Scene
     /// <summary>True while the scene is part of the running game; objects of an unloaded scene are inactive.</summary>
     public bool IsLoaded { get; internal set; }
 
-    public IReadOnlyList<SceneObject> RootObjects => _roots;
+    public ReadOnlyListView<SceneObject> RootObjects => new(_roots);
 
     internal void AddRoot(SceneObject obj)
     {

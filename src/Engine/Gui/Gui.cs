@@ -12,8 +12,14 @@ public static class Gui
     private static readonly ConditionalWeakTable<GameEngine, IGuiBackend> Recorders = new();
     private static readonly ConditionalWeakTable<GameEngine, StrongBox<IGuiBackend?>> Backends = new();
 
-    /// <summary>Tint of the textures drawn next; white draws them as they are.</summary>
-    public static Color color { get; set; } = Color.White;
+    [ThreadStatic] private static Color? _color;
+
+    /// <summary>Tint of the textures drawn next on this thread; white draws them as they are.</summary>
+    public static Color color
+    {
+        get => _color ?? Color.White;
+        set => _color = value;
+    }
 
     /// <summary>The back-end of an engine: the window's while it draws, the recording one otherwise.</summary>
     public static IGuiBackend BackendOf(GameEngine engine) =>

@@ -11,7 +11,9 @@ namespace Gearshift.Engine;
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
-    private readonly Lock _gate = new();
+    // A plain monitor rather than System.Threading.Lock: Lock allocates its waiter event on the first contended
+    // enter, which would land on the main thread in the middle of play when the writer happens to hold the gate.
+    private readonly object _gate = new();
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly Logger _logger;
     private readonly PrefsFile? _file;

@@ -15,7 +15,23 @@ public sealed class MeshPart
     public Vector3 scale = Vector3.One;
     public Color color = Color.White;
 
-    /// <summary>The part's placement in its renderer's frame.</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotations.FromEulerDegrees(rotation)) * Matrix4x4.CreateTranslation(position);
+    private Vector3 _madeFromPosition;
+    private Vector3 _madeFromRotation;
+    private Vector3 _madeFromScale;
+    private Matrix4x4 _matrix;
+    private bool _made;
+
+    /// <summary>The part's placement in its renderer's frame; worked out again only after a field changed.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (!_made || position != _madeFromPosition || rotation != _madeFromRotation || scale != _madeFromScale)
+            {
+                _matrix = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotations.FromEulerDegrees(rotation)) * Matrix4x4.CreateTranslation(position);
+                (_madeFromPosition, _madeFromRotation, _madeFromScale, _made) = (position, rotation, scale, true);
+            }
+            return _matrix;
+        }
+    }
 }

@@ -2,8 +2,8 @@ namespace Gearshift.Engine;
 
 /// <summary>
 /// A one-line text box. While it is selected, typed characters are added (up to <see cref="characterLimit"/>, 0 for
-/// none), Backspace removes the last one, and each change calls <see cref="onValueChanged"/>; Enter, or selecting
-/// something else, ends the edit and calls <see cref="onEndEdit"/>.
+/// none), Backspace removes the last one, and each change runs <see cref="onValueChanged"/>; Enter, or selecting
+/// something else, ends the edit and runs <see cref="onEndEdit"/>.
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -14,8 +14,10 @@ public sealed class InputField : Selectable
     public Color textColor = new(0.1f, 0.1f, 0.12f);
     public Color placeholderColor = new(0.45f, 0.45f, 0.5f);
     public Color backgroundColor = Color.White;
-    public UIEvent<string> onValueChanged = new();
-    public UIEvent<string> onEndEdit = new();
+    /// <summary>Runs after each change of <see cref="text"/> by typing.</summary>
+    public EventList onValueChanged = new();
+    /// <summary>Runs when an edit ends; <see cref="text"/> holds the result.</summary>
+    public EventList onEndEdit = new();
 
     /// <summary>True while the field takes typed text.</summary>
     public bool IsEditing { get; private set; }
@@ -26,7 +28,7 @@ public sealed class InputField : Selectable
     {
         if (!IsEditing) return;
         IsEditing = false;
-        onEndEdit.Invoke(text);
+        onEndEdit.Invoke();
     }
 
     internal void Type(ReadOnlySpan<char> typed, int backspaces)
@@ -43,7 +45,7 @@ public sealed class InputField : Selectable
         }
         if (current == before) return;
         text = current;
-        onValueChanged.Invoke(text);
+        onValueChanged.Invoke();
     }
 
     internal override void PointerClick() => BeginEdit();

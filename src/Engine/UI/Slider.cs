@@ -4,7 +4,8 @@ namespace Gearshift.Engine;
 
 /// <summary>
 /// A horizontal slider between <see cref="minValue"/> and <see cref="maxValue"/>. Pressing or dragging sets the value
-/// from the pointer; left and right step it while selected. Every change of the value calls <see cref="onValueChanged"/>.
+/// from the pointer; left and right step it while selected. Every change of the value runs <see cref="onValueChanged"/>, whose
+/// calls and listeners read the new <see cref="value"/>.
 /// </summary>
 public sealed class Slider : Selectable
 {
@@ -16,7 +17,7 @@ public sealed class Slider : Selectable
     public Color backgroundColor = new(0.2f, 0.22f, 0.26f, 0.9f);
     public Color fillColor = new(0.33f, 0.62f, 0.95f);
     public Color handleColor = Color.White;
-    public UIEvent<float> onValueChanged = new();
+    public EventList onValueChanged = new();
 
     /// <summary>The value as content sets it before the slider runs; the <see cref="value"/> property takes over from there.</summary>
     public float m_Value;
@@ -42,7 +43,7 @@ public sealed class Slider : Selectable
         var next = Clamp(v);
         var changed = next != Clamp(m_Value);
         m_Value = next;
-        if (changed && notify) onValueChanged.Invoke(next);
+        if (changed && notify) onValueChanged.Invoke();
     }
 
     private float Clamp(float v)

@@ -22,6 +22,12 @@ public sealed class UISystem
     private Selectable? _hovered;
     private Selectable? _pressed;
     private Vector2 _lastPointer;
+    private IDragHandler? _dragTarget;
+    private IDragHandler? _dragCandidate;
+    private Vector2 _pressPosition;
+
+    /// <summary>Pixels the pointer must move while held before a drag begins.</summary>
+    public const float DragThreshold = 5f;
 
     private UISystem(GameEngine engine) => _engine = engine;
 
@@ -94,12 +100,16 @@ public sealed class UISystem
         if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
         if (!isCanvasRoot && obj.GetComponent<Canvas>() is { Enabled: true }) return; // drawn as a canvas of its own
         var rect = isCanvasRoot ? parent : obj.GetComponent<RectTransform>()?.Place(parent) ?? parent;
-        foreach (var c in obj.Components)
+        // Index loops: these lists are interfaces here, and their enumerators would allocate every frame.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsAlive || !c.Enabled || c is not (Graphic or Selectable)) continue;
             _elements.Add(new UIElement { Component = c, Rect = rect.Scaled(scale), Scale = scale });
         }
-        foreach (var child in obj.Transform.Children) Walk(child.Owner, rect, scale, isCanvasRoot: false);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, rect, scale, isCanvasRoot: false);
     }
 
     /// <summary>The last drawn element under the point that catches the pointer, or -1.</summary>
@@ -148,10 +158,13 @@ public sealed class UISystem
             if (hit is not null) hit.Hovered = true;
         }
         var pointerMoved = input.Pointer != _lastPointer;
+        var delta = input.Pointer - _lastPointer;
         _lastPointer = input.Pointer;
 
         if (input.PointerPressed)
         {
+            _pressPosition = input.Pointer;
+            _dragCandidate = DragHandlerAt(HitTest(input.Pointer));
             ShowFocus = false;
             Select(hit);
             if (hit is not null)
@@ -165,6 +178,7 @@ public sealed class UISystem
         {
             _pressed.PointerDrag(input.Pointer, dragRect);
         }
+        Drag(input, delta);
         if (input.PointerReleased && _pressed is { } released)
         {
             released.Pressed = false;
@@ -176,6 +190,44 @@ public sealed class UISystem
         if (input.Submit && Selected is { } submitted && submitted.IsInteractable()) submitted.Submit();
         if (Selected is InputField field && (input.Typed is { Length: > 0 } || input.Backspaces > 0))
             field.Type(input.Typed, input.Backspaces);
+    }
+
+    private void Drag(in UIInputFrame input, Vector2 delta)
+    {
+        if (_dragTarget is Component { IsActiveAndEnabled: false }) _dragTarget = null; // its object went away mid-drag
+        if (_dragTarget is null && _dragCandidate is not null && input.PointerHeld && Vector2.Distance(input.Pointer, _pressPosition) >= DragThreshold)
+        {
+            _dragTarget = _dragCandidate;
+            Call(static (h, d) => h.OnBeginDrag(d), _dragTarget, new PointerDrag(input.Pointer, input.Pointer - _pressPosition, _pressPosition));
+        }
+        else if (_dragTarget is not null && input.PointerHeld && delta != Vector2.Zero)
+        {
+            Call(static (h, d) => h.OnDrag(d), _dragTarget, new PointerDrag(input.Pointer, delta, _pressPosition));
+        }
+        if (input.PointerReleased || !input.PointerHeld)
+        {
+            if (_dragTarget is { } ended) Call(static (h, d) => h.OnEndDrag(d), ended, new PointerDrag(input.Pointer, delta, _pressPosition));
+            _dragTarget = null;
+            _dragCandidate = null;
+        }
+    }
+
+    private IDragHandler? DragHandlerAt(int index)
+    {
+        if (index < 0) return null;
+        for (var t = _elements[index].Component.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Owner.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is IDragHandler h && components[i].IsActiveAndEnabled) return h;
+        }
+        return null;
+    }
+
+    private static void Call(Action<IDragHandler, PointerDrag> call, IDragHandler handler, PointerDrag drag)
+    {
+        try { call(handler, drag); }
+        catch (Exception e) { Log.Error($"A drag handler ({handler.GetType().Name}) failed: {e.GetType().Name}: {e.Message}"); }
     }
 
     private void Navigate(in UIInputFrame input)

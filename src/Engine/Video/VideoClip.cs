@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 
 namespace Gearshift.Engine;
 
@@ -13,6 +12,9 @@ public sealed class VideoClip
 {
     internal const int HeaderSize = 16;
     internal static ReadOnlySpan<byte> Magic => "GSV1"u8;
+
+    // One per thread: its tables are reused frame after frame, and clips may be decoded on any thread.
+    [ThreadStatic] private static ZLibInflater? t_inflater;
 
     private readonly byte[] _data;
     private readonly int[] _offsets;
@@ -64,20 +66,21 @@ public sealed class VideoClip
         return new VideoClip(AssetLoaders.NameOf(path), data, width, height, fps, offsets, lengths);
     }
 
-    /// <summary>Decodes frame <paramref name="index"/> into <paramref name="rgba"/> (width x height x 4 bytes).</summary>
+    /// <summary>
+    /// Decodes frame <paramref name="index"/> into <paramref name="rgba"/> (width x height x 4 bytes), allocating nothing;
+    /// a damaged frame throws <see cref="InvalidDataException"/>.
+    /// </summary>
     public void DecodeFrame(int index, Span<byte> rgba)
     {
         if ((uint)index >= (uint)FrameCount) throw new ArgumentOutOfRangeException(nameof(index));
         if (rgba.Length < Width * Height * 4) throw new ArgumentException("The buffer is smaller than a frame.", nameof(rgba));
-        using var source = new MemoryStream(_data, _offsets[index], _lengths[index], writable: false);
-        using var z = new ZLibStream(source, CompressionMode.Decompress);
-        var target = rgba[..(Width * Height * 4)];
-        var read = 0;
-        while (read < target.Length)
+        try
         {
-            var n = z.Read(target[read..]);
-            if (n == 0) throw new InvalidDataException($"Frame {index} of video clip '{Name}' is short.");
-            read += n;
+            (t_inflater ??= new ZLibInflater()).Inflate(_data.AsSpan(_offsets[index], _lengths[index]), rgba[..(Width * Height * 4)]);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"Frame {index} of video clip '{Name}' is damaged: {e.Message}.", e);
         }
     }
 

@@ -3,7 +3,7 @@ namespace Gearshift.Engine;
 /// <summary>
 /// Plays a video clip into a texture, and into <see cref="targetImage"/> when one is set (a video widget). Time is
 /// real time unless <see cref="useScaledTime"/> is set; at the end a looping player starts over, another stops,
-/// and both call <see cref="loopPointReached"/>.
+/// and both run <see cref="loopPointReached"/>.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
@@ -12,7 +12,7 @@ public sealed class VideoPlayer : Component
     public bool isLooping;
     public bool useScaledTime;
     public Image? targetImage;
-    public UIEvent loopPointReached = new();
+    public EventList loopPointReached = new();
 
     private readonly VideoFrames _frames = new();
 

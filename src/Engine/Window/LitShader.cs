@@ -5,7 +5,8 @@ namespace Gearshift.Engine.Window;
 
 /// <summary>
 /// The one shader every primitive is drawn with: a directional light, hemispheric ambient light and linear fog.
-/// Loaded from memory, so the program ships no shader files.
+/// Primitives are drawn instanced, one draw per mesh: each instance's matrix carries its placement and, in the
+/// row that an affine placement leaves at (0, 0, 0, 1), its colour. Loaded from memory: no shader files to ship.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -13,16 +14,23 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec3 fragWorld;
+        out vec4 fragColor;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat4 model = instanceTransform;
+            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            // Inverse-transpose of a rotation times a scale, without an inverse per vertex: divide by the squared scale.
+            mat3 m = mat3(model);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
+            gl_Position = mvp * world;
         }
         """;
 
@@ -30,7 +38,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragWorld;
-        uniform vec4 tint;
+        in vec4 fragColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -45,14 +53,13 @@ internal sealed class LitShader : IDisposable
             // Faces turned to the sky get a little more ambient light than faces turned to the ground,
             // so that the unlit sides of boxes stay readable.
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 lit = tint.rgb * (ambient + lightColor * direct);
+            vec3 lit = fragColor.rgb * (ambient + lightColor * direct);
             float distance = length(fragWorld - viewPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), tint.a);
+            finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
         }
         """;
 
-    private readonly int _tint;
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambient;
@@ -63,21 +70,25 @@ internal sealed class LitShader : IDisposable
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _tint = Raylib.GetShaderLocation(Shader, "tint");
+        if (Shader.Id == Rlgl.GetShaderIdDefault())
+            Log.Error("The lighting shader couldn't be compiled on this graphics driver (OpenGL 3.3 is needed); the world will not look right.");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        unsafe
+        {
+            // raylib feeds the instance matrices to the attribute its model-matrix slot names.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
 
     public Shader Shader { get; }
     public Material Material;
-
-    public bool IsValid => Raylib.IsShaderValid(Shader);
 
     /// <summary>Sets the per-frame uniforms; directions and positions are already in the drawing space.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
@@ -90,8 +101,16 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    public void SetTint(Color color) =>
-        Raylib.SetShaderValue(Shader, _tint, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+    /// <summary>An instance matrix for raylib: the placement (already in drawing space) with the colour packed in.</summary>
+    public static Matrix4x4 Instance(in Matrix4x4 placement, Color color)
+    {
+        var m = placement;
+        m.M14 = color.R;
+        m.M24 = color.G;
+        m.M34 = color.B;
+        m.M44 = color.A;
+        return Matrix4x4.Transpose(m);
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -24,8 +24,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>Primitives drawn in the last frame.</summary>
+    /// <summary>Primitives drawn in the last frame (in view).</summary>
     public int LastDrawCount => _world.LastDrawCount;
+
+    /// <summary>Primitives the world held in the last frame.</summary>
+    public int LastCollected => _world.LastCollected;
 
     /// <summary>Called after EndDrawing, while the frame can still be read back (screenshots).</summary>
     public Action<GameEngine>? AfterPresent { get; set; }
@@ -35,9 +38,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        var env = RenderWorld.Of(engine).Environment;
-        Raylib.ClearBackground(RaylibColors.From(env.horizonColor));
-        _world.DrawSky(env, Width, Height);
+        var world = RenderWorld.Of(engine);
+        Raylib.ClearBackground(RaylibColors.From(world.Environment.horizonColor));
+        WorldDrawer.DrawSky(world, Width, Height);
     }
 
     public void DrawWorld(GameEngine engine) => _world.Draw(engine, Width, Height);

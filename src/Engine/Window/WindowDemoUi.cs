@@ -15,6 +15,13 @@ public static class WindowDemoUi
     {
         var root = engine.CreateObject("Canvas");
         root.AddComponent<Canvas>();
+        var sound = root.AddComponent<AudioSource>();
+        sound.PlayOnEnable = false;
+        var click = Beep();
+        var music = engine.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = Tune();
+        music.Loop = true;
+        music.Volume = 0.3f;
 
         var bar = Panel(engine, root, "Top Bar", new Color(0.08f, 0.1f, 0.16f, 0.82f));
         Place(bar, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, 64));
@@ -30,7 +37,11 @@ public static class WindowDemoUi
         {
             var label = ButtonLabels[i];
             var button = ButtonObject(engine, menu, label, new Vector2(0, 30 + i * 88));
-            button.GetComponent<Button>()!.onClick.AddListener(() => Log.Info($"Demo button clicked: {label}"));
+            button.GetComponent<Button>()!.onClick.AddListener(() =>
+            {
+                sound.PlayOneShot(click);
+                Log.Info($"Demo button clicked: {label}");
+            });
             if (label == "Characters") button.GetComponent<Button>()!.interactable = false;
         }
 
@@ -47,8 +58,9 @@ public static class WindowDemoUi
         Place(sliderObj, new(0, 0), new(1, 0), new(0.5f, 0), new(0, 62), new(-40, 28));
         var slider = sliderObj.AddComponent<Slider>();
         slider.SetValueWithoutNotify(0.5f);
-        slider.onValueChanged.AddListener(v =>
+        slider.onValueChanged.AddListener(() =>
         {
+            var v = slider.value;
             valueText.GetComponent<Text>()!.text = $"{MathF.Round(v * 100f)} %";
             Log.Info($"Demo slider: {v:0.00}");
         });
@@ -58,7 +70,7 @@ public static class WindowDemoUi
         var field = fieldObj.AddComponent<InputField>();
         field.placeholder = "Your name";
         field.characterLimit = 20;
-        field.onEndEdit.AddListener(t => Log.Info($"Demo name entered: {t}"));
+        field.onEndEdit.AddListener(() => Log.Info($"Demo name entered: {field.text}"));
 
         var picture = engine.CreateObject("Picture", root.Transform);
         Place(picture, new(1, 0), new(1, 0), new(1, 0), new(-32, 88), new(160, 120));
@@ -112,6 +124,29 @@ public static class WindowDemoUi
         rt.pivot = pivot;
         rt.anchoredPosition = position;
         rt.sizeDelta = size;
+    }
+
+    /// <summary>A short click: 60 ms of a falling tone.</summary>
+    private static AudioClip Beep()
+    {
+        const int rate = 22050;
+        var samples = new float[rate * 6 / 100];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = MathF.Sin(i * 2f * MathF.PI * (880f - i * 4f) / rate) * (1f - (float)i / samples.Length) * 0.5f;
+        return new AudioClip("Demo Click", samples, 1, rate);
+    }
+
+    /// <summary>Twelve seconds of a soft two-note loop, long enough to be streamed as music.</summary>
+    private static AudioClip Tune()
+    {
+        const int rate = 22050;
+        var samples = new float[rate * 12];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var note = (i / (rate / 2)) % 2 == 0 ? 220f : 330f;
+            samples[i] = MathF.Sin(i * 2f * MathF.PI * note / rate) * 0.2f;
+        }
+        return new AudioClip("Demo Tune", samples, 1, rate);
     }
 
     /// <summary>A round badge written pixel by pixel: shows that CPU textures reach the screen.</summary>

@@ -15,6 +15,8 @@ internal sealed class WindowRun
     private readonly FocusWatcher _focus;
     private readonly List<string> _shots = [];
     private readonly string _dataDirectory;
+    private readonly Action<string> _scriptShot;
+    private readonly Action _scriptQuitCall;
     private bool _commandLineShotPending;
     private bool _scriptQuit;
 
@@ -28,6 +30,8 @@ internal sealed class WindowRun
         _focus = new FocusWatcher(engine, () => _input.FocusLost(engine.Input));
         _dataDirectory = engine.Options.DataDirectory ?? DataPaths.DataDirectory();
         _commandLineShotPending = options.ScreenshotFile is not null;
+        _scriptShot = _shots.Add;
+        _scriptQuitCall = () => _scriptQuit = true;
     }
 
     public int Loop(string configDir)
@@ -36,11 +40,14 @@ internal sealed class WindowRun
         Raylib.SetWindowMinSize(320, 180);
         // GEARSHIFT_UNCAPPED=1 lifts the 60 fps cap, to measure how long frames really take.
         Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("GEARSHIFT_UNCAPPED") == "1" ? 0 : 60);
+        Log.Info($"Window opened: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
         if (_settings.Fullscreen || _options.Fullscreen) _modes.Toggle();
+        var monitor = Raylib.GetCurrentMonitor();
+        _engine.Platform.Screen.Dpi = MonitorDensity.Dpi(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorPhysicalWidth(monitor));
 
         using var renderer = new RaylibRenderer { AfterPresent = AfterPresent };
         _engine.Renderer = renderer;
-        Log.Info($"Window opened: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+        _engine.Platform.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try
         {
             while (!_engine.QuitRequested && !_scriptQuit)
@@ -54,7 +61,7 @@ internal sealed class WindowRun
         finally
         {
             _engine.Renderer = null;
-            Log.Info($"{_recorder.Summary()} Primitives in the last frame: {renderer.LastDrawCount}.");
+            Log.Info($"{_recorder.Summary()} Primitives in the last frame: {renderer.LastCollected}, {renderer.LastDrawCount} of them in view.");
             _engine.RaiseQuit();
             _modes.StoreInto(_settings);
             _settings.Save(configDir);
@@ -72,7 +79,7 @@ internal sealed class WindowRun
         var screen = _engine.Platform.Screen;
         screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_script is not null)
-            _script.Feed(_engine.Time.FrameCount + 1, _engine.Input, path => _shots.Add(path), () => _scriptQuit = true);
+            _script.Feed(_engine.Time.FrameCount + 1, _engine.Input, _scriptShot, _scriptQuitCall);
         else
             _input.Feed(_engine.Input);
     }

@@ -11,13 +11,38 @@ internal sealed class WorldDrawer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly PrimitiveMeshes _meshes = new();
+    private static readonly PrimitiveKind[] Kinds = Enum.GetValues<PrimitiveKind>();
     private readonly DrawList _list = new();
+    private Matrix4x4[] _instances = new Matrix4x4[64];
+    private int[] _visible = new int[64];
 
+    /// <summary>Primitives drawn in the last frame (those in view).</summary>
     public int LastDrawCount { get; private set; }
 
-    public void DrawSky(RenderSettings env, int width, int height)
+    /// <summary>Primitives the world held in the last frame.</summary>
+    public int LastCollected { get; private set; }
+
+    /// <summary>
+    /// The sky: a gradient from the sky colour at the top to the horizon colour at the camera's horizon line, and
+    /// the horizon colour below it, so that objects fading into the fog fade into the sky behind them.
+    /// </summary>
+    public static void DrawSky(RenderWorld world, int width, int height)
     {
-        Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColors.From(env.skyColor), RaylibColors.From(env.horizonColor));
+        var env = world.Environment;
+        var horizon = RaylibColors.From(env.horizonColor);
+        var y = world.MainCamera is { } camera ? HorizonLine(camera, height) : height;
+        if (y > 0) Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(y), RaylibColors.From(env.skyColor), horizon);
+        if (y < height) Raylib.DrawRectangle(0, (int)MathF.Max(y, 0), width, height, horizon);
+    }
+
+    /// <summary>Screen row of the horizon for a camera (its roll left aside), clamped a little beyond the screen.</summary>
+    internal static float HorizonLine(Camera camera, int height)
+    {
+        var forward = camera.Transform.Forward;
+        var elevation = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        var halfFov = Math.Clamp(camera.fieldOfView, 1f, 179f) * Rotations.DegToRad / 2f;
+        var ndc = -MathF.Tan(elevation) / MathF.Tan(halfFov);
+        return Math.Clamp((1f - ndc) * height / 2f, -height, 2f * height);
     }
 
     public void Draw(GameEngine engine, int width, int height)
@@ -27,6 +52,7 @@ internal sealed class WorldDrawer : IDisposable
         if (camera is null || width <= 0 || height <= 0)
         {
             LastDrawCount = 0;
+            LastCollected = 0;
             return;
         }
         var env = world.Environment;
@@ -59,23 +85,47 @@ internal sealed class WorldDrawer : IDisposable
         _shader.SetFrame(Handedness.Mirror(lightDir), lightColor, ToVector(env.ambientColor), eyeR, ToVector(env.horizonColor), fogRange);
 
         world.Collect(_list);
-        foreach (var kind in Enum.GetValues<PrimitiveKind>()) DrawKind(kind);
-        LastDrawCount = _list.Total;
+        // Fog hides everything past its end, so that is as far as anything needs drawing.
+        var reach = env.fog ? MathF.Min(far, MathF.Max(env.fogEnd, near)) : far;
+        var culler = new ViewCuller(eye, rotation, camera.fieldOfView, (float)width / height, near, reach, height);
+        LastDrawCount = 0;
+        foreach (var kind in Kinds) LastDrawCount += DrawKind(kind, culler);
+        LastCollected = _list.Total;
 
         Raylib.EndMode3D();
     }
 
-    private void DrawKind(PrimitiveKind kind)
+    private int DrawKind(PrimitiveKind kind, in ViewCuller culler)
     {
         var items = _list.Of(kind);
-        if (items.IsEmpty) return;
-        var pieces = _meshes.Pieces(kind);
-        foreach (ref readonly var item in items)
+        if (items.IsEmpty) return 0;
+        if (_instances.Length < items.Length) _instances = new Matrix4x4[Math.Max(items.Length, _instances.Length * 2)];
+        if (_visible.Length < items.Length) _visible = new int[_instances.Length];
+        // Near ones fill the list from the front, far ones (small on screen: coarse meshes) from the back.
+        var near = 0;
+        var far = items.Length;
+        for (var i = 0; i < items.Length; i++)
         {
-            _shader.SetTint(item.Color);
-            var placed = Handedness.Mirror(item.World);
-            foreach (var (mesh, offset) in pieces)
-                Raylib.DrawMesh(mesh, _shader.Material, Matrix4x4.Transpose(offset * placed));
+            if (!culler.Visible(kind, items[i].World, out var pixels)) continue;
+            if (pixels < PrimitiveMeshes.FarPixelRadius) _visible[--far] = i;
+            else _visible[near++] = i;
+        }
+        Submit(kind, items, 0, near, farMeshes: false);
+        Submit(kind, items, far, items.Length - far, farMeshes: true);
+        return near + items.Length - far;
+    }
+
+    private void Submit(PrimitiveKind kind, ReadOnlySpan<DrawItem> items, int start, int count, bool farMeshes)
+    {
+        if (count == 0) return;
+        foreach (var (mesh, offset) in _meshes.Pieces(kind, farMeshes))
+        {
+            for (var v = 0; v < count; v++)
+            {
+                ref readonly var item = ref items[_visible[start + v]];
+                _instances[v] = LitShader.Instance(offset * Handedness.Mirror(item.World), item.Color);
+            }
+            Raylib.DrawMeshInstanced(mesh, _shader.Material, _instances, count);
         }
     }
 

@@ -22,7 +22,11 @@ public sealed partial class AdController
         if (!isFirstAdsFlowdone) return false;
         if (otherFamilyLoading)
         {
-            if (!methodstobeloaded.Contains(type)) methodstobeloaded.Add(type);
+            if (!methodstobeloaded.Contains(type))
+            {
+                methodstobeloaded.Add(type);
+                Note((AdSlot)type, AdMomentKind.Deferred);
+            }
             return true;
         }
         methodstobeloaded.Remove(type);
@@ -52,6 +56,7 @@ public sealed partial class AdController
         ad.OnAdFullScreenContentClosed += () => { if (ad == staticAd) Callback_StaticAdClosed(); };
         if (sendAdPaidEvents) ad.OnAdPaid += v => Callback_StaticAdPaidEvent(ad, v);
         isStaticAdBeingRequested = true;
+        Note(AdSlot.STATIC, AdMomentKind.Requested);
         ad.LoadAd(CreateAdRequest());
     }
 
@@ -70,6 +75,7 @@ public sealed partial class AdController
         ad.OnAdFullScreenContentClosed += () => { if (ad == interstitialAd) Callback_InterstitialAdClosed(); };
         if (sendAdPaidEvents) ad.OnAdPaid += v => Callback_InterstitialAdPaidEvent(ad, v);
         isInterstitialAdBeingRequested = true;
+        Note(AdSlot.INTERSTITIAL, AdMomentKind.Requested);
         ad.LoadAd(CreateAdRequest());
     }
 
@@ -93,6 +99,7 @@ public sealed partial class AdController
         ad.OnUserEarnedReward += r => { if (ad == rewardedAd) Callback_RewardedAdEarnedReward(r); };
         if (sendAdPaidEvents) ad.OnAdPaid += v => Callback_RewardedAdPaidEvent(ad, v);
         isRewardedAdBeingRequested = true;
+        Note(AdSlot.REWARDED, AdMomentKind.Requested);
         ad.LoadAd(CreateAdRequest());
     }
 
@@ -113,6 +120,7 @@ public sealed partial class AdController
         rewardedInterstitialAd?.Destroy();
         rewardedInterstitialAd = null;
         DestroySpentRewardedInterstitial();
+        Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Requested);
         _sdk.LoadRewardedInterstitialAd(ANDROID_Rewarded_Interstitial, CreateAdRequest(), RewardedInterstitialAdLoadCallback);
     }
 
@@ -146,6 +154,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("------ STATIC AD LOADED -------");
+            Note(AdSlot.STATIC, AdMomentKind.Loaded);
             StaticAdLoaded();
             AfterStaticLoadEnded();
         });
@@ -153,6 +162,7 @@ public sealed partial class AdController
 
     public void Callback_StaticAdLoadFailed(AdError error)
     {
+        Failed(AdSlot.STATIC, error);
         var failed = staticAd;
         staticAd = null;
         failed?.Destroy();
@@ -161,6 +171,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------  LOAD FAILED STATIC AD ------");
+            Note(AdSlot.STATIC, AdMomentKind.LoadFailed);
             StaticAdLoadFailed();
             AfterStaticLoadEnded();
         });
@@ -174,10 +185,13 @@ public sealed partial class AdController
 
     public void Callback_StaticAdShowing()
     {
+        if (!TakeOpenOwed(AdSlot.STATIC)) return;
+        OnScreen(AdSlot.STATIC, true);
         isStaticAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING STATIC AD ------");
+            Note(AdSlot.STATIC, AdMomentKind.Opened);
             AdAnalysis("STATIC");
             StaticAdShowing();
         });
@@ -185,21 +199,26 @@ public sealed partial class AdController
 
     public void Callback_StaticAdShowingFailed(AdError error)
     {
+        Failed(AdSlot.STATIC, error);
         isStaticAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING FAILED STATIC AD ------");
+            Note(AdSlot.STATIC, AdMomentKind.ShowFailed);
             StaticAdShowingFailed();
         });
     }
 
     public void Callback_StaticAdClosed()
     {
+        if (!TakeCloseOwed(AdSlot.STATIC)) return;
+        OnScreen(AdSlot.STATIC, false);
         isStaticAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         Main(() =>
         {
             Log.Info("(------ CLOSED STATIC AD ------");
+            Note(AdSlot.STATIC, AdMomentKind.Closed);
             RequestAndLoadStaticlAd();
             StaticAdClosed();
         });
@@ -208,6 +227,7 @@ public sealed partial class AdController
     public void Callback_StaticAdPaidEvent(IAdHandle ad, AdValue value) => Main(() =>
     {
         Log.Info("(------ PAID EVENT STATIC AD ------");
+        Note(AdSlot.STATIC, AdMomentKind.Paid);
         Paid(nameof(AdType.STATIC), ad, value);
     });
 
@@ -220,6 +240,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ INTERSTITIAL AD LOADED ------");
+            Note(AdSlot.INTERSTITIAL, AdMomentKind.Loaded);
             VideoAdLoaded();
             if (isFirstAdsFlowdone) LoadOfFamilyEnded(rewardedFamily: false);
         });
@@ -227,6 +248,7 @@ public sealed partial class AdController
 
     public void Callback_InterstitialAdLoadFailed(AdError error)
     {
+        Failed(AdSlot.INTERSTITIAL, error);
         var failed = interstitialAd;
         interstitialAd = null;
         failed?.Destroy();
@@ -235,6 +257,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ LOAD FAILED INTERSTITIAL AD ------");
+            Note(AdSlot.INTERSTITIAL, AdMomentKind.LoadFailed);
             VideoAdLoadFailed();
             if (isFirstAdsFlowdone) LoadOfFamilyEnded(rewardedFamily: false);
         });
@@ -242,10 +265,13 @@ public sealed partial class AdController
 
     public void Callback_InterstitialAdShowing()
     {
+        if (!TakeOpenOwed(AdSlot.INTERSTITIAL)) return;
+        OnScreen(AdSlot.INTERSTITIAL, true);
         isInterstitialAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING INTERSTITIAL AD ------");
+            Note(AdSlot.INTERSTITIAL, AdMomentKind.Opened);
             AdAnalysis("INTERSTITIAL");
             VideoAdShowing();
         });
@@ -253,21 +279,26 @@ public sealed partial class AdController
 
     public void Callback_InterstitialAdShowingFailed(AdError error)
     {
+        Failed(AdSlot.INTERSTITIAL, error);
         isInterstitialAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING FAILED INTERSTITIAL AD ------");
+            Note(AdSlot.INTERSTITIAL, AdMomentKind.ShowFailed);
             VideoAdShowingFailed();
         });
     }
 
     public void Callback_InterstitialAdClosed()
     {
+        if (!TakeCloseOwed(AdSlot.INTERSTITIAL)) return;
+        OnScreen(AdSlot.INTERSTITIAL, false);
         isInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         Main(() =>
         {
             Log.Info("(------ CLOSED INTERSTITIAL AD ------");
+            Note(AdSlot.INTERSTITIAL, AdMomentKind.Closed);
             VideoAdClosed();
             RequestAndLoadInterstitialAd();
         });
@@ -276,6 +307,7 @@ public sealed partial class AdController
     public void Callback_InterstitialAdPaidEvent(IAdHandle ad, AdValue value) => Main(() =>
     {
         Log.Info("(------ PAID EVENT INTERSTITIAL AD ------");
+        Note(AdSlot.INTERSTITIAL, AdMomentKind.Paid);
         Paid(nameof(AdType.INTERSTITIAL), ad, value);
     });
 
@@ -289,6 +321,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ REWARDED AD LOADED ------");
+            Note(AdSlot.REWARDED, AdMomentKind.Loaded);
             RewardedAdLoaded();
             AfterRewardedLoadEnded();
         });
@@ -296,6 +329,7 @@ public sealed partial class AdController
 
     public void Callback_RewardedAdLoadFailed(AdError error)
     {
+        Failed(AdSlot.REWARDED, error);
         var failed = rewardedAd;
         rewardedAd = null;
         failed?.Destroy();
@@ -305,6 +339,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ LOAD FAILED REWARDED AD ------");
+            Note(AdSlot.REWARDED, AdMomentKind.LoadFailed);
             RewardedAdLoadFailed();
             AfterRewardedLoadEnded();
         });
@@ -318,11 +353,14 @@ public sealed partial class AdController
 
     public void Callback_RewardedAdShowing()
     {
+        if (!TakeOpenOwed(AdSlot.REWARDED)) return;
+        OnScreen(AdSlot.REWARDED, true);
         if (HasId(ANDROID_Rewarded_Interstitial)) AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.Rewarded;
         isRewardedAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING REWARDED AD ------");
+            Note(AdSlot.REWARDED, AdMomentKind.Opened);
             AdAnalysis("REWARDED");
             RewardedAdShowing();
         });
@@ -330,11 +368,13 @@ public sealed partial class AdController
 
     public void Callback_RewardedAdShowingFailed(AdError error)
     {
+        Failed(AdSlot.REWARDED, error);
         isRewardedAdBeingRequested = false;
         EndRewardedShow();
         Main(() =>
         {
             Log.Info("(------ SHOWING FAILED REWARDED AD ------");
+            Note(AdSlot.REWARDED, AdMomentKind.ShowFailed);
             NoRewardedAdAvailable();
             RewardedAdShowingFailed();
         });
@@ -342,19 +382,25 @@ public sealed partial class AdController
 
     public void Callback_RewardedAdClosed()
     {
+        OnScreen(AdSlot.REWARDED, false);
         isRewardedAdBeingRequested = false;
-        QueueRewardDecision("(------ CLOSED REWARDED AD ------");
+        QueueRewardDecision(AdSlot.REWARDED, "(------ CLOSED REWARDED AD ------");
     }
 
     public void Callback_RewardedAdEarnedReward(Reward reward)
     {
         if (!NoteEarned()) return;
-        Main(() => LogIfShown("------ WATCHED REWARDED AD ------"));
+        Main(() =>
+        {
+            LogIfShown("------ WATCHED REWARDED AD ------");
+            Note(AdSlot.REWARDED, AdMomentKind.Earned);
+        });
     }
 
     public void Callback_RewardedAdPaidEvent(IAdHandle ad, AdValue value) => Main(() =>
     {
         Log.Info("(------ PAID EVENT REWARDED AD ------");
+        Note(AdSlot.REWARDED, AdMomentKind.Paid);
         Paid(nameof(AdType.REWARDED), ad, value);
     });
 
@@ -382,6 +428,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ REWARDED INTERSTITIAL AD LOADED ------");
+            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Loaded);
             RewardedInterstitialAdLoaded();
             AfterRewardedInterstitialLoadEnded();
         });
@@ -389,6 +436,7 @@ public sealed partial class AdController
 
     public void Callback_RewardedInterstitialAdLoadFailed(AdError error)
     {
+        Failed(AdSlot.REWARDED_INTERSTITIAL, error);
         var failed = rewardedInterstitialAd;
         rewardedInterstitialAd = null;
         failed?.Destroy();
@@ -397,6 +445,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ LOAD FAILED REWARDED INTERSTITIAL AD ------");
+            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.LoadFailed);
             RewardedInterstitialAdLoadFailed();
             AfterRewardedInterstitialLoadEnded();
         });
@@ -414,11 +463,14 @@ public sealed partial class AdController
 
     public void Callback_RewardedInterstitialAdShowing()
     {
+        if (!TakeOpenOwed(AdSlot.REWARDED_INTERSTITIAL)) return;
+        OnScreen(AdSlot.REWARDED_INTERSTITIAL, true);
         AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.RewardedInterstitial;
         isRewardedInterstitialAdBeingRequested = false;
         Main(() =>
         {
             Log.Info("(------ SHOWING REWARDED INTERSTITIAL AD ------");
+            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Opened);
             AdAnalysis("REWARDED_INTERSTITIAL");
             RewardedInterstitialAdShowing();
         });
@@ -426,6 +478,7 @@ public sealed partial class AdController
 
     public void Callback_RewardedInterstitialAdShowingFailed(AdError error)
     {
+        Failed(AdSlot.REWARDED_INTERSTITIAL, error);
         isRewardedInterstitialAdBeingRequested = false;
         ReleaseRewardedInterstitial();
         DestroySpentRewardedInterstitial();
@@ -433,6 +486,7 @@ public sealed partial class AdController
         Main(() =>
         {
             Log.Info("(------ SHOWING FAILED REWARDED INTERSTITIAL AD ------");
+            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.ShowFailed);
             NoRewardedAdAvailable();
             RewardedInterstitialAdShowingFailed();
         });
@@ -440,9 +494,10 @@ public sealed partial class AdController
 
     public void Callback_RewardedInterstitialAdClosed()
     {
+        OnScreen(AdSlot.REWARDED_INTERSTITIAL, false);
         isRewardedInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
-        QueueRewardDecision("(------ CLOSED REWARDED INTERSTITIAL AD ------");
+        QueueRewardDecision(AdSlot.REWARDED_INTERSTITIAL, "(------ CLOSED REWARDED INTERSTITIAL AD ------");
         ReleaseRewardedInterstitial();
     }
 
@@ -465,12 +520,17 @@ public sealed partial class AdController
     public void Callback_RewardedInterstitialAdEarnedReward(Reward reward)
     {
         if (!NoteEarned()) return;
-        Main(() => LogIfShown("------ WATCHED REWARDED INTERSTITIAL AD ------"));
+        Main(() =>
+        {
+            LogIfShown("------ WATCHED REWARDED INTERSTITIAL AD ------");
+            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Earned);
+        });
     }
 
     public void Callback_RewardedInterstitialAdPaidEvents(IAdHandle ad, AdValue value) => Main(() =>
     {
         Log.Info("(------ PAID EVENT REWARDED INTERSTITIAL AD ------");
+        Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Paid);
         Paid(nameof(AdType.REWARDED_INTERSTITIAL), ad, value);
     });
 
@@ -533,15 +593,36 @@ public sealed partial class AdController
     {
         isStaticAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
-        staticAd?.Show();
+        if (staticAd is null) return;
+        OweShow(AdSlot.STATIC);
+        staticAd.Show();
     }
 
     public void ShowInterstitialAfterCounter()
     {
         isInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
-        interstitialAd?.Show();
+        if (interstitialAd is null) return;
+        OweShow(AdSlot.INTERSTITIAL);
+        interstitialAd.Show();
     }
+
+    // One opened and one closed notification are owed per show of a full-screen ad: a notification the SDK repeats
+    // (it may, from its own thread, before the main thread has run the first) would otherwise count the impression
+    // twice in analytics, or raise an interstitial's closed event and request it twice. (A rewarded kind's repeated
+    // close is dropped by its reward window.)
+    private readonly int[] _openOwed = new int[4];
+    private readonly int[] _closeOwed = new int[4];
+
+    private void OweShow(AdSlot slot)
+    {
+        Volatile.Write(ref _openOwed[(int)slot], 1);
+        Volatile.Write(ref _closeOwed[(int)slot], 1);
+    }
+
+    private bool TakeOpenOwed(AdSlot slot) => Interlocked.Exchange(ref _openOwed[(int)slot], 0) == 1;
+
+    private bool TakeCloseOwed(AdSlot slot) => Interlocked.Exchange(ref _closeOwed[(int)slot], 0) == 1;
 
     public void ShowRewardedAdAfterCounter()
     {
@@ -549,6 +630,7 @@ public sealed partial class AdController
         AdConstants.IsAdWasShowing = true;
         if (rewardedAd is null) return;
         BeginRewardedShow();
+        OweShow(AdSlot.REWARDED);
         rewardedAd.Show();
     }
 

@@ -38,14 +38,15 @@ public sealed partial class AdController
     }
 
     /// <summary>The first close of a shown rewarded ad queues the decision; any further close is dropped.</summary>
-    private void QueueRewardDecision(string closedLine)
+    private void QueueRewardDecision(AdSlot slot, string closedLine)
     {
         var first = Interlocked.CompareExchange(ref _rewardWindow, RewardDeciding, RewardOnScreen) == RewardOnScreen;
         if (first) AdConstants.isRewardedAdClosed = true;
         Main(() =>
         {
             Log.Info(closedLine);
-            if (first) StartRoutine(DecideForReward());
+            Note(slot, AdMomentKind.Closed);
+            if (first) StartRoutine(DecideForReward(slot));
         });
     }
 
@@ -113,6 +114,7 @@ public sealed partial class AdController
         isRewardedAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         BeginRewardedShow();
+        OweShow(AdSlot.REWARDED);
         rewardedAd!.Show();
     }
 
@@ -121,6 +123,7 @@ public sealed partial class AdController
         isRewardedInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         BeginRewardedShow();
+        OweShow(AdSlot.REWARDED_INTERSTITIAL);
         rewardedInterstitialAd!.Show(Callback_RewardedInterstitialAdEarnedReward);
     }
 
@@ -132,16 +135,19 @@ public sealed partial class AdController
     }
 
     /// <summary>Runs on the main thread after a rewarded kind closed.</summary>
-    private IEnumerator<Wait> DecideForReward()
+    private IEnumerator<Wait> DecideForReward(AdSlot slot)
     {
         yield return Wait.ForRealSeconds(delayForGaveReward);
         var earned = AdConstants.sawRewarded;
-        AdConstants.sawRewarded = false;
-        AdConstants.isRewardedAdClosed = false;
+        // The window closes before the screens hear the decision, so that a video they ask for at once opens its own.
         Volatile.Write(ref _rewardWindow, RewardIdle);
         DestroySpentRewardedInterstitial();
+        Note(slot, earned ? AdMomentKind.Rewarded : AdMomentKind.NotRewarded);
+        // Subscribers of the decision still read the flags of the ad it was made for; they are cleared after.
         if (earned) GaveReward();
         else CancelRewardedAd();
+        AdConstants.sawRewarded = false;
+        AdConstants.isRewardedAdClosed = false;
     }
 
     public void RewardUser()
@@ -219,6 +225,7 @@ public sealed partial class AdController
             ShowCrossPromo(true);
             return;
         }
+        Note(RewardedAdTypeToShow == "RewardedInterstitial" ? AdSlot.REWARDED_INTERSTITIAL : AdSlot.REWARDED, AdMomentKind.NoAd);
         OrloAnalysisManager.Instance?.AdAnalysis("NO_REWARD");
         LogIfShown("------ NO REWARDED AD AVAILABLE -------");
         NoReward();

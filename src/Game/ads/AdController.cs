@@ -101,7 +101,6 @@ public sealed partial class AdController : Component
 
     // Ad handles, one per slot; each is destroyed through the SDK before it is replaced.
     private IBannerView? bannerView;
-#pragma warning disable CS0169, CS0649 // the adaptive, native and app-open slots come next
     private IBannerView? adaptiveBannerView;
     private IBannerView? nativeBannerView;
     private IInterstitialAd? staticAd;
@@ -109,10 +108,10 @@ public sealed partial class AdController : Component
     private IRewardedAd? rewardedAd;
     private IRewardedInterstitialAd? rewardedInterstitialAd;
     private IAppOpenAd? openAd;
-#pragma warning restore CS0169, CS0649
 
     // Collaborators found at creation.
     private ICrossPromotion? crossPromoManager;
+    private IBannerBackground? bannerBGScript;
     private DeviceSettingsManager? remoteDeviceSettings;
     private IMenuRewardTarget? menuhandler;
 

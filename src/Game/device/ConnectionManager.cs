@@ -34,16 +34,22 @@ public sealed class ConnectionManager : Component
         Timeout = TimeSpan.FromSeconds(RequestTimeoutSeconds),
     };
 
-    /// <summary>Addresses of the next check; null reads them from "WebsiteSettingsData". Tests set it.</summary>
+    /// <summary>Addresses of the next check; null reads them from "Data/WebsiteSettingsData" or the user's file. Tests set it.</summary>
     public static IReadOnlyList<string>? AddressesOverride { get; set; }
 
-    /// <summary>The live manager, created on first use in the active scene.</summary>
+    /// <summary>
+    /// The live manager, created on first use. It survives scene loads: a check cut off by a scene change would
+    /// never call back, and the ad controller, which waits for the start-up check behind the loading scene's few
+    /// seconds, would never start its ads.
+    /// </summary>
     public static ConnectionManager Instance
     {
         get
         {
             if (instance is { IsAlive: true }) return instance;
-            instance = GameEngine.Current.CreateObject("ConnectionManager").AddComponent<ConnectionManager>();
+            var obj = GameEngine.Current.CreateObject("ConnectionManager");
+            obj.DontDestroyOnLoad();
+            instance = obj.AddComponent<ConnectionManager>();
             return instance;
         }
     }
@@ -58,7 +64,7 @@ public sealed class ConnectionManager : Component
     public void CheckConnection(Action<ConnectionResult>? completeMethod)
     {
         isInternetAvailable = false;
-        var addresses = AddressesOverride ?? WebsiteSettings.Load(Engine.Options.DataDirectory).websitesToPing;
+        var addresses = AddressesOverride ?? WebsiteSettings.Load(Engine.Options.DataDirectory, Engine.Content).websitesToPing;
         availableServers = addresses.Count;
         _checkRunning = addresses.Count > 0;
         foreach (var url in addresses) StartRoutine(TestURL(url, completeMethod));
@@ -100,8 +106,8 @@ public sealed class ConnectionManager : Component
         completeMethod?.Invoke(ConnectionResult.CannotReachWebsite);
     }
 
-    // A manager that ends with its scene while a check runs would leave the shared flag saying a probe is running
-    // for the rest of the run, and no later call could probe again; the flag is cleared instead.
+    // A manager destroyed while a check runs would leave the shared flag saying a probe is running for the rest of
+    // the run, and no later call could probe again; the flag is cleared instead.
     protected override void OnDisable()
     {
         if (!_checkRunning) return;

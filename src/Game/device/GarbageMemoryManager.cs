@@ -15,6 +15,12 @@ public sealed class GarbageMemoryManager : Component
     /// <summary>The platform's incremental collection time slice, in nanoseconds (3 ms).</summary>
     public const long IncrementalTimeSliceNanoseconds = 3_000_000;
 
+    /// <summary>
+    /// The step's budget: the time slice in nanoseconds divided by a million, taken as nanoseconds (3 ns), a
+    /// deliberately tiny step rather than the slice itself. Below one tick, so the step is as short as the collector allows.
+    /// </summary>
+    public static readonly TimeSpan IncrementalBudget = TimeSpan.FromTicks(IncrementalTimeSliceNanoseconds / 1_000_000 / TimeSpan.NanosecondsPerTick);
+
     public long lastFrameMemory;
     public long nextCollectAt;
 
@@ -26,9 +32,7 @@ public sealed class GarbageMemoryManager : Component
         var m = gc.HeapSizeInUse;
         if (m < lastFrameMemory) nextCollectAt = m + kCollectAfterAllocating;
         if (m > kHighWater) GC.Collect(0);
-        else if (m >= nextCollectAt)
-            // The budget is the time slice divided by a million, in nanoseconds: a deliberately tiny step.
-            gc.CollectIncremental(TimeSpan.FromTicks(IncrementalTimeSliceNanoseconds / 1_000_000 / 100));
+        else if (m >= nextCollectAt) gc.CollectIncremental(IncrementalBudget);
         lastFrameMemory = m;
     }
 }

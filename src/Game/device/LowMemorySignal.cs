@@ -39,12 +39,14 @@ public static class MachineMemory
 /// <summary>
 /// The host's low-memory notification: every few seconds of real time it reads the machine's memory and raises the
 /// engine's low-memory notification when available memory falls under <see cref="LowFraction"/>, once per fall
-/// (it must rise over twice the threshold before it fires again). Put it on a persistent object.
+/// (it must rise over twice the threshold before it fires again). The debug key raises it at once, to try the
+/// low-memory handling on a machine with memory to spare. Put it on a persistent object.
 /// </summary>
 public sealed class LowMemorySignal : Component
 {
     public float LowFraction = 0.05f;
     public float PollSeconds = 3f;
+    public Key debugKey = Key.F9;
 
     /// <summary>The reader; the machine's /proc/meminfo unless a test gives another.</summary>
     public Func<double?> Read = static () => MachineMemory.ReadAvailableFraction();
@@ -52,6 +54,11 @@ public sealed class LowMemorySignal : Component
     private bool _low;
 
     protected override void Start() => StartRoutine(Poll());
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(debugKey)) Engine.RaiseLowMemory();
+    }
 
     private IEnumerator<Wait> Poll()
     {

@@ -4,31 +4,35 @@ using Gearshift.Engine;
 namespace OrloInternetAvailability;
 
 /// <summary>
-/// The addresses the connectivity probe asks, in order. The built-in list holds large public sites, one of each
-/// search engine the log lines name; a user replaces it with a file "WebsiteSettingsData.json" in the data
-/// directory: { "websitesToPing": [ "https://...", ... ] }.
+/// The addresses the connectivity probe asks, in order. The game ships them as the data asset
+/// "Data/WebsiteSettingsData" (large public sites, one of each search engine the log lines name); a user replaces
+/// them with a file "WebsiteSettingsData.json" in the data directory: { "websitesToPing": [ "https://...", ... ] }.
+/// A list must hold at least one http or https address: an empty one would start no probe, and the ad controller,
+/// which waits for the probe's answer, would never start its ads.
 /// </summary>
 public sealed class WebsiteSettings
 {
     public const string ResourcePath = "WebsiteSettingsData";
+    public const string DataAssetPath = "Data/" + ResourcePath;
 
     public List<string> websitesToPing = [];
 
+    /// <summary>The last resort when neither the user's file nor the shipped asset can be read: the two search engines.</summary>
     public static IReadOnlyList<string> BuiltIn { get; } =
     [
         "https://www.google.com",
         "https://www.baidu.com",
-        "https://www.wikipedia.org",
     ];
 
-    /// <summary>The user's list when the data directory has one that reads, else the built-in list.</summary>
-    public static WebsiteSettings Load(string? dataDirectory)
+    /// <summary>The user's list when the data directory has one that reads, else the shipped asset, else the built-in list.</summary>
+    public static WebsiteSettings Load(string? dataDirectory, ContentStore? content = null)
     {
         if (!string.IsNullOrEmpty(dataDirectory))
         {
             var path = Path.Combine(dataDirectory, ResourcePath + ".json");
             if (File.Exists(path) && Read(path) is { } user) return user;
         }
+        if (content?.LoadData<WebsiteSettings>(DataAssetPath) is { } shipped && Checked(shipped, DataAssetPath) is { } valid) return valid;
         return new WebsiteSettings { websitesToPing = [.. BuiltIn] };
     }
 
@@ -43,16 +47,30 @@ public sealed class WebsiteSettings
             var settings = new WebsiteSettings();
             foreach (var item in list.EnumerateArray())
             {
-                if (item.ValueKind != JsonValueKind.String || !Uri.TryCreate(item.GetString(), UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-                    throw new JsonException($"{item.GetRawText()} is not an http or https address");
+                if (item.ValueKind != JsonValueKind.String) throw new JsonException($"{item.GetRawText()} is not an http or https address");
                 settings.websitesToPing.Add(item.GetString()!);
             }
-            return settings;
+            return Checked(settings, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            Log.Error($"Website settings '{path}' couldn't be read ({e.Message}); the built-in list is used.");
+            Log.Error($"Website settings '{path}' couldn't be read ({e.Message}); it is not used.");
             return null;
         }
+    }
+
+    /// <summary>The settings when every address is http or https and there is at least one; else null, with a log line.</summary>
+    private static WebsiteSettings? Checked(WebsiteSettings settings, string source)
+    {
+        string? fault = settings.websitesToPing is not { Count: > 0 } ? "the \"websitesToPing\" list is empty" : null;
+        foreach (var address in settings.websitesToPing ?? [])
+        {
+            if (fault is not null) break;
+            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+                fault = $"\"{address}\" is not an http or https address";
+        }
+        if (fault is null) return settings;
+        Log.Error($"Website settings '{source}' couldn't be used ({fault}); it is not used.");
+        return null;
     }
 }

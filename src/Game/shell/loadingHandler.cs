@@ -3,19 +3,14 @@ using Gearshift.Engine;
 namespace Gearshift.Game.Shell;
 
 /// <summary>
-/// The loading scene's timer: every move between menu and gameplay passes through "Splash", which waits four
-/// seconds of game time and then loads the scene named in <see cref="currentSceneChangeDetails.sceneName"/>.
+/// The loading scene's timer: every move between menu and gameplay passes through "Splash", which hides the
+/// banner, waits four seconds of game time and then loads the scene named in
+/// <see cref="currentSceneChangeDetails.sceneName"/>.
 /// </summary>
 public sealed class loadingHandler : Component
 {
     /// <summary>Seconds of scaled game time the loading screen shows.</summary>
     public const float LoadingSeconds = 4f;
-
-    /// <summary>
-    /// Called at the start of every wait, before the timer runs; the ad controller hides its banner here
-    /// (it skips the call when it has no instance).
-    /// </summary>
-    public static event Action? LoadingStarted;
 
     protected override void OnEnable() => StartRoutine(wfs());
 
@@ -28,19 +23,17 @@ public sealed class loadingHandler : Component
 
     private IEnumerator<Wait> wfs()
     {
-        RaiseLoadingStarted();
+        HideBanner();
         yield return Wait.ForSeconds(LoadingSeconds);
         // The record is left as it is: a later pass without a new request goes to the same scene again.
         Scenes.Load(currentSceneChangeDetails.sceneName);
     }
 
-    private static void RaiseLoadingStarted()
+    /// <summary>No ad controller (a scene without ads): the call is skipped; a failing one never stops the load.</summary>
+    private static void HideBanner()
     {
-        try { LoadingStarted?.Invoke(); }
-        catch (Exception e) { Log.Warning($"loadingHandler: a loading-start listener failed: {e.Message}"); }
+        if (AdController.instance is not { IsAlive: true } ads) return;
+        try { ads.HideBannerAd(); }
+        catch (Exception e) { Log.Warning($"loadingHandler: hiding the banner failed: {e.Message}"); }
     }
-
-    internal static void ResetForTests() => LoadingStarted = null;
-
-    static loadingHandler() => GameStatics.RegisterReset(ResetForTests);
 }

@@ -101,16 +101,29 @@ public abstract class TestFullScreenAd : TestAdHandle, IFullScreenAd
         if (TryMove(TestAdState.Showing, TestAdState.Loaded)) OnAdFullScreenContentOpened?.Invoke();
     }
 
+    /// <summary>A loaded ad that failed to show stays loaded and can be shown again; one that failed on screen is spent.</summary>
     internal void RaiseFailedToShow(AdError error)
     {
         if (IsDestroyed) return;
-        TryMove(TestAdState.Closed, TestAdState.Loaded, TestAdState.Showing);
+        TryMove(TestAdState.Closed, TestAdState.Showing);
         OnAdFullScreenContentFailed?.Invoke(error);
     }
 
     internal void RaiseClosed()
     {
         if (TryMove(TestAdState.Closed, TestAdState.Showing, TestAdState.Loaded)) OnAdFullScreenContentClosed?.Invoke();
+    }
+
+    /// <summary>The opened notification again, whatever the state (a repeating SDK); a destroyed handle stays silent.</summary>
+    internal void RaiseOpenedAgain()
+    {
+        if (!IsDestroyed) OnAdFullScreenContentOpened?.Invoke();
+    }
+
+    /// <summary>The closed notification again, whatever the state (a repeating SDK); a destroyed handle stays silent.</summary>
+    internal void RaiseClosedAgain()
+    {
+        if (!IsDestroyed) OnAdFullScreenContentClosed?.Invoke();
     }
 
     /// <summary>Raised when the user earned the reward; only rewarded kinds have one.</summary>

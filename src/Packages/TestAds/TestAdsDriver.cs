@@ -56,6 +56,15 @@ public sealed partial class TestAdsSdk
     /// <summary>Closes the ad on screen; a second close of the same ad raises nothing.</summary>
     public bool Close(string unitId) => OnFullScreen(unitId, ad => ad.RaiseClosed(), TestAdState.Showing, TestAdState.Loaded, TestAdState.Closed);
 
+    /// <summary>The opened notification once more for an ad on screen, as a faulty SDK or mediation adapter may send it.</summary>
+    public bool OpenAgain(string unitId) => OnFullScreen(unitId, ad => ad.RaiseOpenedAgain(), TestAdState.Showing);
+
+    /// <summary>
+    /// The closed notification once more for an ad already closed, as a faulty SDK or mediation adapter may send it;
+    /// nothing for a destroyed handle.
+    /// </summary>
+    public bool CloseAgain(string unitId) => OnFullScreen(unitId, ad => ad.RaiseClosedAgain(), TestAdState.Closed);
+
     public bool Pay(string unitId, AdValue? value = null)
     {
         if (Newest(unitId) is not { } handle) return false;

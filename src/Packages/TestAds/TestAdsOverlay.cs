@@ -74,6 +74,14 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
         if (Current is { IsClosed: false } screen && Drawer.DrawFullScreen(screen)) PressClose();
     }
 
+    /// <summary>The overlay made its SDK (<see cref="InstallSdk(GameEngine, TestAdsSettings, ITestAdOverlayDrawer?)"/>) and ends its thread with it.</summary>
+    private bool _ownsSdk;
+
+    protected override void OnDestroy()
+    {
+        if (_ownsSdk) Sdk?.Dispose();
+    }
+
     private void Finish()
     {
         Current = null;
@@ -90,6 +98,7 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
         var overlay = obj.AddComponent<TestAdsOverlay>();
         var sdk = new TestAdsSdk(settings, TestAdsMode.Automatic, overlay);
         overlay.Sdk = sdk;
+        overlay._ownsSdk = true;
         overlay.Drawer = drawer;
         return sdk;
     }

@@ -27,12 +27,13 @@ internal sealed class RecordingAudioDevice : IAudioDevice
         Calls.Add(call);
     }
 
-    public void Start(AudioVoice voice) => Add($"start {voice.Clip} at {voice.EffectiveVolume}");
+    public void Start(AudioVoice voice) => Add($"start {voice.Clip} at {voice.OutputVolume}" + (voice.OutputPan == 0 ? "" : $" pan {voice.OutputPan}"));
     public void Stop(AudioVoice voice) => Add($"stop {voice.Clip}");
     public void Pause(AudioVoice voice) => Add($"pause {voice.Clip}");
     public void Resume(AudioVoice voice) => Add($"resume {voice.Clip}");
     public void Seek(AudioVoice voice) => Add($"seek {voice.Clip} {voice.Time}");
     public void SetVolume(AudioVoice voice, float volume) => Add($"volume {voice.Clip} {volume}");
+    public void SetPan(AudioVoice voice, float pan) => Add($"pan {voice.Clip} {pan}");
     public void Update(AudioVoice voice) { if (Throw) throw new InvalidOperationException("device gone"); Updates++; }
     public void SetMasterVolume(float volume) => Add($"master {volume}");
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Gearshift.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
     private sealed class StayCounter : Component

@@ -4,6 +4,7 @@ using static Gearshift.Engine.Tests.Prefs.PrefsTestSupport;
 namespace Gearshift.Engine.Tests.Prefs;
 
 /// <summary>What a key holds: reads with defaults, types, has/delete, and the static facade.</summary>
+[Collection(AllocationCollection.Name)]
 public class PrefsStoreTests
 {
     [Fact]

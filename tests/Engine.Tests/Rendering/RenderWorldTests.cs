@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Gearshift.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class RenderWorldTests
 {
     private static MeshRenderer AddRenderer(GameEngine engine, string name, PrimitiveKind kind, Vector3 position)
@@ -96,5 +97,20 @@ public class RenderWorldTests
         var own = engine.CreateObject("Env").AddComponent<RenderSettings>();
         own.skyColor = Color.Black;
         Assert.Equal(Color.Black, RenderWorld.Of(engine).Environment.skyColor);
+    }
+}
+
+public class MeshPartTests
+{
+    [Fact]
+    public void A_part_follows_changes_of_its_fields()
+    {
+        var part = new MeshPart { position = new Vector3(1, 0, 0) };
+        Assert.Equal(new Vector3(1, 0, 0), part.LocalMatrix.Translation);
+        part.position = new Vector3(0, 2, 0);
+        Assert.Equal(new Vector3(0, 2, 0), part.LocalMatrix.Translation);
+        part.rotation = new Vector3(0, 90, 0);
+        part.scale = new Vector3(2, 2, 2);
+        Assert.Equal(2f, Vector3.Transform(Vector3.UnitZ, part.LocalMatrix).X, 4);
     }
 }

@@ -1,5 +1,6 @@
 namespace Gearshift.Engine.Tests.Soak;
 
+[Collection(AllocationCollection.Name)]
 public class SteadyStateTests
 {
     [Fact]

@@ -141,7 +141,7 @@ public class PointerTests
         var obj = UiFixture.At(engine, canvas, "Slider", 100, 100, 400, 20);
         var slider = obj.AddComponent<Slider>();
         var changes = new List<float>();
-        slider.onValueChanged.AddListener(changes.Add);
+        slider.onValueChanged.AddListener(() => changes.Add(slider.value));
         engine.Step();
         engine.Input.SetMousePosition(new Vector2(200, 110));
         engine.Input.SetMouseButton(MouseButton.Left, true);
@@ -154,5 +154,57 @@ public class PointerTests
         engine.Step();
         Assert.Equal([0.25f, 0.75f, 1f], changes);
         Assert.Equal(1f, slider.value);
+    }
+}
+
+public class DragTests
+{
+    private sealed class DragRecorder : Component, IDragHandler
+    {
+        public List<string> Seen = [];
+        public void OnBeginDrag(PointerDrag d) => Seen.Add($"begin {d.Position.X} from {d.PressPosition.X}");
+        public void OnDrag(PointerDrag d) => Seen.Add($"drag {d.Delta.X}");
+        public void OnEndDrag(PointerDrag d) => Seen.Add($"end {d.Position.X}");
+    }
+
+    [Fact]
+    public void A_drag_begins_past_the_threshold_follows_the_pointer_anywhere_and_ends_at_the_release()
+    {
+        using var engine = TestEngine.Create();
+        var canvas = UiFixture.Canvas(engine);
+        var pad = UiFixture.At(engine, canvas, "Pad", 0, 0, 200, 200);
+        var recorder = pad.AddComponent<DragRecorder>();
+        var child = UiFixture.At(engine, pad, "Knob", 50, 50, 20, 20);
+        child.AddComponent<Image>();
+        engine.Step();
+        void Move(float x) { engine.Input.SetMousePosition(new System.Numerics.Vector2(x, 60)); engine.Step(); }
+        Move(60);
+        engine.Input.SetMouseButton(MouseButton.Left, true);
+        engine.Step();
+        Move(63);   // under the threshold
+        Move(70);   // begins
+        Move(400);  // off the pad: still its drag
+        engine.Input.SetMouseButton(MouseButton.Left, false);
+        engine.Step();
+        Move(500);  // no drag any more
+        Assert.Equal(["begin 70 from 60", "drag 330", "end 400"], recorder.Seen);
+    }
+
+    [Fact]
+    public void A_press_on_no_drag_handler_starts_no_drag()
+    {
+        using var engine = TestEngine.Create();
+        var canvas = UiFixture.Canvas(engine);
+        var recorder = UiFixture.At(engine, canvas, "Pad", 0, 0, 100, 100).AddComponent<DragRecorder>();
+        var other = UiFixture.At(engine, canvas, "Other", 200, 0, 100, 100);
+        other.AddComponent<Image>();
+        recorder.Owner.AddComponent<Image>();
+        engine.Step();
+        engine.Input.SetMousePosition(new System.Numerics.Vector2(250, 50));
+        engine.Input.SetMouseButton(MouseButton.Left, true);
+        engine.Step();
+        engine.Input.SetMousePosition(new System.Numerics.Vector2(50, 50));
+        engine.Step();
+        Assert.Empty(recorder.Seen);
     }
 }

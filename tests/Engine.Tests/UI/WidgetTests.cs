@@ -20,7 +20,7 @@ public class WidgetTests
     {
         var slider = new Slider();
         var changes = new List<float>();
-        slider.onValueChanged.AddListener(changes.Add);
+        slider.onValueChanged.AddListener(() => changes.Add(slider.value));
         slider.value = 0.3f;
         slider.value = 0.3f;
         slider.SetValueWithoutNotify(0.8f);
@@ -38,8 +38,8 @@ public class WidgetTests
         field.characterLimit = 5;
         var changes = new List<string>();
         var ended = new List<string>();
-        field.onValueChanged.AddListener(changes.Add);
-        field.onEndEdit.AddListener(ended.Add);
+        field.onValueChanged.AddListener(() => changes.Add(field.text));
+        field.onEndEdit.AddListener(() => ended.Add(field.text));
         engine.Step();
         UiFixture.Click(engine, 10, 10);
         Assert.True(field.IsEditing);
@@ -62,7 +62,7 @@ public class WidgetTests
         var canvas = UiFixture.Canvas(engine);
         var field = UiFixture.At(engine, canvas, "Name", 0, 0, 300, 40).AddComponent<InputField>();
         var ended = 0;
-        field.onEndEdit.AddListener(_ => ended++);
+        field.onEndEdit.AddListener(() => ended++);
         engine.Step();
         UiFixture.Click(engine, 10, 10);
         UiFixture.Click(engine, 900, 600);

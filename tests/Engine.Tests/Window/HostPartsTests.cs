@@ -68,3 +68,63 @@ public class HostPartsTests
         Assert.Empty(missing);
     }
 }
+
+public class MonitorDensityTests
+{
+    [Theory]
+    [InlineData(1920, 508, 96f)]     // a 20-inch-wide 1080p screen
+    [InlineData(3840, 600, 162.56f)]
+    [InlineData(1280, 0, 96f)]       // no physical size reported
+    [InlineData(1280, 1, 96f)]       // an implausible one (virtual displays)
+    [InlineData(0, 300, 96f)]
+    public void The_density_comes_from_the_monitor_or_falls_back_to_96(int pixels, int mm, float expected) =>
+        Assert.Equal(expected, Gearshift.Engine.Window.MonitorDensity.Dpi(pixels, mm), 2);
+}
+
+public class HeadlessIsolationTests
+{
+    [Fact]
+    public void Running_the_demo_city_and_its_ui_headless_never_loads_the_native_window_library()
+    {
+        using var engine = TestEngine.Create();
+        Gearshift.Engine.Window.WindowDemoScene.Register(engine.Scenes, Gearshift.Engine.Window.WindowDemoUi.Build);
+        engine.Scenes.Load(Gearshift.Engine.Window.WindowDemoScene.Name);
+        engine.Step(5);
+        Assert.Equal(Gearshift.Engine.Window.WindowDemoScene.PrimitiveCount, RenderWorld.Of(engine).Renderers.Sum(r => Math.Max(1, r.parts.Count)));
+        Assert.NotEmpty(Gui.RecorderOf(engine).Commands);
+        var modules = System.Diagnostics.Process.GetCurrentProcess().Modules.Cast<System.Diagnostics.ProcessModule>().Select(m => m.ModuleName);
+        Assert.DoesNotContain(modules, m => m.Contains("raylib", StringComparison.OrdinalIgnoreCase));
+    }
+}
+
+public class SoundCardProbeTests
+{
+    [Theory]
+    [InlineData(new string[0], "", false)]                                              // nothing at all: skip
+    [InlineData(new[] { "/proc/asound/cards" }, "--- no soundcards ---", false)]
+    [InlineData(new[] { "/proc/asound/cards" }, " 0 [PCH ]: HDA-Intel", true)]
+    [InlineData(new[] { "/home/p/.asoundrc" }, "", true)]                               // a configured (maybe null) device
+    [InlineData(new[] { "/run/user/1000/pulse/native" }, "", true)]                    // a sound server
+    public void Opening_audio_is_tried_only_where_a_card_server_or_configuration_exists(string[] files, string cards, bool expected)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["XDG_RUNTIME_DIR"] = "/run/user/1000" };
+        Assert.Equal(expected, Gearshift.Engine.Window.SoundCardProbe.WorthTrying(files.Contains, _ => false, _ => cards, n => env.GetValueOrDefault(n)));
+    }
+}
+
+public class HorizonTests
+{
+    [Theory]
+    [InlineData(0f, 360f)]     // level: the middle of a 720-row screen
+    [InlineData(30f, 0f)]      // looking down by half the field of view: the top edge
+    [InlineData(-30f, 720f)]   // looking up by as much: the bottom edge
+    [InlineData(89f, -720f)]   // straight down: clamped above the screen
+    public void The_sky_meets_the_ground_at_the_cameras_horizon(float pitchDown, float expectedRow)
+    {
+        using var engine = TestEngine.Create();
+        var camera = engine.CreateObject("Cam").AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.Transform.EulerAngles = new System.Numerics.Vector3(pitchDown, 0, 0);
+        Assert.Equal(expectedRow, Gearshift.Engine.Window.WorldDrawer.HorizonLine(camera, 720), 1);
+    }
+}

@@ -139,22 +139,43 @@ public sealed class AdControllerDispatchTests
     }
 
     [Fact]
-    public void Closing_an_interstitial_logs_and_raises_once_and_leaves_a_new_request_in_flight()
+    public void An_interstitial_that_failed_to_show_keeps_its_handle_and_shows_after_the_next_countdown()
     {
         using var f = new AdControllerFixture();
         f.StartUp();
-        f.Controller.ShowAd(AdType.INTERSTITIAL);
+        f.Controller.ShowAd(AdType.STATIC);
         f.Controller.ShowAdAfterTheCounter();
+        var handle = f.Sdk.Newest(TestAdUnitIds.Static)!;
+        f.OnSdkThread(() => f.Sdk.FailToShow(TestAdUnitIds.Static));
+        Assert.Contains("(------ SHOWING FAILED STATIC AD ------", f.Lines);
+        f.Controller.ShowAd(AdType.STATIC);
+        f.Controller.ShowAdAfterTheCounter();
+        Assert.Same(handle, f.Sdk.Newest(TestAdUnitIds.Static));
+        Assert.Equal(2, handle.ShowCalls);
+        Assert.Equal(1, f.Sdk.LoadRequests(TestAdUnitIds.Static));
+    }
+
+    [Theory]
+    [InlineData(AdType.INTERSTITIAL, TestAdUnitIds.Interstitial, "videoClosed", "Interstitial Ad Closed", "(------ CLOSED INTERSTITIAL AD ------")]
+    [InlineData(AdType.STATIC, TestAdUnitIds.Static, "staticClosed", "Static Interstital Ad Closed", "(------ CLOSED STATIC AD ------")]
+    public void Closing_an_interstitial_logs_and_raises_once_and_leaves_a_new_request_in_flight(AdType type, string unit, string closedEvent, string closedLine, string handlerLine)
+    {
+        using var f = new AdControllerFixture();
+        f.StartUp();
+        f.Controller.ShowAd(type);
+        f.Controller.ShowAdAfterTheCounter();
+        // The SDK repeats the closed notification before the main thread has run the first one.
         f.OnSdkThread(() =>
         {
-            f.Sdk.Open(TestAdUnitIds.Interstitial);
-            f.Sdk.Close(TestAdUnitIds.Interstitial);
-            f.Sdk.Close(TestAdUnitIds.Interstitial);
+            Assert.True(f.Sdk.Open(unit));
+            Assert.True(f.Sdk.Close(unit));
+            Assert.True(f.Sdk.CloseAgain(unit));
         });
-        Assert.Single(f.Events, "videoClosed");
-        Assert.Single(f.Lines, "Interstitial Ad Closed");
-        Assert.True(f.Controller.IsInterstitialAdBeingRequested);
-        Assert.Equal(2, f.Sdk.LoadRequests(TestAdUnitIds.Interstitial));
+        Assert.Single(f.Events, closedEvent);
+        Assert.Single(f.Lines, closedLine);
+        Assert.Single(f.Lines, handlerLine);
+        Assert.True(type == AdType.STATIC ? f.Controller.IsStaticAdBeingRequested : f.Controller.IsInterstitialAdBeingRequested);
+        Assert.Equal(2, f.Sdk.LoadRequests(unit));
         Assert.True(AdConstants.IsAdWasShowing);
     }
 

@@ -11,6 +11,21 @@ public sealed class FakeCrossPromotion : Component, ICrossPromotion
     public void ShowCrossPromotion(bool isRewarded) => Shown.Add(isRewarded);
 }
 
+/// <summary>Records what the controller tells the banner background painter.</summary>
+public sealed class FakeBannerBackground : Component, IBannerBackground
+{
+    public readonly List<string> Calls = [];
+    public void SetBannerSize(IBannerView view) => Calls.Add($"banner {view.GetWidthInPixels()}x{view.GetHeightInPixels()}");
+    public void SetDefaultBannerSize() => Calls.Add("banner default");
+    public void DestroyBannerBG() => Calls.Add("banner gone");
+    public void SetAdaptivBannerSize(IBannerView view) => Calls.Add($"adaptive {view.GetWidthInPixels()}x{view.GetHeightInPixels()}");
+    public void SetDefaultAdaptiveBannerSize() => Calls.Add("adaptive default");
+    public void DestroyAdaptiveBannerBG() => Calls.Add("adaptive gone");
+    public void SetNativeSize(IBannerView view) => Calls.Add($"native {view.GetWidthInPixels()}x{view.GetHeightInPixels()}");
+    public void SetDefaultNativeSize() => Calls.Add("native default");
+    public void DestroyNativeG() => Calls.Add("native gone");
+}
+
 /// <summary>The main menu as the ad controller sees it: pending-reward flags and what was paid.</summary>
 public sealed class FakeMenu : Component, IMenuRewardTarget
 {
@@ -41,6 +56,7 @@ public sealed class AdControllerFixture : IDisposable
     public TestAdsSdk Sdk { get; } = new(new TestAdsSettings(), TestAdsMode.Manual);
     public AdController Controller { get; private set; } = null!;
     public FakeCrossPromotion CrossPromo { get; private set; } = null!;
+    public FakeBannerBackground Background { get; private set; } = null!;
     public SceneObject Counter { get; private set; } = null!;
     public SceneObject RewardCounter { get; private set; } = null!;
     public List<string> Events { get; } = [];
@@ -56,6 +72,8 @@ public sealed class AdControllerFixture : IDisposable
         });
         Engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         AdConstants.isInternetAvaialble = internet;
+        // No probe leaves the machine: a test that needs the probe's answer gives it by hand.
+        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
         AdController.SdkFactory = _ => Sdk;
         Engine.Scenes.Register(AdController.MainMenuScene, (_, _) => { });
         Engine.Scenes.Register("Elsewhere", (_, _) => { });
@@ -73,6 +91,7 @@ public sealed class AdControllerFixture : IDisposable
     {
         var obj = Engine.CreateObject("AdController");
         CrossPromo = obj.AddComponent<FakeCrossPromotion>();
+        Background = obj.AddComponent<FakeBannerBackground>();
         Counter = Engine.CreateObject("AdsCounterPanel");
         Counter.SetActive(false);
         RewardCounter = Engine.CreateObject("RewardAdsCounter");
@@ -91,6 +110,7 @@ public sealed class AdControllerFixture : IDisposable
             RewardAdsCounter = RewardCounter,
             internetNotAvailable = new TemplateRef(AdController.RemoteDeviceSettingsPath),
             rewardedAdNotAvailable = new TemplateRef(AdController.RemoteDeviceSettingsPath),
+            showBannerBackground = true,
         };
         configure?.Invoke(c);
         obj.AddComponent(c);
@@ -109,6 +129,16 @@ public sealed class AdControllerFixture : IDisposable
         Assert.True(Sdk.CompleteLoad(TestAdUnitIds.Static));
         Engine.Step();
         return Controller;
+    }
+
+    /// <summary>One round of an interstitial slot: asked for, shown after its countdown, opened, closed, loaded again.</summary>
+    public void ShowCloseAndReload(AdController.AdType type, string unitId)
+    {
+        Controller.ShowAd(type);
+        Controller.ShowAdAfterTheCounter();
+        Sdk.Open(unitId);
+        Sdk.Close(unitId);
+        Sdk.CompleteLoad(unitId);
     }
 
     /// <summary>Runs <paramref name="drive"/> on another thread, as the SDK's own thread would, then one frame for the hand-over.</summary>

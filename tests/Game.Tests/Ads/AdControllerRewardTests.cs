@@ -107,8 +107,10 @@ public sealed class AdControllerRewardTests
         { TestAdUnitIds.Rewarded, ["open", "earn", "close"], 1, 0 },
         { TestAdUnitIds.Rewarded, ["open", "close", "wait", "earn"], 1, 0 },
         { TestAdUnitIds.Rewarded, ["open", "close"], 0, 1 },
-        { TestAdUnitIds.Rewarded, ["open", "earn", "earn", "close", "close"], 1, 0 },
-        { TestAdUnitIds.Rewarded, ["open", "close", "close"], 0, 1 },
+        { TestAdUnitIds.Rewarded, ["open", "earn", "earn", "close", "close again"], 1, 0 },
+        { TestAdUnitIds.Rewarded, ["open", "close", "close again"], 0, 1 },
+        { TestAdUnitIds.Rewarded, ["open", "close", "wait", "earn", "close again"], 1, 0 },
+        { TestAdUnitIds.RewardedInterstitial, ["open", "earn", "close", "close again"], 1, 0 },
         { TestAdUnitIds.RewardedInterstitial, ["open", "earn", "close"], 1, 0 },
         { TestAdUnitIds.RewardedInterstitial, ["open", "close", "wait", "earn", "earn"], 1, 0 },
         { TestAdUnitIds.RewardedInterstitial, ["open", "close"], 0, 1 },
@@ -121,6 +123,10 @@ public sealed class AdControllerRewardTests
         var (f, menu) = MenuWithController();
         using var _ = f;
         menu.RewardVideoCoins = true;
+        // What the decision's subscribers read of the shared flags while they hear it.
+        var heard = new List<(bool Saw, bool Closed)>();
+        gaveRewardMethod += () => heard.Add((sawRewarded, isRewardedAdClosed));
+        cancelRewardedAdMethod += () => heard.Add((sawRewarded, isRewardedAdClosed));
         f.Controller.ShowAd(unit == TestAdUnitIds.Rewarded ? AdType.REWARDED : AdType.REWARDED_INTERSTITIAL);
         Assert.True(f.RewardCounter.ActiveSelf);
         f.Sdk.CompleteLoad(unit);
@@ -136,12 +142,15 @@ public sealed class AdControllerRewardTests
             {
                 "open" => f.Sdk.Open(unit),
                 "earn" => f.Sdk.Earn(unit),
-                _ => f.Sdk.Close(unit) || steps.Count(s => s == "close") > 1,
+                // A spent rewarded interstitial is gone from its slot at once: its repeated close finds nothing.
+                "close again" => f.Sdk.CloseAgain(unit) || unit == TestAdUnitIds.RewardedInterstitial,
+                _ => f.Sdk.Close(unit),
             }));
         }
         f.Engine.StepSeconds(0.5);
         Assert.Equal((paid, refused), (menu.Paid, menu.Refused));
         Assert.Equal(paid + refused, f.Events.Count(e => e is "gave" or "cancel"));
+        Assert.Equal([(paid == 1, true)], heard);
         Assert.False(sawRewarded);
         Assert.False(isRewardedAdClosed);
         Assert.Equal(paid == 1, sawCompleteRewardedAd);

@@ -118,6 +118,35 @@ public sealed class AdControllerSlotTests
         Assert.NotNull(analytics);
     }
 
+    [Theory]
+    [InlineData(AdType.STATIC, TestAdUnitIds.Static, "(------ SHOWING STATIC AD ------")]
+    [InlineData(AdType.INTERSTITIAL, TestAdUnitIds.Interstitial, "(------ SHOWING INTERSTITIAL AD ------")]
+    [InlineData(AdType.REWARDED, TestAdUnitIds.Rewarded, "(------ SHOWING REWARDED AD ------")]
+    [InlineData(AdType.REWARDED_INTERSTITIAL, TestAdUnitIds.RewardedInterstitial, "(------ SHOWING REWARDED INTERSTITIAL AD ------")]
+    public void An_opened_notification_the_sdk_repeats_counts_one_impression(AdType type, string unit, string openedLine)
+    {
+        using var f = new AdControllerFixture();
+        var recorder = Fixtures.RecordingAnalytics.Install();
+        f.Engine.CreateObject("Analytics").AddComponent<Gearshift.Game.Analytics.OrloAnalysisManager>();
+        f.StartUp();
+        f.Controller.ShowAd(type);
+        if (type is AdType.STATIC or AdType.INTERSTITIAL) f.Controller.ShowAdAfterTheCounter();
+        else
+        {
+            Assert.True(f.Sdk.CompleteLoad(unit));
+            f.Controller.CheckWhichAdToShow();
+        }
+        var before = recorder.Events.Count();
+        f.OnSdkThread(() =>
+        {
+            Assert.True(f.Sdk.Open(unit));
+            Assert.True(f.Sdk.OpenAgain(unit));
+        });
+        Assert.Single(f.Lines, openedLine);
+        // Each back-end records the impression once.
+        Assert.InRange(recorder.Events.Count() - before, 1, 2);
+    }
+
     [Fact]
     public void After_100_load_show_close_cycles_of_each_kind_only_the_current_handle_of_each_slot_is_alive()
     {
@@ -125,17 +154,8 @@ public sealed class AdControllerSlotTests
         f.StartUp();
         for (var i = 0; i < 100; i++)
         {
-            f.Controller.ShowAd(AdType.STATIC);
-            f.Controller.ShowAdAfterTheCounter();
-            f.Sdk.Open(TestAdUnitIds.Static);
-            f.Sdk.Close(TestAdUnitIds.Static);
-            f.Sdk.CompleteLoad(TestAdUnitIds.Static);
-
-            f.Controller.ShowAd(AdType.INTERSTITIAL);
-            f.Controller.ShowAdAfterTheCounter();
-            f.Sdk.Open(TestAdUnitIds.Interstitial);
-            f.Sdk.Close(TestAdUnitIds.Interstitial);
-            f.Sdk.CompleteLoad(TestAdUnitIds.Interstitial);
+            f.ShowCloseAndReload(AdType.STATIC, TestAdUnitIds.Static);
+            f.ShowCloseAndReload(AdType.INTERSTITIAL, TestAdUnitIds.Interstitial);
 
             f.Controller.ShowAd(i % 2 == 0 ? AdType.REWARDED : AdType.REWARDED_INTERSTITIAL);
             var unit = i % 2 == 0 ? TestAdUnitIds.Rewarded : TestAdUnitIds.RewardedInterstitial;
@@ -151,6 +171,46 @@ public sealed class AdControllerSlotTests
             Assert.True(f.Sdk.LiveHandleCount(unit) <= 1, $"{unit}: {f.Sdk.LiveHandleCount(unit)} live handles");
         Assert.Equal(1, f.Sdk.LiveHandleCount(TestAdUnitIds.Static));
         Assert.Equal(1, f.Sdk.LiveHandleCount(TestAdUnitIds.Interstitial));
+        Assert.All(f.Sdk.LiveHandles(), h => Assert.Equal(1, h.SubscriberCount));
+    }
+
+    [Fact]
+    public void After_100_cycles_of_the_app_open_ad_and_the_banners_only_the_current_handle_of_each_slot_is_alive()
+    {
+        using var f = new AdControllerFixture();
+        f.StartUp();
+        for (var i = 0; i < 100; i++)
+        {
+            AdConstants.IsAdWasShowing = false;
+            f.Controller.ShowAd(AdType.OPEN_AD);
+            if (f.Sdk.PendingLoadCount(TestAdUnitIds.AppOpen) > 0)
+            {
+                if (i % 4 == 3) f.Sdk.FailLoad(TestAdUnitIds.AppOpen);
+                else f.Sdk.CompleteLoad(TestAdUnitIds.AppOpen);
+            }
+            f.Controller.ShowAd(AdType.OPEN_AD);
+            if (i % 5 == 4) f.Sdk.FailToShow(TestAdUnitIds.AppOpen);
+            else
+            {
+                f.Sdk.Open(TestAdUnitIds.AppOpen);
+                f.Sdk.Close(TestAdUnitIds.AppOpen);
+            }
+            if (f.Sdk.PendingLoadCount(TestAdUnitIds.AppOpen) > 0) f.Sdk.CompleteLoad(TestAdUnitIds.AppOpen);
+
+            foreach (var (unit, type) in new[] { (TestAdUnitIds.Banner, BannerAdTypes.BANNER), (TestAdUnitIds.NativeBanner, BannerAdTypes.NATIVE) })
+            {
+                f.Controller.ShowBannerAd(type);
+                if (i % 7 == 6) f.Sdk.FailLoad(unit);
+                else f.Sdk.CompleteLoad(unit);
+                f.Controller.HideBannerAd(type);
+                if (i % 3 == 2) f.Controller.DestroyBannerAd(type);
+            }
+            f.Engine.Step();
+        }
+        Assert.True(f.Sdk.LiveHandleCount(TestAdUnitIds.AppOpen) <= 1, $"app open: {f.Sdk.LiveHandleCount(TestAdUnitIds.AppOpen)} live handles");
+        Assert.True(f.Sdk.LiveHandleCount(TestAdUnitIds.Banner) <= 1, $"banner: {f.Sdk.LiveHandleCount(TestAdUnitIds.Banner)} live handles");
+        Assert.True(f.Sdk.LiveHandleCount(TestAdUnitIds.NativeBanner) <= 1, $"native: {f.Sdk.LiveHandleCount(TestAdUnitIds.NativeBanner)} live handles");
+        Assert.True(f.Sdk.LoadRequests(TestAdUnitIds.AppOpen) > 100, "the app-open slot went round");
         Assert.All(f.Sdk.LiveHandles(), h => Assert.Equal(1, h.SubscriberCount));
     }
 }

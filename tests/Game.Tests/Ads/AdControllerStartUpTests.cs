@@ -38,7 +38,7 @@ public sealed class AdControllerStartUpTests
         using var f = new AdControllerFixture(internet: false);
         f.Create();
         f.Engine.StepSeconds(0.5);
-        // The probe runs against the built-in sites; the test only needs what happens once it has answered.
+        Assert.DoesNotContain(f.Lines, l => l.StartsWith("=============== Checking Internet"));
         f.Controller.OnInternetProcessComplete(OrloInternetAvailability.ConnectionResult.CannotReachWebsite);
         Assert.Contains("------ ADS INITIALIZING FAILED -------", f.Lines);
         Assert.Equal(0, f.Sdk.InitializeCalls);

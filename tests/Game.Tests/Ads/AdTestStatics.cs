@@ -22,4 +22,16 @@ public static class AdTestStatics
     }.Select(b => b ? '1' : '0'));
 
     public static IReadOnlyList<string> Lines(this GameEngine engine) => engine.CapturedLog!.Lines;
+
+    /// <summary>Runs frames of 50 ms stepped time while other threads (HTTP, the SDK) do real work, until <paramref name="done"/> holds.</summary>
+    public static void PumpUntil(this GameEngine engine, Func<bool> done, double realSeconds = 15)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("the other thread did not answer in time");
+            engine.Step(1, 0.05);
+            Thread.Sleep(3);
+        }
+    }
 }

@@ -449,8 +449,9 @@ public sealed class GuiTestAdDrawerTests
         Assert.DoesNotContain(DrawnThisFrame(engine), c => c.Text == "Test ad: banner");
         sdk.CompleteLoad("b");
         engine.Step();
-        var drawn = DrawnThisFrame(engine).Single(c => c.Kind == GuiCommandKind.Rect);
+        var drawn = DrawnThisFrame(engine).First(c => c.Kind == GuiCommandKind.Rect);
         Assert.Equal(new Rect(x, y, 320, 50), drawn.Rect);
+        Assert.Contains(DrawnThisFrame(engine), c => c.Text == "Test ad: banner" && c.Rect == drawn.Rect);
         banner.Hide();
         engine.Step();
         Assert.DoesNotContain(DrawnThisFrame(engine), c => c.Text == "Test ad: banner");

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Gearshift.Game.Tests.Fixtures;
 using Gearshift.Engine;
 using Gearshift.Game.Tests.Ads;
 using OrloInternetAvailability;
@@ -15,7 +15,7 @@ public sealed class ConnectivityCheckTests : IDisposable
     public ConnectivityCheckTests()
     {
         AdTestStatics.Reset();
-        _engine = new GameEngine(new EngineOptions());
+        _engine = new GameEngine(new EngineOptions { ContentRoot = GameTestEngine.ContentRoot });
         _engine.Scenes.Register("Probe", (_, _) => { });
         _engine.Scenes.Register("Other", (_, _) => { });
         _engine.Scenes.Load("Probe");
@@ -34,17 +34,7 @@ public sealed class ConnectivityCheckTests : IDisposable
         OrloInternetAvailability.Network.IsAvailable(_results.Add);
     }
 
-    /// <summary>Runs frames of 50 ms stepped time while the real requests complete, until <paramref name="done"/> holds.</summary>
-    private void PumpUntil(Func<bool> done, double realSeconds = 15)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("the probe did not finish");
-            _engine.Step(1, 0.05);
-            Thread.Sleep(5);
-        }
-    }
+    private void PumpUntil(Func<bool> done) => _engine.PumpUntil(done);
 
     [Fact]
     public void The_first_site_to_answer_wins_and_later_completions_are_ignored()
@@ -141,15 +131,26 @@ public sealed class ConnectivityCheckTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_change_during_a_check_does_not_leave_the_probe_flag_stuck()
+    public void A_check_survives_a_scene_change_and_still_delivers_its_result()
+    {
+        _server.With("/slow", new(200, 0.5));
+        Probe(_server.Url("/slow"));
+        _engine.Scenes.Load("Other");
+        _engine.Step();
+        Assert.True(ConnectionManager.instance!.IsAlive);
+        PumpUntil(() => _results.Count > 0);
+        Assert.Equal([ConnectionResult.Working], _results);
+    }
+
+    [Fact]
+    public void A_manager_destroyed_during_a_check_does_not_leave_the_probe_flag_stuck()
     {
         _server.With("/slow", new(200, 0.5));
         Probe(_server.Url("/slow"));
         Assert.True(AdConstants.isInternetBeingChecked);
-        _engine.Scenes.Load("Other");
+        ConnectionManager.instance!.Owner.Destroy();
         _engine.Step();
         Assert.False(AdConstants.isInternetBeingChecked);
-        Assert.False(ConnectionManager.instance!.IsAlive);
 
         _server.With("/ok", new(200));
         Probe(_server.Url("/ok"));
@@ -158,7 +159,7 @@ public sealed class ConnectivityCheckTests : IDisposable
     }
 
     [Fact]
-    public void A_user_settings_file_replaces_the_built_in_list_and_a_damaged_one_is_reported()
+    public void A_user_settings_file_replaces_the_shipped_list_and_a_damaged_or_empty_one_is_reported()
     {
         var dir = Directory.CreateTempSubdirectory("gearshift-sites-").FullName;
         try
@@ -166,6 +167,12 @@ public sealed class ConnectivityCheckTests : IDisposable
             Assert.Contains(WebsiteSettings.BuiltIn, u => u.Contains("google"));
             Assert.Contains(WebsiteSettings.BuiltIn, u => u.Contains("baidu"));
             Assert.Equal(WebsiteSettings.BuiltIn, WebsiteSettings.Load(dir).websitesToPing);
+            // The game's content ships the list as data.
+            var shipped = WebsiteSettings.Load(dir, _engine.Content).websitesToPing;
+            Assert.Contains(shipped, u => u.Contains("google"));
+            Assert.Contains(shipped, u => u.Contains("baidu"));
+            Assert.Contains(shipped, u => u.Contains("wikipedia"));
+            Assert.DoesNotContain(WebsiteSettings.BuiltIn, u => u.Contains("wikipedia"));
 
             var file = Path.Combine(dir, "WebsiteSettingsData.json");
             File.WriteAllText(file, """{ "websitesToPing": [ "http://127.0.0.1:1/a", "https://example.org" ] }""");
@@ -174,6 +181,11 @@ public sealed class ConnectivityCheckTests : IDisposable
             File.WriteAllText(file, """{ "websitesToPing": [ "ftp://example.org" ] }""");
             Assert.Equal(WebsiteSettings.BuiltIn, WebsiteSettings.Load(dir).websitesToPing);
             Assert.Contains(_engine.Lines(), l => l.Contains("WebsiteSettingsData.json") && l.Contains("ftp://example.org"));
+
+            // An empty list would start no probe and the ads would wait for its answer for ever.
+            File.WriteAllText(file, """{ "websitesToPing": [] }""");
+            Assert.Equal(shipped, WebsiteSettings.Load(dir, _engine.Content).websitesToPing);
+            Assert.Contains(_engine.Lines(), l => l.Contains("WebsiteSettingsData.json") && l.Contains("empty"));
         }
         finally { Directory.Delete(dir, true); }
     }

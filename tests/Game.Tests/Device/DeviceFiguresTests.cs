@@ -36,16 +36,22 @@ public sealed class DeviceFiguresTests
     }
 
     [Fact]
-    public void The_low_memory_signal_fires_once_per_fall_under_the_threshold()
+    public void The_low_memory_signal_fires_once_per_fall_under_the_threshold_and_on_the_debug_key()
     {
         using var engine = new GameEngine(new EngineOptions());
         var readings = new Queue<double?>([0.5, 0.04, 0.03, 0.08, 0.2, 0.01, null]);
         var probe = engine.CreateObject("probe").AddComponent<LowMemoryProbe>();
         var signal = engine.CreateObject("signal").AddComponent<LowMemorySignal>();
-        signal.Read = () => readings.Dequeue();
+        signal.Read = () => readings.TryDequeue(out var r) ? r : null;
         signal.PollSeconds = 1;
         engine.StepSeconds(7.5, 0.25);
         Assert.Equal(2, probe.Count);
         Assert.Empty(readings);
+
+        engine.Input.SetKey(Key.F9, true);
+        engine.Step();
+        Assert.Equal(3, probe.Count);
+        engine.Step();
+        Assert.Equal(3, probe.Count);
     }
 }

@@ -23,6 +23,8 @@ public static class GameTestEngine
     public static GameEngine CreateGame()
     {
         GameStatics.ResetForTests();
+        // The ad controller in "Splash" probes web sites; tests never leave the machine.
+        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
         var engine = new GameEngine(new EngineOptions { ContentRoot = ContentRoot });
         GameStartup.Configure(engine);
         return engine;

@@ -52,10 +52,10 @@ public sealed class SceneFlowComponentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, false)]
-    [InlineData("", false)]
-    [InlineData("Intro.mp4", true)]
-    public void The_splash_moves_on_to_Main_Menu_after_a_hundredth_of_a_second(string? video, bool warned)
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("Video/Missing.gsv")] // a clip that can't be loaded is logged and the splash goes on
+    public void Without_a_playable_video_the_splash_moves_on_to_Main_Menu_after_a_hundredth_of_a_second(string? video)
     {
         _engine.CreateObject("Splash").AddComponent(new GameSplash { videoName = video });
         _engine.Step();
@@ -63,7 +63,7 @@ public sealed class SceneFlowComponentTests : IDisposable
         _engine.Step(2);
 
         Assert.Equal("Main_Menu", Active);
-        Assert.Equal(warned, _engine.LogLines().Any(l => l.Contains("Intro.mp4")));
+        Assert.Equal(video is { Length: > 0 }, _engine.LogLines().Any(l => l.Contains("couldn't be played")));
     }
 
     [Fact]

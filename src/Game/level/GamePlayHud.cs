@@ -1,0 +1,197 @@
+using System.Globalization;
+using Gearshift.Engine;
+using Gearshift.Game.Analytics;
+using Gearshift.Game.Shell;
+
+namespace Gearshift.Game.Level;
+
+/// <summary>
+/// The gameplay scene's screens: pause, level complete (reward and double reward) and level failed. Turns the
+/// outcome into progress, reports each moment to analytics, asks for the ad of each moment when an ad controller
+/// exists, and leaves through the loading scene.
+/// </summary>
+public sealed class GamePlayHud : Component, IGamePlayRewardTarget
+{
+    public const int WinReward = 1000;
+    public const float PausedTimeScale = 0.0001f;
+    public const float FailDialogDelay = 2f;
+
+    public SceneObject? PauseDialog;
+    public SceneObject? LevelComplete;
+    public SceneObject? LevelFail;
+    public soundManager? SoundManager;
+    public int selectedLevel;
+    public int unlockedLevel;
+    public int mode;
+    public SceneObject? TwoXRewardButton;
+    public Text? LevelWinReward;
+
+    /// <summary>Shown instead of play when the chosen level is not in the content; it offers the way home.</summary>
+    public SceneObject? LevelUnavailable;
+
+    /// <summary>A doubled-reward video has been asked for and its result is still open.</summary>
+    public bool Reward2x { get; set; }
+
+    /// <summary>The pause dialog is open.</summary>
+    public bool IsPaused => PauseDialog is { ActiveSelf: true };
+
+    protected override void OnCreate()
+    {
+        mode = LevelProgress.Mode();
+        selectedLevel = LevelProgress.SelectedLevel();
+        unlockedLevel = LevelProgress.ClearLevels(mode);
+        SoundManager = soundManager.instance is { IsAlive: true } sound ? sound : Scenes.FindComponent<soundManager>();
+    }
+
+    protected override void Start() => SendEvent("_Start");
+
+    // ---- Outcome ----------------------------------------------------------------------------------------------------
+
+    public void ShowLevelCompleteDialog() => StartRoutine(ShowLevelComplete());
+
+    public void ShowFailedDialog() => StartRoutine(ShowDialog());
+
+    internal IEnumerator<Wait> ShowLevelComplete()
+    {
+        ProgressKeys.Coins.Set(ProgressKeys.Coins.Get() + WinReward);
+        SetRewardText(WinReward);
+        yield return Wait.ForSeconds(0f);
+        SendEvent("_Win");
+
+        if (selectedLevel == LevelProgress.LastLevel)
+        {
+            currentSceneChangeDetails.GotoModesFromGameplay = mode == 1;
+            SetBackFromGamePlayFlags();
+            Scenes.Load(SceneNames.Splash);
+            yield break;
+        }
+
+        LevelComplete?.SetActive(true);
+        if (AdController.instance is { } ads)
+        {
+            ads.showNativeBannerAd();
+            ads.HideBannerAd();
+            ads.ShowAd(AdController.AdType.INTERSTITIAL);
+        }
+        if (LevelProgress.SelectedLevel() == LevelProgress.ClearLevels(mode))
+        {
+            var unlock = ProgressKeys.ClearLevelsMode(mode);
+            unlock.Set(LevelProgress.ClearLevels(mode) + 1);
+            unlockedLevel = unlock.Get();
+        }
+    }
+
+    private IEnumerator<Wait> ShowDialog()
+    {
+        yield return Wait.ForSeconds(FailDialogDelay);
+        LevelFail?.SetActive(true);
+    }
+
+    /// <summary>Opens the screen for a level the content does not have; the player can only go home from it.</summary>
+    public void ShowLevelUnavailable() => LevelUnavailable?.SetActive(true);
+
+    // ---- Buttons ----------------------------------------------------------------------------------------------------
+
+    public void OnPausePressed()
+    {
+        PauseDialog?.GetComponent<PausePanelSoundHandler>()?.TurnSoundOnOff(false);
+        Time.TimeScale = PausedTimeScale;
+        PauseDialog?.SetActive(true);
+        if (AdController.instance is not { } ads) return;
+        SendEvent("_Pause");
+        ads.HideBannerAd();
+        ads.ShowAd(AdController.AdType.INTERSTITIAL);
+    }
+
+    public void OnResumePressed()
+    {
+        PauseDialog?.GetComponent<PausePanelSoundHandler>()?.TurnSoundOnOff(true);
+        Time.TimeScale = 1f;
+        if (AdController.instance is { } ads)
+        {
+            SendEvent("_Resume");
+            ads.ShowBannerAd();
+        }
+        PauseDialog?.SetActive(false);
+    }
+
+    public void OnRestartPressed()
+    {
+        Time.TimeScale = 1f;
+        if (AdController.instance is { } ads)
+        {
+            SendEvent("_Restart");
+            ads.ShowAd(AdController.AdType.INTERSTITIAL);
+        }
+        currentSceneChangeDetails.sceneName = Scenes.ActiveSceneName;
+        Scenes.Load(SceneNames.Splash);
+    }
+
+    public void OnHomePressed()
+    {
+        Time.TimeScale = 1f;
+        SendEvent("_BackToHome");
+        currentSceneChangeDetails.GotoModesFromGameplay = false;
+        SetBackFromGamePlayFlags();
+        Scenes.Load(SceneNames.Splash);
+    }
+
+    public void OnNextPressed()
+    {
+        SendEvent("_Next");
+        ProgressKeys.SelectedLevel.Set(ProgressKeys.SelectedLevel.Get() + 1);
+        currentSceneChangeDetails.sceneName = SceneNames.GamePlay;
+        currentSceneChangeDetails.ShowAd = true;
+        Scenes.Load(SceneNames.Splash);
+    }
+
+    public void TwoXreward()
+    {
+        if (AdController.instance is not { } ads) return;
+        Reward2x = true;
+        ads.ShowAd(AdController.AdType.REWARDED);
+    }
+
+    public void GiveRewardInGamePlayAfterAd(bool rewarded)
+    {
+        if (!rewarded)
+        {
+            Reward2x = false;
+            return;
+        }
+        if (!Reward2x) return;
+        Reward2x = false;
+        ProgressKeys.Coins.Set(ProgressKeys.Coins.Get() + WinReward);
+        SetRewardText(2 * WinReward);
+        if (TwoXRewardButton?.GetComponent<Button>() is { } button) button.interactable = false;
+    }
+
+    public void PlayClickSound() => SoundManager?.playEffectSound("buttonClick");
+
+    // ---- Helpers ----------------------------------------------------------------------------------------------------
+
+    /// <summary>Home and the win of a mode's last level both return to the menu with an interstitial owed.</summary>
+    private static void SetBackFromGamePlayFlags()
+    {
+        currentSceneChangeDetails.ShowAd = true;
+        currentSceneChangeDetails.MainMenuBackFromGamePlay = true;
+        currentSceneChangeDetails.CharSelectFromGamePlay = true;
+        currentSceneChangeDetails.LevelSelectFromGamePlay = true;
+        currentSceneChangeDetails.sceneName = SceneNames.MainMenu;
+    }
+
+    private void SetRewardText(int coins)
+    {
+        if (LevelWinReward is not null) LevelWinReward.text = coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"Mode_" + mode + "_Level_" + level + suffix, sent only while an ad controller exists.</summary>
+    private void SendEvent(string suffix)
+    {
+        if (AdController.instance is not { } ads) return;
+        (ads.fbhandler ?? OrloAnalysisManager.Instance)?.CustomEvent(EventName(mode, selectedLevel, suffix));
+    }
+
+    public static string EventName(int mode, int level, string suffix) =>
+        "Mode_" + mode.ToString(CultureInfo.InvariantCulture) + "_Level_" + level.ToString(CultureInfo.InvariantCulture) + suffix;
+}

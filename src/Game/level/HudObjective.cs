@@ -1,0 +1,33 @@
+using System.Globalization;
+using Gearshift.Engine;
+
+namespace Gearshift.Game.Level;
+
+/// <summary>
+/// The objective line and the time line of the HUD; level content changes the objective through
+/// <see cref="LevelHandler.ShowObjective"/>, a <see cref="LevelTimer"/> writes the time.
+/// </summary>
+public sealed class HudObjective : Component
+{
+    public Text? titleText;
+    public Text? objectiveText;
+    public Text? timerText;
+
+    /// <summary>"EPISODE 1 - LEVEL 1" for level index 0 of mode 1: the player counts levels from 1.</summary>
+    protected override void Start()
+    {
+        if (titleText is null) return;
+        titleText.text = "EPISODE " + LevelProgress.Mode().ToString(CultureInfo.InvariantCulture)
+            + " - LEVEL " + (LevelProgress.SelectedLevel() + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Show(string text)
+    {
+        if (objectiveText is not null) objectiveText.text = text;
+    }
+
+    public void ShowTime(string text)
+    {
+        if (timerText is not null) timerText.text = text;
+    }
+}

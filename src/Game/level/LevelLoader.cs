@@ -1,0 +1,62 @@
+using System.Globalization;
+using Gearshift.Engine;
+using Gearshift.Game.Shell;
+
+namespace Gearshift.Game.Level;
+
+/// <summary>
+/// Builds the world and the chosen level from templates when the gameplay scene is created, and sets up the
+/// banners and the owed interstitial when it starts.
+/// </summary>
+public sealed class LevelLoader : Component
+{
+    public const string EnvironmentPath = "Assets/All_Environment";
+    public const string ShopDataPath = "Assets/ShopData";
+
+    protected override void OnCreate()
+    {
+        Content.Instantiate(EnvironmentPath);
+        var mode = LevelProgress.Mode();
+        if (LevelPathFor(mode, LevelProgress.SelectedLevel()) is { } path)
+        {
+            InstantiateLevel(path);
+            if (mode == 2 && LevelProgress.SelectedLevel() >= 2) Content.Instantiate(ShopDataPath);
+        }
+        else
+        {
+            Log.Warning($"Mode {mode.ToString(CultureInfo.InvariantCulture)} has no levels: only the world is built.");
+        }
+        Content.UnloadUnusedAssets();
+    }
+
+    /// <summary>"Mode" + mode + "/Level0" + (level + 1): level 0 of mode 1 is Mode1/Level01, level 9 is Mode1/Level010.</summary>
+    public static string? LevelPathFor(int mode, int selectedLevel) => mode is >= 1 and <= 3
+        ? "Mode" + mode.ToString(CultureInfo.InvariantCulture) + "/Level0" + (selectedLevel + 1).ToString(CultureInfo.InvariantCulture)
+        : null;
+
+    /// <summary>A level the content does not have leaves the player in the world with a way home, not in an empty scene.</summary>
+    private static void InstantiateLevel(string path)
+    {
+        if (Content.Exists(path) && Content.Instantiate(path) is not null) return;
+        Log.Error($"The level template '{path}' is missing from the content: this level can't be played yet.");
+        Scenes.FindComponent<GamePlayHud>()?.ShowLevelUnavailable();
+    }
+
+    protected override void Start()
+    {
+        if (AdController.instance is not { } ads) return;
+        var level = LevelProgress.SelectedLevel();
+        if (level > 0 && level % 9 == 0) ads.CheckMyInternet();
+        ads.ShowBannerAd();
+        ads.hideNativeBannerAd();
+        StartRoutine(CheckForAdAfterSceneLoad());
+    }
+
+    private IEnumerator<Wait> CheckForAdAfterSceneLoad()
+    {
+        yield return Wait.ForSeconds(1f);
+        if (!currentSceneChangeDetails.ShowAd) yield break;
+        currentSceneChangeDetails.ShowAd = false;
+        AdController.instance?.ShowAd(AdController.AdType.INTERSTITIAL);
+    }
+}

@@ -1,0 +1,30 @@
+using Gearshift.Engine;
+using Gearshift.Game.Shell;
+
+namespace Gearshift.Game.Level;
+
+/// <summary>
+/// Reads of the played mode and level. The stored level numbers index the ten levels of a mode; a value outside
+/// them (a damaged or hand-edited prefs file) falls back to the nearest valid level, with a log line, and values
+/// inside are used as they stand.
+/// </summary>
+public static class LevelProgress
+{
+    public const int LevelsPerMode = 10;
+    public const int LastLevel = LevelsPerMode - 1;
+
+    public static int Mode() => ProgressKeys.Mode.Get();
+
+    public static int SelectedLevel() => InRange(ProgressKeys.SelectedLevel);
+
+    public static int ClearLevels(int mode) => InRange(ProgressKeys.ClearLevelsMode(mode));
+
+    private static int InRange(IntPref pref)
+    {
+        var value = pref.Get();
+        if (value is >= 0 and <= LastLevel) return value;
+        var nearest = Math.Clamp(value, 0, LastLevel);
+        Log.Warning($"Stored \"{pref.Key}\" = {value} is not a level of this mode (0 to {LastLevel}); using {nearest}.");
+        return nearest;
+    }
+}

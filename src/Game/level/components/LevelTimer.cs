@@ -1,0 +1,56 @@
+using System.Globalization;
+using Gearshift.Engine;
+
+namespace Gearshift.Game.Level;
+
+/// <summary>
+/// A time limit: counts scaled time down from <see cref="seconds"/> while its object is active and shows what is
+/// left on the HUD; at zero the level is lost. The level's goal deactivates the timer's object to stop it.
+/// </summary>
+public sealed class LevelTimer : Component
+{
+    public float seconds = 60f;
+
+    private GamePlayHud? _hud;
+    private HudObjective? _display;
+    private float _left;
+    private int _shown = -1;
+    private bool _expired;
+
+    protected override void OnCreate()
+    {
+        _hud = Scenes.FindComponent<GamePlayHud>();
+        _display = _hud?.GetComponent<HudObjective>();
+        _left = seconds;
+        for (var n = (int)MathF.Ceiling(seconds); n >= 0; n--) TimeText(n);
+    }
+
+    public float SecondsLeft => _left;
+
+    protected override void Update()
+    {
+        if (_expired) return;
+        _left -= Time.DeltaTime;
+        var whole = (int)MathF.Ceiling(MathF.Max(0f, _left));
+        if (whole != _shown)
+        {
+            _shown = whole;
+            _display?.ShowTime(TimeText(whole));
+        }
+        if (_left > 0f) return;
+        _expired = true;
+        _hud?.ShowFailedDialog();
+    }
+
+    protected override void OnDisable() => _display?.ShowTime("");
+
+    // The line for each whole second, made when the level is built: the countdown changes it every second of play.
+    private static readonly Dictionary<int, string> Lines = [];
+
+    private static string TimeText(int seconds)
+    {
+        if (!Lines.TryGetValue(seconds, out var line))
+            Lines[seconds] = line = "TIME " + seconds.ToString(CultureInfo.InvariantCulture);
+        return line;
+    }
+}

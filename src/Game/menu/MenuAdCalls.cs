@@ -1,0 +1,50 @@
+using Gearshift.Game.Shell;
+
+namespace Gearshift.Game.Menu;
+
+/// <summary>The ad and analytics calls the main menu makes. The menu asks for them only while an ad controller exists.</summary>
+public interface IMenuAdCalls
+{
+    void CheckMyInternet();
+    void ShowBannerAd();
+    void HideBannerAd();
+    void showNativeBannerAd();
+    void hideNativeBannerAd();
+    void updateUI(int value);
+    void ShowAd(AdController.AdType type);
+
+    /// <summary>A named analytics event, through the controller's analytics manager.</summary>
+    void CustomEvent(string name);
+}
+
+/// <summary>
+/// Where the menu's ad calls go: the registered <see cref="AdController"/>, or nowhere when none exists, so the menu
+/// also works in a scene without ads. Tests put a recorder in <see cref="Override"/>.
+/// </summary>
+public static class MenuAdCalls
+{
+    static MenuAdCalls() => GameStatics.RegisterReset(static () => Override = null);
+
+    /// <summary>Replaces the ad controller for the menu (tests); null goes back to the controller.</summary>
+    internal static IMenuAdCalls? Override;
+
+    private static readonly ControllerCalls Controller = new();
+
+    /// <summary>The calls to make now, or null when there is no ad controller (every ad step is then skipped).</summary>
+    public static IMenuAdCalls? Current => Override ?? (AdController.instance is { IsAlive: true } ? Controller : null);
+
+    /// <summary>Forwards to the registered controller; only handed out while one is alive.</summary>
+    private sealed class ControllerCalls : IMenuAdCalls
+    {
+        private static AdController Ads => AdController.instance!;
+
+        public void CheckMyInternet() => Ads.CheckMyInternet();
+        public void ShowBannerAd() => Ads.ShowBannerAd();
+        public void HideBannerAd() => Ads.HideBannerAd();
+        public void showNativeBannerAd() => Ads.showNativeBannerAd();
+        public void hideNativeBannerAd() => Ads.hideNativeBannerAd();
+        public void updateUI(int value) => Ads.updateUI(value);
+        public void ShowAd(AdController.AdType type) => Ads.ShowAd(type);
+        public void CustomEvent(string name) => Ads.fbhandler?.CustomEvent(name);
+    }
+}

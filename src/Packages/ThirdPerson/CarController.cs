@@ -1,0 +1,78 @@
+using System.Numerics;
+using Gearshift.Engine;
+
+namespace Gearshift.Packages.ThirdPerson;
+
+/// <summary>
+/// The robot as a car: throttle accelerates forward or in reverse up to a top speed, the car rolls out when
+/// released, brakes hard, and steers more the faster it goes. Needs a dynamic <see cref="Rigidbody"/> with frozen
+/// rotation; hitting a wall costs the speed the wall takes away.
+/// </summary>
+public sealed class CarController : Component
+{
+    public float acceleration = 14f;
+    public float maxSpeed = 24f;
+    public float maxReverseSpeed = 8f;
+    public float rollOff = 4f;
+    public float brakeDeceleration = 28f;
+    public float turnRate = 110f;
+    public Transform? wheels;
+
+    private Rigidbody? _body;
+    private float _speed;
+    private float _wheelTurn;
+
+    /// <summary>Forward speed in m/s; negative when reversing.</summary>
+    public float Speed => _speed;
+
+    protected override void OnCreate() => _body = GetComponent<Rigidbody>();
+
+    protected override void OnEnable() => _speed = 0f;
+
+    protected override void Update()
+    {
+        if (_body is null) return;
+        var dt = Time.DeltaTime;
+        var input = ThirdPersonControls.Move();
+        var forward = Transform.Forward with { Y = 0f };
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+
+        // What the last physics steps left of the speed (a wall takes it away).
+        _speed = Vector3.Dot(_body.Velocity, forward);
+        if (ThirdPersonControls.Brake) _speed = Toward(_speed, 0f, brakeDeceleration * dt);
+        else if (MathF.Abs(input.Y) > 0.05f)
+        {
+            var braking = MathF.Sign(input.Y) != MathF.Sign(_speed) && MathF.Abs(_speed) > 0.5f;
+            _speed += input.Y * (braking ? brakeDeceleration : acceleration) * dt;
+        }
+        else _speed = Toward(_speed, 0f, rollOff * dt);
+        _speed = Math.Clamp(_speed, -maxReverseSpeed, maxSpeed);
+
+        var grip = Math.Clamp(_speed / 6f, -1f, 1f);
+        var yaw = Transform.EulerAngles.Y + input.X * turnRate * grip * dt;
+        Transform.Rotation = Yaw.Rotation(yaw);
+        var v = Yaw.Forward(yaw) * _speed;
+        _body.Velocity = new Vector3(v.X, _body.Velocity.Y, v.Z);
+        SpinWheels(dt);
+    }
+
+    private void SpinWheels(float dt)
+    {
+        if (wheels is null) return;
+        _wheelTurn = (_wheelTurn + _speed * dt / 0.36f * (180f / MathF.PI)) % 360f;
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _wheelTurn * (MathF.PI / 180f));
+        for (var i = 0; i < wheels.ChildCount; i++)
+        {
+            var look = wheels.GetChild(i);
+            if (!look.Owner.ActiveSelf) continue;
+            for (var j = 0; j < look.ChildCount; j++)
+            {
+                var part = look.GetChild(j);
+                if (part.Owner.Name.StartsWith("Wheel", StringComparison.Ordinal)) part.LocalRotation = spin;
+            }
+        }
+    }
+
+    private static float Toward(float value, float target, float step) =>
+        MathF.Abs(target - value) <= step ? target : value + MathF.Sign(target - value) * step;
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Gearshift.Engine;
+
+namespace Gearshift.Packages.ThirdPerson;
+
+/// <summary>
+/// Transforms the player between the robot and the car (T or the gamepad's Y): the other form appears where the
+/// current one stands, facing the same way, and the follow camera switches to it.
+/// </summary>
+public sealed class VehicleSwitcher : Component
+{
+    public SceneObject? robot;
+    public SceneObject? car;
+    public OrbitCamera? orbitCamera;
+    public bool canTransform = true;
+    public bool startAsCar;
+    /// <summary>Seconds between two transformations.</summary>
+    public float cooldown = 0.6f;
+    /// <summary>How far behind the camera follows each form: the car needs to see further ahead.</summary>
+    public float robotCameraDistance = 6.5f;
+    public float carCameraDistance = 9f;
+
+    private float _cooldownLeft;
+
+    public bool IsDriving => car is { ActiveSelf: true };
+
+    /// <summary>The form the player has now.</summary>
+    public Transform? Current => (IsDriving ? car : robot)?.Transform;
+
+    protected override void Start()
+    {
+        if (startAsCar) SwitchTo(driving: true);
+        else if (orbitCamera is not null && robot is not null) orbitCamera.target = robot.Transform;
+    }
+
+    protected override void Update()
+    {
+        _cooldownLeft -= Time.DeltaTime;
+        if (canTransform && _cooldownLeft <= 0f && ThirdPersonControls.Transform) Toggle();
+    }
+
+    public void Toggle() => SwitchTo(!IsDriving);
+
+    public void SwitchTo(bool driving)
+    {
+        if (robot is null || car is null) return;
+        var (from, to) = driving ? (robot, car) : (car, robot);
+        _cooldownLeft = cooldown;
+        if (from.ActiveSelf)
+        {
+            var yaw = from.Transform.EulerAngles.Y;
+            to.Transform.Position = from.Transform.Position + Vector3.UnitY * 0.05f;
+            to.Transform.Rotation = Yaw.Rotation(yaw);
+        }
+        from.SetActive(false);
+        to.SetActive(true);
+        if (to.GetComponent<Rigidbody>() is { } body) body.Velocity = Vector3.Zero;
+        if (orbitCamera is null) return;
+        orbitCamera.target = to.Transform;
+        orbitCamera.distance = driving ? carCameraDistance : robotCameraDistance;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Gearshift.Engine;
+using Gearshift.Game.Level;
+using Gearshift.Game.Shell;
+using Gearshift.Game.Tests.Fixtures;
+using Gearshift.Packages.ThirdPerson;
+
+namespace Gearshift.Game.Tests.Level;
+
+/// <summary>The real gameplay scene on the real content, started with the prefs a test sets.</summary>
+public sealed class LevelFixture : IDisposable
+{
+    public GameEngine Engine { get; } = GameTestEngine.CreateGame();
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+    }
+
+    /// <summary>Sets the played mode and level (and any other keys), then loads and starts "GamePlay 3-New".</summary>
+    public LevelFixture Play(int mode = 1, int level = 0, Action? prefs = null)
+    {
+        ProgressKeys.Mode.Set(mode);
+        ProgressKeys.SelectedLevel.Set(level);
+        prefs?.Invoke();
+        Assert.True(Engine.Scenes.Load(SceneNames.GamePlay));
+        Engine.Step();
+        Assert.Equal(SceneNames.GamePlay, Engine.Scenes.ActiveSceneName);
+        return this;
+    }
+
+    public GamePlayHud Hud => Engine.Scenes.FindComponent<GamePlayHud>() ?? throw new InvalidOperationException("no HUD");
+
+    public SceneObject Level => Engine.Scenes.Active.RootObjects.Single(o => o.GetComponent<LevelHandler>() is not null);
+
+    public LevelHandler Handler => Level.GetComponent<LevelHandler>()!;
+
+    public VehicleSwitcher Player => Level.GetComponentInChildren<VehicleSwitcher>()!;
+
+    public SceneObject Robot => Player.robot!;
+
+    public SceneObject Car => Player.car!;
+
+    public SceneObject Piece(string name) => Level.Transform.Find(name)?.Owner ?? throw new InvalidOperationException($"no '{name}' in {Level.Name}");
+
+    public void Step(int frames = 1) => Engine.Step(frames);
+
+    public void StepSeconds(double seconds) => Engine.StepSeconds(seconds);
+
+    /// <summary>Puts a body at a place (standing on the ground there) and lets the physics see it.</summary>
+    public void Teleport(SceneObject body, Vector3 position)
+    {
+        body.Transform.Position = position;
+        if (body.GetComponent<Rigidbody>() is { } rb) rb.Velocity = Vector3.Zero;
+        Step(3);
+    }
+
+    public int Coins => ProgressKeys.Coins.Get();
+
+    /// <summary>The gate that is up now, or the goal once it is: where a player heads next.</summary>
+    public SceneObject? NextWaypoint()
+    {
+        foreach (var child in Level.Transform.Children)
+            if (child.Owner.ActiveSelf && child.Owner.Name.StartsWith("Gate", StringComparison.Ordinal)) return child.Owner;
+        return Level.Transform.Find("Goal")?.Owner is { ActiveSelf: true } goal ? goal : null;
+    }
+
+    /// <summary>A waypoint the robot on foot passes (a FinalDestination, or a trigger list of the robot's tag).</summary>
+    public static bool AcceptsRobot(SceneObject waypoint) =>
+        waypoint.GetComponent<FinalDestination>() is not null
+        || waypoint.GetComponents<CustomEvents>().Exists(e => e.TriggerTagToDetect == "Player");
+
+    public IReadOnlyList<string> Log => Engine.LogLines();
+}

@@ -1,0 +1,36 @@
+"""Writes the generated content: robot and car looks, the player rig, traffic looks, the city, the gameplay
+scene, the levels of episode 1, and the route levels of episodes 2 and 3 with the market street. Run: python3 tools/ContentGen/gen.py"""
+
+import city
+import hud
+import levels
+import looks
+import props
+import rig
+import routes
+import shop
+from common import write
+
+
+def main():
+    for spec in looks.ROBOTS:
+        write("Characters/" + spec[0], looks.robot(*spec))
+    for spec in looks.CARS:
+        write("Characters/" + spec[0], looks.car(*spec))
+    write("Player/PlayerRig", rig.rig())
+    write("Assets/Traffic/Taxi", props.traffic_look("Taxi", "#F2C230", 4.4, 0.75, "#F2C230"))
+    write("Assets/Traffic/Van", props.traffic_look("Van", "#E8E8EC", 4.4, 1.3, "#D0D0D6"))
+    write("Assets/Traffic/Bus", props.traffic_look("Bus", "#C8352E", 8.0, 2.2, "#F0F0F0"))
+    write("Assets/All_Environment", city.environment())
+    write("Scenes/GamePlay 3-New", hud.hud())
+    for make in levels.LEVELS:
+        lvl = make()
+        write("Mode1/" + lvl["name"], lvl)
+    write("Assets/ShopData", shop.shop_data())
+    for k in range(10):
+        write(f"Mode2/Level0{k + 1}", routes.heist(k))
+        write(f"Mode3/Level0{k + 1}", routes.showdown(k))
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,124 @@
+"""The gameplay scene "GamePlay 3-New": the HUD with its dialogs first (level content finds it when created),
+then the reference camera, then the level loader that builds the world and the level."""
+
+from common import obj, call
+
+PANEL = "#101828E6"
+DIM = "#00000099"
+GOLD = "#FFC933"
+WHITE = "#F4F6FA"
+BLUE = "#2F6FE0"
+GREEN = "#2FA84F"
+RED = "#C8352E"
+GREY = "#4A5366"
+
+CONTROLS = (
+    "MOVE  W A S D / arrows / left stick     RUN  Shift (LB)     JUMP  Space (A)\n"
+    "PUNCH  F (B)     KICK  G (RB)     SHOOT  Ctrl / left mouse (X)\n"
+    "TRANSFORM  T (Y)     DRIVE  W/S throttle, A/D steer, Space brake\n"
+    "CAMERA  Q / E, right stick, right mouse     PAUSE  Esc (Start)"
+)
+
+
+def rect(amin, amax, pivot, pos, size):
+    return {"type": "RectTransform", "anchorMin": amin, "anchorMax": amax, "pivot": pivot,
+            "anchoredPosition": pos, "sizeDelta": size}
+
+
+def centred(pos, size):
+    return rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], pos, size)
+
+
+def text(value, size, color=WHITE, bold=False, align="MiddleCenter", wrap=True):
+    return {"type": "Text", "text": value, "fontSize": size, "bold": bold, "alignment": align, "color": color, "wrap": wrap}
+
+
+def image(color, raycast=True):
+    return {"type": "Image", "color": color, "raycastTarget": raycast}
+
+
+def label(name, value, size, pos, box, color=WHITE, bold=False, align="MiddleCenter"):
+    return obj(name, components=[centred(pos, box), text(value, size, color, bold, align)])
+
+
+def button(name, caption, pos, color, clicks, size=(220, 64), navigable=True, hud_path="../../.."):
+    """A button whose click plays the click sound, then runs the HUD operations in 'clicks'."""
+    calls = [call(hud_path, "PlayClickSound", "GamePlayHud")] + [call(hud_path, op, "GamePlayHud") for op in clicks]
+    b = {"type": "Button"}
+    if not navigable:
+        b["navigable"] = False
+    return obj(name, components=[centred(pos, list(size)), image(color), b, {"type": "ButtonEvents", "onClick": calls}],
+               children=[obj("Label", components=[text(caption, 26, WHITE, True)])])
+
+
+def dialog(name, title, title_color, children, first_button, extra_components=None, panel_size=(600, 440)):
+    comps = [image(DIM)]
+    comps += extra_components or []
+    comps.append({"type": "SelectOnEnable", "target": {"ref": "Panel/" + first_button, "component": "Button"}})
+    return obj(name, active=False, components=comps, children=[
+        obj("Panel", components=[centred([0, 0], list(panel_size)), image(PANEL)], children=[
+            label("Title", title, 48, [0, -150], [560, 70], title_color, True),
+        ] + children),
+    ])
+
+
+def hud():
+    pause = dialog("PauseDialog", "PAUSED", WHITE, [
+        button("Resume", "RESUME", [0, -40], GREEN, ["OnResumePressed"]),
+        button("Restart", "RESTART", [0, 40], BLUE, ["OnRestartPressed"]),
+        button("Home", "HOME", [0, 120], GREY, ["OnHomePressed"]),
+    ], "Resume", extra_components=[{"type": "PausePanelSoundHandler"}])
+
+    complete = dialog("LevelCompleteDialog", "LEVEL COMPLETE!", GOLD, [
+        label("RewardCaption", "REWARD", 24, [-122, -80], [200, 40], WHITE, True, "MiddleRight"),
+        label("Reward", "1000", 40, [102, -80], [200, 50], GOLD, True, "MiddleLeft"),
+        button("TwoX", "2X REWARD (VIDEO)", [0, -10], "#8A3FD1", ["TwoXreward"], size=(320, 60)),
+        button("Next", "NEXT", [0, 70], GREEN, ["OnNextPressed"], size=(320, 64)),
+        button("Restart", "RESTART", [-85, 150], BLUE, ["OnRestartPressed"], size=(150, 56)),
+        button("Home", "HOME", [85, 150], GREY, ["OnHomePressed"], size=(150, 56)),
+    ], "Next", extra_components=[{"type": "EffectSound", "effect": "levelWin"}])
+
+    failed = dialog("LevelFailDialog", "LEVEL FAILED", RED, [
+        label("Hint", "Watch out for water, falls, traffic and the clock.", 22, [0, -70], [520, 60], WHITE),
+        button("Restart", "TRY AGAIN", [0, 20], GREEN, ["OnRestartPressed"], size=(300, 64)),
+        button("Home", "HOME", [0, 110], GREY, ["OnHomePressed"], size=(300, 64)),
+    ], "Restart", extra_components=[{"type": "EffectSound", "effect": "levelFail"}])
+
+    unavailable = dialog("LevelUnavailableDialog", "COMING SOON", GOLD, [
+        label("Hint", "This level isn't in the game yet. Pick another one from the menu.", 22, [0, -50], [520, 80], WHITE),
+        button("Home", "HOME", [0, 80], GREY, ["OnHomePressed"], size=(300, 64)),
+    ], "Home")
+
+    hud_root = obj("GamePlayHUD", components=[
+        {"type": "Canvas", "sortingOrder": 5},
+        {"type": "GamePlayHud",
+         "PauseDialog": {"ref": "PauseDialog"},
+         "LevelComplete": {"ref": "LevelCompleteDialog"},
+         "LevelFail": {"ref": "LevelFailDialog"},
+         "LevelUnavailable": {"ref": "LevelUnavailableDialog"},
+         "TwoXRewardButton": {"ref": "LevelCompleteDialog/Panel/TwoX"},
+         "LevelWinReward": {"ref": "LevelCompleteDialog/Panel/Reward", "component": "Text"}},
+        {"type": "HudObjective",
+         "titleText": {"ref": "Briefing/Title", "component": "Text"},
+         "objectiveText": {"ref": "Briefing/Objective", "component": "Text"},
+         "timerText": {"ref": "Timer", "component": "Text"}},
+        {"type": "GamePlayKeys"},
+    ], children=[
+        obj("Briefing", components=[rect([0, 0], [0, 0], [0, 0], [16, 16], [640, 96]), image("#0E1320B3", False)], children=[
+            obj("Title", components=[rect([0, 0], [1, 0], [0, 0], [16, 8], [-32, 34]), text("EPISODE 1 - LEVEL 1", 24, GOLD, True, "MiddleLeft", False)]),
+            obj("Objective", components=[rect([0, 0], [1, 0], [0, 0], [16, 44], [-32, 46]), text("", 22, WHITE, False, "UpperLeft")]),
+        ]),
+        obj("Timer", components=[rect([1, 0], [1, 0], [1, 0], [-176, 16], [260, 56]), text("", 40, GOLD, True, "MiddleRight", False)]),
+        obj("PauseButton", components=[rect([1, 0], [1, 0], [1, 0], [-16, 16], [140, 56]), image(GREY), {"type": "Button", "navigable": False},
+                                       {"type": "ButtonEvents", "onClick": [call("..", "PlayClickSound", "GamePlayHud"), call("..", "OnPausePressed", "GamePlayHud")]}],
+            children=[obj("Label", components=[text("PAUSE", 24, WHITE, True)])]),
+        obj("Controls", components=[rect([0, 1], [0, 1], [0, 1], [16, -16], [760, 112]), image("#0E1320A6", False)], children=[
+            obj("Text", components=[rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-24, -12]), text(CONTROLS, 16, "#DDE4F2", False, "MiddleLeft")]),
+        ]),
+        pause, complete, failed, unavailable,
+    ])
+
+    reference = obj("ReferenceCamera", position=[40, 70, -70], rotation=[35, -20, 0],
+                    components=[{"type": "Reference"}, {"type": "Camera", "depth": 10, "farClipPlane": 600}])
+    loader = obj("LevelLoader", components=[{"type": "LevelLoader"}])
+    return {"objects": [hud_root, reference, loader]}

@@ -1,0 +1,409 @@
+"""Writes the main-menu scene, Scenes/MainMenu.json. Run: python3 tools/ContentGen/menu.py
+
+References and call targets are written here as absolute paths ("/Menu", "/MenuCanvas/MainPanel/Play") and turned
+into the paths relative to their holder that the content format wants, so panels can move without breaking links.
+"""
+
+from common import write, obj, nested, call, part
+
+# ---- Look ------------------------------------------------------------------------------------------------------------
+
+NAVY = "#0E1320"
+CARD = "#1B2438"
+CARD_LIGHT = "#26314C"
+YELLOW = "#FFC933"
+TEAL = "#2EC4B6"
+PURPLE = "#8E5CF7"
+GREEN = "#3DBE6B"
+RED = "#E5484D"
+GREY = "#3A4258"
+WHITE = "#FFFFFF"
+SOFT = "#9FB0CF"
+DARK_TEXT = "#0E1320"
+
+LEVELS = 10
+MODES = [("EPISODE 1", "DOWNTOWN RUSH", TEAL), ("EPISODE 2", "HARBOR HEIST", PURPLE), ("EPISODE 3", "SKYLINE SHOWDOWN", RED)]
+HEROES = ["BLAZE", "VOLT", "TITAN", "SHADOW"]
+PRICES = [0, 1000, 2500, 5000]
+MENU = "/Menu"
+
+
+def rect(x, y, w, h, anchor=(0, 0), pivot=None):
+    """A rectangle whose pivot sits (x, y) from the anchor point; the pivot defaults to the anchor."""
+    pivot = pivot or anchor
+    return {"type": "RectTransform", "anchorMin": list(anchor), "anchorMax": list(anchor), "pivot": list(pivot),
+            "anchoredPosition": [x, y], "sizeDelta": [w, h]}
+
+
+def stretch(left=0, top=0, right=0, bottom=0):
+    return {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "pivot": [0.5, 0.5],
+            "anchoredPosition": [(left - right) / 2, (top - bottom) / 2], "sizeDelta": [-(left + right), -(top + bottom)]}
+
+
+def image(color, catches=False):
+    c = {"type": "Image", "color": color}
+    if not catches:
+        c["raycastTarget"] = False
+    return c
+
+
+def text(value, size, color=WHITE, bold=False, align="MiddleCenter", wrap=False):
+    c = {"type": "Text", "text": value, "fontSize": size, "color": color, "alignment": align, "wrap": wrap}
+    if bold:
+        c["bold"] = True
+    return c
+
+
+def label(name, value, size, placement, color=WHITE, bold=False, align="MiddleCenter", wrap=False, active=None):
+    return obj(name, components=[placement, text(value, size, color, bold, align, wrap)], active=active)
+
+
+def panel_box(name, placement, color, children=None):
+    return obj(name, components=[placement, image(color)], children=children)
+
+
+def click(*calls, sound="buttonClick"):
+    return [call(MENU, "buttonClick", "MenuController", sound)] + list(calls)
+
+
+def menu_call(operation, arg=None):
+    return call(MENU, operation, "MenuController", arg)
+
+
+def show(path, on):
+    return call(path, "SetActive", arg=on)
+
+
+def button(name, caption, placement, color, calls, caption_color=DARK_TEXT, size=28, active=None, children=None, sound="buttonClick"):
+    """A flat button: its colour dims a little at rest and lights up under the pointer or the focus."""
+    return obj(name, active=active, components=[
+        placement,
+        image(color, catches=True),
+        {"type": "Button", "normalColor": "#DDDDDD", "highlightedColor": WHITE, "selectedColor": WHITE,
+         "pressedColor": "#A8A8A8", "disabledColor": "#80808099"},
+        {"type": "ButtonEvents", "onClick": click(*calls, sound=sound)},
+    ], children=[
+        obj("Edge", components=[rect(0, 0, 0, 6, anchor=(0, 1), pivot=(0, 1)) | {"anchorMax": [1, 1], "sizeDelta": [0, 6]}, image("#00000040")]),
+        label("Label", caption, size, stretch(8, 0, 8, 6), caption_color, bold=True),
+    ] + (children or []))
+
+
+def coin_box(name, text_name, x=-30, y=28):
+    """The coin balance, top right."""
+    return panel_box(name, rect(x, y, 230, 56, anchor=(1, 0)), "#0B0F1AD0", [
+        panel_box("Coin", rect(14, 0, 34, 34, anchor=(0, 0.5)), YELLOW, [
+            panel_box("Inner", rect(0, 0, 18, 18, anchor=(0.5, 0.5)), "#E0A81E"),
+        ]),
+        label(text_name, "0", 30, stretch(60, 0, 16, 0), YELLOW, bold=True, align="MiddleRight"),
+    ])
+
+
+def free_coins_button(x=-270, y=28):
+    return button("FreeCoins", "+500 FREE", rect(x, y, 170, 56, anchor=(1, 0)), PURPLE,
+                  [menu_call("WatchVideoForCoins")], caption_color=WHITE, size=22)
+
+
+def back_button(calls, name="Back"):
+    return button(name, "< BACK", rect(30, 28, 150, 56), GREY, calls, caption_color=WHITE, size=24, sound="back")
+
+
+def title(value, y=36, size=44):
+    return label("Title", value, size, rect(0, y, 700, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True)
+
+
+def focus(path):
+    return {"type": "SelectOnEnable", "target": {"ref": path, "component": "Button"}}
+
+
+# ---- Panels ----------------------------------------------------------------------------------------------------------
+
+def main_panel():
+    p = "/MenuCanvas/MainPanel"
+    col = 64
+    return obj("MainPanel", components=[stretch(), focus(p + "/Play")], children=[
+        panel_box("Shade", rect(0, 0, 560, 0, anchor=(0, 0)) | {"anchorMax": [0, 1]}, "#0E1320E0"),
+        panel_box("Accent", rect(560, 0, 6, 0, anchor=(0, 0)) | {"anchorMax": [0, 1]}, YELLOW),
+        label("Title", "GEARSHIFT", 76, rect(col, 60, 480, 84), YELLOW, bold=True, align="MiddleLeft"),
+        label("Title2", "HEROES", 76, rect(col, 136, 480, 84), WHITE, bold=True, align="MiddleLeft"),
+        label("Tagline", "DRIVE  -  FIGHT  -  SAVE THE CITY", 22, rect(col + 4, 222, 480, 30), SOFT, align="MiddleLeft"),
+        button("Play", "PLAY", rect(col, 282, 420, 92), YELLOW, [menu_call("gotoVahicleSelection")], size=42),
+        button("Heroes", "HEROES", rect(col, 392, 420, 64), TEAL,
+               [show(p, False), show("/MenuCanvas/CharacterPanel", True), menu_call("GoToCustomizePanel", "Characters")]),
+        button("Settings", "SETTINGS", rect(col, 474, 420, 64), CARD_LIGHT, [menu_call("settingBtn")], caption_color=WHITE),
+        button("Rate", "RATE US", rect(col, 572, 132, 52), CARD_LIGHT, [menu_call("rateUsBtn")], caption_color=WHITE, size=18),
+        button("MoreGames", "MORE GAMES", rect(col + 144, 572, 132, 52), CARD_LIGHT, [menu_call("moreAppsBtn")], caption_color=WHITE, size=18),
+        button("PrivacyPolicy", "PRIVACY", rect(col + 288, 572, 132, 52), CARD_LIGHT, [menu_call("Privacy")], caption_color=WHITE, size=18),
+        button("Quit", "QUIT", rect(col, 640, 132, 44), GREY, [menu_call("exitBtnAction")], caption_color=WHITE, size=18, sound="back"),
+        label("Version", "Esc / B: back    Arrows / D-pad: move    Enter / A: press", 16,
+              rect(-30, -24, 620, 24, anchor=(1, 1)), SOFT, align="MiddleRight"),
+        free_coins_button(),
+        coin_box("Coins", "CoinText"),
+    ])
+
+
+def settings_panel():
+    p = "/MenuCanvas/SettingsPanel"
+
+    def slider_row(name, caption, y, operation):
+        return obj(name, children=[
+            label("Caption", caption, 26, rect(60, y, 300, 40), WHITE, bold=True, align="MiddleLeft"),
+            obj("Slider", components=[
+                rect(60, y + 46, 520, 36),
+                {"type": "Slider", "m_Value": 1.0, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
+                 "normalColor": "#E6E6E6", "highlightedColor": WHITE, "selectedColor": WHITE},
+                {"type": "SliderEvents", "onValueChanged": [menu_call(operation)]},
+            ]),
+        ])
+
+    return obj("SettingsPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/Back")], children=[
+        panel_box("Card", rect(0, 0, 640, 440, anchor=(0.5, 0.5)), CARD, [
+            panel_box("Band", rect(0, 0, 640, 8), YELLOW),
+            label("Title", "SETTINGS", 44, rect(0, 30, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
+            slider_row("Music", "MUSIC", 110, "OnMusicVolumeChange"),
+            slider_row("Effects", "SOUND EFFECTS", 220, "OnVolumeChange"),
+            button("Back", "DONE", rect(0, -36, 260, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [menu_call("exitBtnAction")], sound="back"),
+        ]),
+    ])
+
+
+def exit_panel():
+    p = "/MenuCanvas/ExitPanel"
+    return obj("ExitPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/No")], children=[
+        panel_box("Card", rect(0, 0, 600, 320, anchor=(0.5, 0.5)), CARD, [
+            panel_box("Band", rect(0, 0, 600, 8), RED),
+            label("Title", "QUIT GAME?", 44, rect(0, 36, 600, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
+            label("Question", "Do you really want to leave Gearshift Heroes?", 24, rect(0, 104, 540, 70, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, wrap=True),
+            button("Yes", "YES, QUIT", rect(-140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), RED, [menu_call("QuitApp")], caption_color=WHITE),
+            button("No", "NO, STAY", rect(140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), TEAL, [menu_call("exitBtnAction")], sound="back"),
+        ]),
+    ])
+
+
+def episode_panel():
+    p = "/MenuCanvas/EpisodePanel"
+    cards = []
+    width, gap = 340, 40
+    left = -(3 * width + 2 * gap) / 2 + width / 2
+    for i, (number, name, color) in enumerate(MODES):
+        mode = i + 1
+        cards.append(obj("Episode" + str(mode), components=[
+            rect(left + i * (width + gap), 30, width, 400, anchor=(0.5, 0.5), pivot=(0.5, 0.5)),
+            image(CARD_LIGHT, catches=True),
+            {"type": "Button", "normalColor": "#D8D8D8", "highlightedColor": WHITE, "selectedColor": WHITE, "pressedColor": "#A8A8A8"},
+            {"type": "ButtonEvents", "onClick": click(menu_call("gotoLevelSelection", mode))},
+            {"type": "EpisodeProgressText", "mode": mode, "levelCount": LEVELS, "label": {"ref": "Progress", "component": "Text"}},
+        ], children=[
+            panel_box("Band", rect(0, 0, width, 150), color, [
+                label("Number", str(mode), 96, stretch(), "#FFFFFF", bold=True),
+            ]),
+            label("Episode", number, 26, rect(0, 170, width, 36, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, bold=True),
+            label("Name", name, 30, rect(0, 208, width - 20, 76, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True, wrap=True),
+            label("Progress", "LEVEL 1 OF 10", 22, rect(0, 292, width, 30, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW),
+            panel_box("Go", rect(0, -24, 200, 48, anchor=(0.5, 1), pivot=(0.5, 1)), color, [
+                label("Label", "PLAY", 24, stretch(), WHITE, bold=True),
+            ]),
+        ]))
+    return obj("EpisodePanel", active=False, components=[stretch(), image(NAVY, catches=True), focus(p + "/Episode1")], children=[
+        back_button([menu_call("exitBtnAction")]),
+        title("CHOOSE AN EPISODE"),
+    ] + cards)
+
+
+def level_button(i):
+    """Level button i: its first four children are the lock, cleared, current and video markers, in that order."""
+    band = lambda color, caption, caption_color=WHITE: [
+        panel_box("Band", rect(0, 0, 0, 38, anchor=(0, 1), pivot=(0, 1)) | {"anchorMax": [1, 1], "sizeDelta": [0, 38]}, color, [
+            label("Label", caption, 18, stretch(), caption_color, bold=True),
+        ]),
+    ]
+    lock = obj("Locked", components=[stretch(), image("#151C2E")], children=[
+        panel_box("ShackleLeft", rect(-17, 22, 7, 26, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
+        panel_box("ShackleRight", rect(17, 22, 7, 26, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
+        panel_box("ShackleTop", rect(0, 18, 41, 7, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
+        panel_box("Body", rect(0, 46, 54, 40, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, [
+            panel_box("Keyhole", rect(0, 0, 8, 16, anchor=(0.5, 0.5)), "#0B0F1A"),
+        ]),
+    ] + band(GREY, "LOCKED", SOFT))
+    cleared = obj("Cleared", components=[stretch()], children=band(GREEN, "CLEARED"))
+    frame = [
+        panel_box("Top", rect(0, 0, 0, 5) | {"anchorMax": [1, 0], "sizeDelta": [0, 5]}, YELLOW),
+        panel_box("Left", rect(0, 0, 5, 0) | {"anchorMax": [0, 1], "sizeDelta": [5, 0]}, YELLOW),
+        panel_box("Right", rect(0, 0, 5, 0, anchor=(1, 0), pivot=(1, 0)) | {"anchorMax": [1, 1], "sizeDelta": [5, 0]}, YELLOW),
+    ]
+    current = obj("Current", components=[stretch()], children=frame + band(YELLOW, "PLAY NOW", DARK_TEXT))
+    video = obj("Video", components=[stretch(), image("#0B0F1A70")], children=band(PURPLE, "WATCH VIDEO"))
+    cols, width, height, gap_x, gap_y = 5, 184, 172, 28, 34
+    col, row = i % cols, i // cols
+    x = -((cols * width + (cols - 1) * gap_x) / 2) + col * (width + gap_x)
+    return obj("Level" + str(i), components=[
+        rect(x, 156 + row * (height + gap_y), width, height, anchor=(0.5, 0), pivot=(0, 0)),
+        image(CARD_LIGHT, catches=True),
+        text(str(i + 1), 64, WHITE, bold=True, align="UpperCenter"),
+        {"type": "Button", "normalColor": "#D8D8D8", "highlightedColor": WHITE, "selectedColor": WHITE,
+         "pressedColor": "#A8A8A8", "disabledColor": "#9A9A9A"},
+        {"type": "ButtonEvents", "onClick": click(menu_call("selectLevelBtn", i))},
+    ], children=[lock, cleared, current, video])
+
+
+def level_panel():
+    p = "/MenuCanvas/LevelPanel"
+    return obj("LevelPanel", active=False, components=[
+        stretch(), image(NAVY, catches=True), focus(p + "/Continue"),
+        {"type": "ModeLabel", "label": {"ref": "Episode", "component": "Text"},
+         "modeNames": [n + "  -  " + name for n, name, _ in MODES]},
+    ], children=[
+        back_button([menu_call("exitBtnAction")]),
+        title("SELECT A LEVEL", y=30),
+        label("Episode", "", 24, rect(0, 92, 700, 34, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
+        coin_box("Coins", "CoinText"),
+        obj("Grid", components=[stretch()], children=[level_button(i) for i in range(LEVELS)]),
+        button("Episodes", "EPISODES", rect(-170, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), CARD_LIGHT,
+               [show(p, False), show("/MenuCanvas/EpisodePanel", True)], caption_color=WHITE),
+        button("Continue", "CONTINUE  >", rect(170, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [menu_call("gotoGamePlay")]),
+    ])
+
+
+def character_panel():
+    p = "/MenuCanvas/CharacterPanel"
+    info_x = 64
+    return obj("CharacterPanel", active=False, components=[stretch(), focus(p + "/Next")], children=[
+        panel_box("Shade", rect(0, 0, 520, 0) | {"anchorMax": [0, 1]}, "#0E1320D8"),
+        back_button([menu_call("CharSectionBackButton")]),
+        label("Title", "CHOOSE YOUR HERO", 40, rect(info_x, 110, 440, 52), WHITE, bold=True, align="MiddleLeft"),
+        label("HeroName", HEROES[0], 64, rect(info_x, 172, 440, 80), YELLOW, bold=True, align="MiddleLeft"),
+        obj("Price", active=False, children=[
+            label("Caption", "PRICE", 22, rect(info_x, 262, 200, 30), SOFT, bold=True, align="MiddleLeft"),
+            panel_box("Coin", rect(info_x, 300, 34, 34), YELLOW, [panel_box("Inner", rect(0, 0, 18, 18, anchor=(0.5, 0.5)), "#E0A81E")]),
+            label("Value", "0", 40, rect(info_x + 46, 294, 300, 46), YELLOW, bold=True, align="MiddleLeft"),
+        ]),
+        button("Buy", "BUY", rect(info_x, 370, 420, 72), YELLOW, [menu_call("buyVahicleBtn")], size=34, active=False, sound="purchase"),
+        button("WatchVideo", "WATCH VIDEO TO UNLOCK", rect(info_x, 458, 420, 60), PURPLE, [menu_call("WatchVideoForCharacterUnlock")],
+               caption_color=WHITE, size=22, active=False),
+        button("Select", "SELECT", rect(info_x, 370, 420, 72), GREEN, [menu_call("selectVahicleBtn")], caption_color=WHITE, size=34),
+        button("Episodes", "EPISODES  >", rect(info_x, 600, 420, 56), CARD_LIGHT, [menu_call("GoToEpisodeSelection")], caption_color=WHITE, size=22),
+        button("Previous", "<", rect(590, 330, 84, 84), CARD_LIGHT, [menu_call("PreviousCharacter")], caption_color=WHITE, size=48),
+        button("Next", ">", rect(-60, 330, 84, 84, anchor=(1, 0), pivot=(1, 0)), CARD_LIGHT, [menu_call("NextCharacter")], caption_color=WHITE, size=48),
+        obj("Message", active=False, components=[
+            rect(0, -40, 640, 56, anchor=(0.5, 1), pivot=(0.5, 1)) | {"anchoredPosition": [220, -40], "sizeDelta": [560, 56]},
+            image("#0B0F1AE6"),
+            text("", 24, YELLOW, bold=True),
+        ]),
+        free_coins_button(),
+        coin_box("Coins", "CoinText"),
+    ])
+
+
+def loading_panel():
+    return obj("LoadingPanel", active=False, components=[stretch(), image(NAVY, catches=True)], children=[
+        label("Title", "GEARSHIFT HEROES", 64, rect(0, -40, 900, 80, anchor=(0.5, 0.5), pivot=(0.5, 0.5)), YELLOW, bold=True),
+        label("Loading", "LOADING...", 28, rect(0, 40, 600, 40, anchor=(0.5, 0.5), pivot=(0.5, 0.5)), SOFT, bold=True),
+    ])
+
+
+# ---- The 3D stand ----------------------------------------------------------------------------------------------------
+
+def world():
+    return [
+        obj("Environment", components=[{"type": "RenderSettings", "fog": False, "ambientColor": "#59647F",
+                                        "skyColor": "#141B2E", "horizonColor": "#25304A"}]),
+        obj("Sun", rotation=[40, -30, 0], components=[{"type": "DirectionalLight", "intensity": 1.1}]),
+        obj("Main Camera", position=[0, 1.25, -3.7], rotation=[6, 0, 0], components=[{"type": "Camera", "fieldOfView": 55}]),
+        obj("Backdrop", position=[0, 4, 6], scale=[40, 12, 0.5], components=[{"type": "MeshRenderer", "primitive": "Cube", "color": "#1E2944"}]),
+        obj("Floor", position=[0, 0, 0], scale=[4, 1, 4], components=[{"type": "MeshRenderer", "primitive": "Plane", "color": "#151C2E"}]),
+        obj("Stand", position=[1.05, 0, 0], children=[
+            obj("Pedestal", components=[{"type": "MeshRenderer", "parts": [
+                part("Cylinder", [0, 0.06, 0], [1.5, 0.06, 1.5], "#2A3350"),
+                part("Cylinder", [0, 0.13, 0], [1.3, 0.02, 1.3], YELLOW),
+            ]}]),
+            obj("Turntable", position=[0, 0.15, 0], rotation=[0, 180, 0], components=[{"type": "StandTurntable"}],
+                children=[nested("Characters/Robot" + str(i), name="Character" + str(i), active=(i == 0)) for i in range(len(HEROES))]),
+        ]),
+    ]
+
+
+def controller():
+    c = "/MenuCanvas/CharacterPanel"
+    ref = lambda path, component=None: {"ref": path} | ({"component": component} if component else {})
+    return obj("Menu", components=[
+        {"type": "MenuController",
+         "LoadingPanel": ref("/MenuCanvas/LoadingPanel"),
+         "mainPnl": ref("/MenuCanvas/MainPanel"),
+         "VahicleSelectPnl": ref(c),
+         "LevelSelectPnl": ref("/MenuCanvas/LevelPanel"),
+         "settingPnl": ref("/MenuCanvas/SettingsPanel"),
+         "buyBtn": ref(c + "/Buy"),
+         "WatchVideoForCharacter": ref(c + "/WatchVideo"),
+         "SelectBtn": ref(c + "/Select"),
+         "VahiclePrice": ref(c + "/Price"),
+         "mainCoinTxt": ref("/MenuCanvas/MainPanel/Coins/CoinText", "Text"),
+         "vahicleCoinTxt": ref(c + "/Coins/CoinText", "Text"),
+         "lvlCoinTxt": ref("/MenuCanvas/LevelPanel/Coins/CoinText", "Text"),
+         "warnningEnoughCoinVahicleTxt": ref(c + "/Message", "Text"),
+         "VahiclePriceText": ref(c + "/Price/Value", "Text"),
+         "UnlockPanelAppearTime": 5,
+         "EpisodeSelectionPanel": ref("/MenuCanvas/EpisodePanel"),
+         "ExitPanel": ref("/MenuCanvas/ExitPanel"),
+         "vahicles": [ref("/Stand/Turntable/Character" + str(i)) for i in range(len(HEROES))],
+         "levels": [ref("/MenuCanvas/LevelPanel/Grid/Level" + str(i)) for i in range(LEVELS)],
+         "vahiclePricesValue": PRICES,
+         "volumeSlider": ref("/MenuCanvas/SettingsPanel/Card/Effects/Slider", "Slider"),
+         "musicSlider": ref("/MenuCanvas/SettingsPanel/Card/Music/Slider", "Slider"),
+         "rateUsUrl": "https://play.google.com/store/apps/details?id=com.gearshift.heroes",
+         "moreAppsUrl": "https://play.google.com/store/apps/developer?id=Gearshift+Games",
+         "privacyUrl": "https://gearshift-heroes.example.com/privacy",
+         "characterNames": HEROES,
+         "characterNameTxt": ref(c + "/HeroName", "Text"),
+         },
+        {"type": "MenuBackKey", "menu": {"ref": ".", "component": "MenuController"}},
+    ])
+
+
+def scene():
+    return {"objects": [controller()] + world() + [
+        obj("MenuCanvas", components=[{"type": "Canvas"}], children=[
+            main_panel(), character_panel(), episode_panel(), level_panel(), settings_panel(), exit_panel(), loading_panel(),
+        ]),
+    ]}
+
+
+# ---- Absolute paths to relative ones ---------------------------------------------------------------------------------
+
+def relative(holder, target):
+    parts = target.strip("/").split("/")
+    common = 0
+    while common < min(len(holder), len(parts)) and holder[common] == parts[common]:
+        common += 1
+    up = [".."] * (len(holder) - common)
+    rest = parts[common:]
+    return "/".join(up + rest) or "."
+
+
+def resolve(value, holder):
+    if isinstance(value, dict):
+        for key in ("ref", "target"):
+            if isinstance(value.get(key), str) and value[key].startswith("/"):
+                value[key] = relative(holder, value[key])
+        for v in value.values():
+            resolve(v, holder)
+    elif isinstance(value, list):
+        for v in value:
+            resolve(v, holder)
+
+
+def walk(entry, parent_path):
+    path = parent_path + [entry.get("name", "Object")]
+    for component in entry.get("components", []):
+        resolve(component, path)
+    for child in entry.get("children", []):
+        walk(child, path)
+
+
+def main():
+    data = scene()
+    for top in data["objects"]:
+        walk(top, [])
+    write("Scenes/MainMenu", data)
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,184 @@
+"""Level pieces: gates on the path, the goal, barricades, drones, traffic, hazards, platforms, the time limit.
+Every piece is a direct child of its level's root, so ".." reaches the LevelHandler and "../Name" a sibling."""
+
+from common import obj, part, renderer, call, nested
+
+FOOT, CAR = "Player", "PlayerCar"
+
+
+def handler(op, arg=None):
+    return call("..", op, "LevelHandler", arg)
+
+
+def objective(text):
+    return handler("ShowObjective", text)
+
+
+def gate_look(color, width):
+    half = width / 2
+    return renderer([
+        part("Cube", [-half, 2.0, 0], [0.4, 4.0, 0.4], color),
+        part("Cube", [half, 2.0, 0], [0.4, 4.0, 0.4], color),
+        part("Cube", [0, 4.1, 0], [width + 0.4, 0.5, 0.3], color),
+        part("Cube", [0, 0.04, 0], [width, 0.04, 1.2], color),
+        part("Cube", [0, 5.2, 0], [0.8, 0.8, 0.8], "#FFFFFF", rotation=[45, 0, 45]),
+    ])
+
+
+def gate(name, pos, next_name, text, forms=(FOOT,), width=8.0, yaw=0.0, active=True):
+    """A gate on the way. On foot it is a FinalDestination (the robot opens the next stretch); a car passes it
+    through a CustomEvents trigger of the car's tag. Its objective line shows when it comes up."""
+    comps = [{"type": "BoxCollider", "IsTrigger": True, "Center": [0, 2, 0], "Size": [width, 4, 2.5]},
+             {"type": "CustomEvents", "TriggerTagToDetect": "Untagged", "OnEnableEvent": [objective(text)]}]
+    if FOOT in forms:
+        comps.append({"type": "FinalDestination", "NextPath": {"ref": "../" + next_name}})
+    if CAR in forms:
+        comps.append({"type": "CustomEvents", "TriggerTagToDetect": CAR, "OnTriggerEnterEvent": [
+            call("../" + next_name, "SetActive", arg=True), call(".", "SetActive", arg=False)]})
+    comps.append(gate_look("#FFC933", width))
+    return obj(name, position=pos, rotation=[0, yaw, 0], active=active, components=comps)
+
+
+def goal(pos, text, forms=(FOOT, CAR), active=False, stop=()):
+    """The goal beacon: reaching it wins the level (LevelHandler.LevelComplete) and stops the clock."""
+    win = [handler("HideShowReferenceCamera", False), handler("LevelComplete"), objective("LEVEL COMPLETE!")]
+    win += [call("../" + s, "SetActive", arg=False) for s in stop]
+    win.append(call(".", "SetActive", arg=False))
+    comps = [{"type": "BoxCollider", "IsTrigger": True, "Center": [0, 2, 0], "Size": [6, 4, 6]},
+             {"type": "CustomEvents", "TriggerTagToDetect": "Untagged", "OnEnableEvent": [objective(text)]}]
+    for tag in forms:
+        comps.append({"type": "CustomEvents", "TriggerTagToDetect": tag, "OnTriggerEnterEvent": win})
+    comps.append(renderer([
+        part("Cylinder", [0, 0.05, 0], [6, 0.05, 6], "#2FD05A"),
+        part("Cylinder", [0, 0.12, 0], [4.4, 0.06, 4.4], "#E8FFE8"),
+        part("Cylinder", [0, 4, 0], [0.9, 4, 0.9], "#46F57A"),
+        part("Sphere", [0, 8.6, 0], [2, 2, 2], "#B8FFCB"),
+        part("Cube", [0, 10.6, 0], [0.9, 0.9, 0.9], "#FFFFFF", rotation=[45, 0, 45]),
+    ]))
+    return obj("Goal", position=pos, active=active, components=comps)
+
+
+def barricade(name, pos, health, width, on_broken, yaw=0.0):
+    crates = []
+    n = int(width // 2)
+    for i in range(n):
+        x = -width / 2 + 1 + i * 2
+        crates.append(part("Cube", [x, 0.9, 0], [1.9, 1.8, 1.2], "#B0773A" if i % 2 else "#8E5A2B"))
+        if i % 3 == 1:
+            crates.append(part("Cube", [x, 2.3, 0], [1.6, 1.0, 1.0], "#C98A45"))
+    crates += [part("Cube", [0, 0.5, -0.65], [width, 0.3, 0.05], "#FFD21F"),
+               part("Cube", [0, 1.3, -0.65], [width, 0.3, 0.05], "#1A1A1A")]
+    return obj(name, position=pos, rotation=[0, yaw, 0], components=[
+        {"type": "BoxCollider", "Center": [0, 1.5, 0], "Size": [width, 3, 1.2]},
+        {"type": "Damageable", "health": health, "onDestroyed": on_broken},
+        renderer(crates),
+    ])
+
+
+def drone(name, pos, on_broken, active=True, sway=4.0, text=None):
+    """A hovering drone that swings from side to side; broken by two hits. 'text' is the objective it brings up."""
+    shown = [{"type": "CustomEvents", "TriggerTagToDetect": "Untagged", "OnEnableEvent": [objective(text)]}] if text else []
+    return obj(name, position=pos, active=active, components=shown + [
+        {"type": "SphereCollider", "IsTrigger": True, "Radius": 0.9},
+        {"type": "Damageable", "health": 2, "onDestroyed": on_broken},
+        {"type": "PatrolMover", "offset": [sway, 0, 0], "speed": 2.5, "faceTravel": False},
+        renderer([
+            part("Sphere", [0, 0, 0], [1.1, 0.8, 1.1], "#5A5F6B"),
+            part("Cylinder", [0, 0.1, 0], [1.9, 0.05, 1.9], "#C8352E"),
+            part("Sphere", [0, 0, 0.45], [0.35, 0.35, 0.3], "#FF3B30"),
+            part("Cube", [0, -0.55, 0], [0.2, 0.4, 0.2], "#2B2F38"),
+        ]),
+    ])
+
+
+def core(name, pos, health, on_broken):
+    return obj(name, position=pos, components=[
+        {"type": "BoxCollider", "Center": [0, 2, 0], "Size": [4, 4, 4]},
+        {"type": "Damageable", "health": health, "onDestroyed": on_broken},
+        renderer([
+            part("Cube", [0, 0.5, 0], [5, 1, 5], "#2B2F38"),
+            part("Cylinder", [0, 2.5, 0], [3, 2, 3], "#6A2FD1"),
+            part("Sphere", [0, 4.8, 0], [2, 2, 2], "#D9B8FF"),
+            part("Cube", [0, 2.5, 1.55], [1.2, 1.2, 0.1], "#FF3B30"),
+        ]),
+    ])
+
+
+TRAFFIC_LOOKS = ["Assets/Traffic/Taxi", "Assets/Traffic/Van", "Assets/Traffic/Bus"]
+
+
+def traffic(name, pos, offset, speed, delay=0.0, look=0):
+    """A car of the city's traffic: it runs back and forth; a robot it hits loses the level."""
+    return obj(name, tag="VehicleTraffic", position=pos, components=[
+        {"type": "Rigidbody", "IsKinematic": True, "UseGravity": False},
+        {"type": "BoxCollider", "Center": [0, 0.9, 0], "Size": [2.0, 1.8, 4.4 if look < 2 else 8.0]},
+        {"type": "LEvelFail"},
+        {"type": "PatrolMover", "offset": offset, "speed": speed, "startDelay": delay},
+    ], children=[nested(TRAFFIC_LOOKS[look], name="Look")])
+
+
+def pool(name, pos, size, color="#2C8FD6", label=None):
+    """Water (or something worse) in a low rim: touching it loses the level."""
+    sx, sz = size
+    parts = [part("Cube", [0, 0.15, 0], [sx, 0.3, sz], color),
+             part("Cube", [0, 0.2, sz / 2 + 0.2], [sx + 0.8, 0.4, 0.4], "#C9C4B8"),
+             part("Cube", [0, 0.2, -sz / 2 - 0.2], [sx + 0.8, 0.4, 0.4], "#C9C4B8"),
+             part("Cube", [sx / 2 + 0.2, 0.2, 0], [0.4, 0.4, sz], "#C9C4B8"),
+             part("Cube", [-sx / 2 - 0.2, 0.2, 0], [0.4, 0.4, sz], "#C9C4B8")]
+    return obj(name, position=pos, components=[
+        {"type": "BoxCollider", "Center": [0, 0.15, 0], "Size": [sx, 0.3, sz]},
+        {"type": "LEvelFail"},
+        renderer(parts),
+    ])
+
+
+def pit(name, pos, size):
+    """An open roadworks pit behind cones: stepping in loses the level."""
+    sx, sz = size
+    cones = [part("Cylinder", [x, 0.4, z], [0.4, 0.4, 0.4], "#FF7A1A")
+             for x in (-sx / 2 - 0.5, sx / 2 + 0.5) for z in (-sz / 2 - 0.5, 0, sz / 2 + 0.5)]
+    return obj(name, position=pos, components=[
+        {"type": "BoxCollider", "Center": [0, 0.05, 0], "Size": [sx, 0.1, sz]},
+        {"type": "LEvelFail"},
+        renderer([part("Cube", [0, 0.04, 0], [sx, 0.08, sz], "#111111"),
+                  part("Cube", [0, 0.09, 0], [sx * 0.8, 0.02, sz * 0.8], "#2A1A0E")] + cones),
+    ])
+
+
+def block(name, pos, size, color="#8C9098"):
+    sx, sy, sz = size
+    return obj(name, position=pos, components=[
+        {"type": "BoxCollider", "Center": [0, sy / 2, 0], "Size": [sx, sy, sz]},
+        renderer([part("Cube", [0, sy / 2, 0], [sx, sy, sz], color),
+                  part("Cube", [0, sy - 0.05, 0], [sx + 0.1, 0.1, sz + 0.1], "#FFC933")]),
+    ])
+
+
+def timer(seconds):
+    return obj("Timer", components=[{"type": "LevelTimer", "seconds": seconds}])
+
+
+def player(pos, yaw):
+    return nested("Player/PlayerRig", name="PlayerRig", position=pos, rotation=[0, yaw, 0])
+
+
+def level(name, start, yaw, pieces, intro=2.0):
+    """A level root: its LevelHandler, a start script (the reference camera's overview gives way to the player's
+    camera after the intro), the player at the start, and the pieces. The first piece's objective line shows
+    when it is created."""
+    return obj(name, components=[
+        {"type": "LevelHandler", "orbitCamera": {"ref": "PlayerRig/Camera", "component": "OrbitCamera"}},
+        {"type": "CustomEvents", "TriggerTagToDetect": "Untagged", "DelayEventTime": intro,
+         "EventAfterTime": [call(".", "HideShowReferenceCamera", "LevelHandler", False)]},
+    ], children=[player(start, yaw)] + pieces)
+
+
+def traffic_look(name, body, length, height, roof):
+    return obj(name, children=[obj("Body", components=[renderer([
+        part("Cube", [0, 0.35 + height / 2, 0], [1.9, height, length], body),
+        part("Cube", [0, 0.35 + height + 0.25, -0.2 if length < 6 else 0], [1.7, 0.5 if length < 6 else 0.1, length * (0.5 if length < 6 else 0.95)], roof),
+        part("Cube", [0, 0.35 + height * 0.7, length / 2], [1.6, height * 0.4, 0.05], "#7FB9D6"),
+        part("Sphere", [-0.6, 0.6, length / 2], [0.3, 0.2, 0.08], "#FFF6C8"),
+        part("Sphere", [0.6, 0.6, length / 2], [0.3, 0.2, 0.08], "#FFF6C8"),
+    ] + [part("Cylinder", [sx * 0.95, 0.36, z], [0.72, 0.14, 0.72], "#1C1C1F", rotation=[0, 0, 90])
+         for sx in (-1, 1) for z in (-length / 2 + 0.8, length / 2 - 0.8)])])])
