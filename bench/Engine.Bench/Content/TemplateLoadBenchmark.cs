@@ -29,9 +29,9 @@ public sealed class BenchTint : Component
 /// Loading and instantiating a 500-object template (two components each, about 60 KB of JSON) against a plain
 /// token scan of the same bytes. "Cold" parses, binds and builds each time (the plan cache is dropped first);
 /// "Warm" builds from the kept plan, which is what every instantiation after the first costs. Both include tearing
-/// the built tree down again, so the figures are on the safe side.
-/// Run in process (the launcher doesn't find this project by its assembly name):
-/// <c>dotnet run -c Release --project bench/Engine.Bench -- --filter '*TemplateLoad*' --inProcess --job short</c>.
+/// the built tree down again, so the figures are on the safe side. The goal for the first load: at most 4.5 times the
+/// token scan, and at most 2 µs per object in all.
+/// <c>dotnet run -c Release --project bench/Engine.Bench -- --filter '*TemplateLoad*' --job short</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class TemplateLoadBenchmark

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Gearshift.Engine;
@@ -33,16 +34,44 @@ internal sealed class ContentFiles
 
     public bool FileExists(string relativeFile) => FullPath(relativeFile) is { } full && File.Exists(full);
 
-    /// <summary>Reads and parses a JSON file; a missing file or malformed JSON is a <see cref="ContentException"/>.</summary>
-    public JsonDocument ReadJson(string relativeFile) => ParseJson(relativeFile, ReadBytes(relativeFile));
+    public byte[] ReadBytes(string relativeFile) => Read(relativeFile, File.ReadAllBytes);
 
-    public byte[] ReadBytes(string relativeFile)
+    /// <summary>
+    /// Reads a file into a buffer of the shared array pool, for a file that is only read through once (a template or
+    /// scene, bound into a plan that keeps nothing of the bytes); the caller gives the buffer back with <see cref="Return"/>.
+    /// </summary>
+    public ArraySegment<byte> ReadPooled(string relativeFile) => Read(relativeFile, static full =>
+    {
+        using var handle = File.OpenHandle(full);
+        var length = checked((int)RandomAccess.GetLength(handle));
+        var buffer = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            var total = 0;
+            while (total < length)
+            {
+                var n = RandomAccess.Read(handle, buffer.AsSpan(total, length - total), total);
+                if (n == 0) break;
+                total += n;
+            }
+            return new ArraySegment<byte>(buffer, 0, total);
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            throw;
+        }
+    });
+
+    public static void Return(ArraySegment<byte> pooled) => ArrayPool<byte>.Shared.Return(pooled.Array!);
+
+    private T Read<T>(string relativeFile, Func<string, T> read)
     {
         if (Root is null) throw new ContentException(relativeFile, "$", "no content folder is set for this engine");
         var full = FullPath(relativeFile) ?? throw new ContentException(relativeFile, "$", "not a resource path (use '/' between names, no '..', nothing rooted)");
         try
         {
-            return File.ReadAllBytes(full);
+            return read(full);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -54,13 +83,16 @@ internal sealed class ContentFiles
         }
     }
 
-    public static JsonDocument ParseJson(string relativeFile, byte[] bytes)
+    /// <summary>The bytes of a file without its UTF-8 byte order mark.</summary>
+    public static ReadOnlyMemory<byte> WithoutBom(ReadOnlyMemory<byte> bytes) =>
+        bytes.Span.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+
+    /// <summary>Parses a JSON file; malformed JSON is a <see cref="ContentException"/> with the line and position.</summary>
+    public static JsonDocument ParseJson(string relativeFile, ReadOnlyMemory<byte> bytes)
     {
-        var memory = bytes.AsMemory();
-        if (memory.Span.StartsWith("\uFEFF"u8)) memory = memory[3..];
         try
         {
-            return JsonDocument.Parse(memory, DocumentOptions);
+            return JsonDocument.Parse(WithoutBom(bytes), DocumentOptions);
         }
         catch (JsonException e)
         {

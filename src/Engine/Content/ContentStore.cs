@@ -127,8 +127,16 @@ public sealed class ContentStore : IDisposable, ISceneSource
         _binding.Add(path);
         try
         {
-            using var document = _files.ReadJson(file);
-            var plan = new TemplateBinder(this, file).BindTemplate(document.RootElement, AssetLoaders.NameOf(path));
+            var bytes = _files.ReadPooled(file);
+            PlanNode plan;
+            try
+            {
+                plan = new TemplateBinder(this, file).BindTemplate(bytes, AssetLoaders.NameOf(path));
+            }
+            finally
+            {
+                ContentFiles.Return(bytes);
+            }
             _templates[path] = plan;
             return plan;
         }
@@ -157,8 +165,16 @@ public sealed class ContentStore : IDisposable, ISceneSource
     {
         if (_scenes.TryGetValue(name, out var cached)) return cached;
         var file = SceneFile(name);
-        using var document = _files.ReadJson(file);
-        var plan = new TemplateBinder(this, file).BindScene(document.RootElement);
+        var bytes = _files.ReadPooled(file);
+        ScenePlan plan;
+        try
+        {
+            plan = new TemplateBinder(this, file).BindScene(bytes);
+        }
+        finally
+        {
+            ContentFiles.Return(bytes);
+        }
         _scenes[name] = plan;
         return plan;
     }

@@ -53,14 +53,16 @@ internal sealed class JsonLocation
     }
 
     /// <summary>"found ..." text for a value of the wrong kind: the value itself when short, its kind otherwise.</summary>
-    public static string Describe(JsonElement value)
+    public static string Describe(ref Utf8JsonReader value)
     {
-        var raw = value.ValueKind switch
+        // ValueSpan is the value as written in the file (escapes kept); a string's quotes are put back around it.
+        var raw = value.TokenType switch
         {
-            JsonValueKind.Object => "an object",
-            JsonValueKind.Array => "an array",
-            JsonValueKind.Null => "null",
-            _ => value.GetRawText(),
+            JsonTokenType.StartObject => "an object",
+            JsonTokenType.StartArray => "an array",
+            JsonTokenType.Null => "null",
+            JsonTokenType.String => "\"" + Encoding.UTF8.GetString(value.ValueSpan) + "\"",
+            _ => Encoding.UTF8.GetString(value.ValueSpan),
         };
         return raw.Length > 40 ? raw[..37] + "..." : raw;
     }

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Text;
+using System.Text.Json;
 
 namespace Gearshift.Engine;
 
@@ -10,12 +12,24 @@ internal sealed class BindableMember
     public BindableMember(string name, Type valueType, Action<object, object?> set)
     {
         Name = name;
+        Utf8Name = Encoding.UTF8.GetBytes(name);
         ValueType = valueType;
+        Shape = ValueShapes.Of(valueType);
+        IsEntryKey = name is "type" or "fields";
         Set = set;
     }
 
     public string Name { get; }
+
+    /// <summary>The name as content spells it, to match property names of a file without making strings of them.</summary>
+    public byte[] Utf8Name { get; }
     public Type ValueType { get; }
+
+    /// <summary>The JSON shape of <see cref="ValueType"/>, so binding a field of every object skips the type checks.</summary>
+    public ValueShape Shape { get; }
+
+    /// <summary>Named like a key of the component entry itself, so it can only be set inside <c>"fields"</c>.</summary>
+    public bool IsEntryKey { get; }
     public Action<object, object?> Set { get; }
 }
 
@@ -32,10 +46,33 @@ internal static class MemberAccess
     private sealed class FrozenMembers(Dictionary<string, BindableMember> byName)
     {
         public Dictionary<string, BindableMember> ByName { get; } = byName;
+        public BindableMember[] All { get; } = byName.Values.ToArray();
     }
 
     public static BindableMember? Find(Type type, string name) =>
         Members.GetOrAdd(type, Collect).ByName.GetValueOrDefault(name);
+
+    /// <summary>Every member content can set on <paramref name="type"/>.</summary>
+    public static BindableMember[] MembersOf(Type type) => Members.GetOrAdd(type, Collect).All;
+
+    /// <summary>
+    /// The member of <paramref name="members"/> named by the property name the reader stands on. Compared byte by
+    /// byte with each member's name: a type has a handful of members, and a file names them once per object, so no
+    /// string is made per name.
+    /// </summary>
+    public static BindableMember? Find(BindableMember[] members, ref Utf8JsonReader name)
+    {
+        if (name.ValueIsEscaped)
+        {
+            foreach (var member in members)
+                if (name.ValueTextEquals(member.Utf8Name)) return member;
+            return null;
+        }
+        var utf8 = name.ValueSpan;
+        foreach (var member in members)
+            if (utf8.SequenceEqual(member.Utf8Name)) return member;
+        return null;
+    }
 
     /// <summary>A compiled <c>new T()</c>, or null when the type has no public parameterless constructor or is abstract.</summary>
     public static Func<object>? Constructor(Type type) => Constructors.GetOrAdd(type, static t =>

@@ -12,38 +12,39 @@ internal sealed partial class TemplateBinder
 {
     private static readonly Action<object, object?> SetActive = static (o, a) => ((SceneObject)o).SetActive((bool)a!);
 
-    private ValuePlan BindEventList(JsonElement value)
+    private ValuePlan BindEventList(ref Utf8JsonReader value)
     {
-        if (value.ValueKind == JsonValueKind.Null) return new ConstantPlan(null);
-        if (value.ValueKind != JsonValueKind.Array) throw _loc.Error($"expected an event list (an array of calls), found {JsonLocation.Describe(value)}");
-        var calls = new EventCallPlan[value.GetArrayLength()];
-        var i = 0;
-        foreach (var item in value.EnumerateArray())
+        if (value.TokenType == JsonTokenType.Null) return ConstantPlan.Null;
+        if (value.TokenType != JsonTokenType.StartArray) throw _loc.Error($"expected an event list (an array of calls), found {JsonLocation.Describe(ref value)}");
+        var calls = new List<EventCallPlan>();
+        while (value.Read() && value.TokenType != JsonTokenType.EndArray)
         {
-            _loc.Push(i);
-            calls[i++] = BindCall(item);
+            _loc.Push(calls.Count);
+            calls.Add(BindCall(ref value));
             _loc.Pop();
         }
-        return new EventListPlan(calls);
+        return new EventListPlan(calls.ToArray());
     }
 
-    private EventCallPlan BindCall(JsonElement call)
+    private EventCallPlan BindCall(ref Utf8JsonReader call)
     {
-        if (call.ValueKind != JsonValueKind.Object) throw _loc.Error($"expected a call {{\"target\", \"operation\", ...}}, found {JsonLocation.Describe(call)}");
+        if (call.TokenType != JsonTokenType.StartObject) throw _loc.Error($"expected a call {{\"target\", \"operation\", ...}}, found {JsonLocation.Describe(ref call)}");
         var targetPath = ".";
         Type? componentType = null;
         string? operation = null;
         JsonElement? arg = null;
-        foreach (var property in call.EnumerateObject())
+        while (call.Read() && call.TokenType == JsonTokenType.PropertyName)
         {
-            var name = property.Name;
+            var name = _text.Of(ref call);
             _loc.Push(name);
+            call.Read();
             switch (name)
             {
-                case "target": targetPath = ReadString(property.Value); break;
-                case "component": componentType = ResolveComponentType(property.Value); break;
-                case "operation": operation = ReadString(property.Value); break;
-                case "arg": arg = property.Value; break;
+                case "target": targetPath = ReadString(ref call); break;
+                case "component": componentType = ResolveComponentType(ref call); break;
+                case "operation": operation = ReadString(ref call); break;
+                // Kept aside: it is bound once the operation, and so the parameter type, is known.
+                case "arg": arg = JsonElement.ParseValue(ref call); break;
                 default: throw _loc.Error($"unknown key '{name}' in a call (expected target, component, operation, arg)");
             }
             _loc.Pop();
@@ -62,7 +63,8 @@ internal sealed partial class TemplateBinder
                 throw _loc.ErrorAt("operation", $"unknown object operation '{operation}' (objects have SetActive; name a \"component\" for its operations)");
             if (arg is not { } flag) throw _loc.Error("SetActive needs an \"arg\": true or false");
             _loc.Push("arg");
-            var plan = new ConstantPlan(ReadBool(flag));
+            var flagReader = ReaderOver(flag);
+            var plan = new ConstantPlan(ReadBool(ref flagReader));
             _loc.Pop();
             return new EventCallPlan(offset, null, SetActive, plan, description);
         }
@@ -104,7 +106,8 @@ internal sealed partial class TemplateBinder
         {
             try
             {
-                var plan = BindValue(method.GetParameters()[0].ParameterType, value);
+                var reader = ReaderOver(value);
+                var plan = BindValue(method.GetParameters()[0].ParameterType, ref reader);
                 _loc.Pop();
                 return (MemberAccess.Invoker(method), plan);
             }

@@ -13,6 +13,8 @@ internal abstract class ValuePlan
 /// <summary>An immutable value (number, string, vector, enum, asset, template path): the same boxed value every time.</summary>
 internal sealed class ConstantPlan(object? value) : ValuePlan
 {
+    public static readonly ConstantPlan Null = new(null);
+
     public object? Value { get; } = value;
     public override object? Produce(SceneObject[] objects, int holder) => Value;
 }

@@ -93,6 +93,7 @@ public class ContentErrorTests
 
     [Theory]
     [MemberData(nameof(Cases))]
+    [MemberData(nameof(ErrorOrderTests.Cases), MemberType = typeof(ErrorOrderTests))]
     public void Each_error_names_the_file_and_the_place(string what, string json, string expected)
     {
         using var f = new ContentFixture()
