@@ -13,10 +13,10 @@ from common import write
 
 
 def main():
-    for spec in looks.ROBOTS:
-        write("Characters/" + spec[0], looks.robot(*spec))
-    for spec in looks.CARS:
-        write("Characters/" + spec[0], looks.car(*spec))
+    for look in looks.ROBOTS:
+        write("Characters/" + look[0], looks.robot(*look))
+    for look in looks.CARS:
+        write("Characters/" + look[0], looks.car(*look))
     write("Player/PlayerRig", rig.rig())
     write("Assets/Traffic/Taxi", props.traffic_look("Taxi", "#F2C230", 4.4, 0.75, "#F2C230"))
     write("Assets/Traffic/Van", props.traffic_look("Van", "#E8E8EC", 4.4, 1.3, "#D0D0D6"))

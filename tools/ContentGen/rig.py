@@ -6,8 +6,8 @@ import looks
 
 
 def rig():
-    robot_looks = [nested("Characters/" + spec[0], active=(i == 0)) for i, spec in enumerate(looks.ROBOTS)]
-    car_looks = [nested("Characters/" + spec[0], active=(i == 0)) for i, spec in enumerate(looks.CARS)]
+    robot_looks = [nested("Characters/" + look[0], active=(i == 0)) for i, look in enumerate(looks.ROBOTS)]
+    car_looks = [nested("Characters/" + look[0], active=(i == 0)) for i, look in enumerate(looks.CARS)]
     costumes = [{"looks": [{"ref": "Robot/Looks/" + r[0]}, {"ref": "Car/Looks/" + c[0]}]}
                 for r, c in zip(looks.ROBOTS, looks.CARS)]
     return obj("PlayerRig", components=[
