@@ -60,13 +60,32 @@ internal sealed class RoutineScheduler
         if (span.Length == 0) return;
         // Nothing else adds to _nextFrame during this pass (new waits go to the incoming list), so the span stays
         // valid. Entries that leave are squeezed out as the pass goes; those that stay are moved only then.
+        // The common case is inline: one step that waits another frame. Anything else settles through Advance's
+        // logic. The try block wraps the whole loop and is re-entered after a failing step, so the body stays lean.
         var kept = 0;
-        for (var i = 0; i < span.Length; i++)
+        var i = 0;
+        while (i < span.Length)
         {
-            var e = span[i];
-            if (e.Routine.Version != e.Version || !Advance(e.Routine, stayInNextFrame: true)) continue;
-            if (kept != i) span[kept] = e;
-            kept++;
+            try
+            {
+                for (; i < span.Length; i++)
+                {
+                    var e = span[i];
+                    var routine = e.Routine;
+                    if (routine.Version != e.Version) continue;
+                    var top = routine.Top!;
+                    var more = top.MoveNext();
+                    if (!(more && routine.IsRunning && top.Current.Kind == WaitKind.NextFrame)
+                        && !SettleAfterStep(routine, top, more)) continue;
+                    if (kept != i) span[kept] = e;
+                    kept++;
+                }
+            }
+            catch (Exception ex)
+            {
+                Fail(span[i].Routine, ex);
+                i++;
+            }
         }
         if (kept < span.Length) _nextFrame.RemoveRange(kept, span.Length - kept);
     }
@@ -137,6 +156,30 @@ internal sealed class RoutineScheduler
     }
 
     /// <summary>
+    /// The rest of a step taken by the one-frame pass whose outcome is not "one more frame": a nested routine
+    /// ended, the routine ended or was stopped, or it waits for something else. True when it stays in the list.
+    /// </summary>
+    private bool SettleAfterStep(Routine routine, IEnumerator<Wait> top, bool more)
+    {
+        if (!routine.IsRunning) return false;
+        if (!more)
+        {
+            if (routine.Pop()) return Advance(routine, stayInNextFrame: true);
+            Finish(routine);
+            return false;
+        }
+        var wait = top.Current;
+        if (wait.Kind == WaitKind.NextFrame) return true;
+        return !File(routine, wait) && Advance(routine, stayInNextFrame: true);
+    }
+
+    private void Fail(Routine routine, Exception ex)
+    {
+        Lifecycle.Report(routine.Owner, "Routine", ex);
+        Finish(routine);
+    }
+
+    /// <summary>
     /// Runs the routine up to its next wait and files it where that wait belongs. Called from the one-frame pass
     /// (<paramref name="stayInNextFrame"/>), a routine that waits one more frame is left where it is: returns true.
     /// </summary>
@@ -149,8 +192,7 @@ internal sealed class RoutineScheduler
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
-                Lifecycle.Report(routine.Owner, "Routine", ex);
-                Finish(routine);
+                Fail(routine, ex);
                 return false;
             }
             if (!routine.IsRunning) return false; // stopped from inside its own step
