@@ -1,0 +1,301 @@
+using Gearshift.Engine;
+using Gearshift.Packages.TestAds;
+using static Gearshift.Game.AdController;
+using ScreenOrientation = Gearshift.Engine.ScreenOrientation;
+
+namespace Gearshift.Game;
+
+/// <summary>
+/// Paints a framed placeholder with an "AD" label where each banner kind sits, a little larger than the banner, in
+/// the immediate-mode GUI pass. The banner slots set each kind's size (from the view, or a default from the screen's
+/// density when no banner can be requested) and clear it when the banner is hidden or destroyed. Pixels are written
+/// only when a kind's texture is built, once per size change; every other pass draws the texture and the label.
+/// </summary>
+public sealed class BannerBgManager : Component, IBannerBackground
+{
+    public enum SimDevice { None = 0, iPhoneX = 1, iPhoneXsMax = 2, Pixel3XL_LSL = 3, Pixel3XL_LSR = 4 }
+
+    /// <summary>The simulated safe area of an editor run; a device build always reads the platform's.</summary>
+    public static SimDevice Sim = SimDevice.None;
+
+    public const string AdLabel = "AD";
+
+    public Texture? adaptiveTexture;
+    public Texture? bannerTexture;
+    public Texture? nativeTexture;
+
+    public Color BannerColor;
+    public Color bannerBorderColor;
+    public Color adaptiveColor;
+    public Color adaptiveBorderColor;
+    public Color nativeColor;
+    public Color nativeBorderColor;
+    public Color adLabelColor;
+
+    public bool showBannerBg;
+    public bool showAdaptiveBg;
+    public bool showNativeBg;
+
+    public float bannerWidht;
+    public float bannerHeight;
+    public float adaptiveBannerWidht;
+    public float adaptiveBannerHeight;
+    public float nativeWidht;
+    public float nativeHeight;
+
+    public float defaultBannerWidht;
+    public float defaultBannerHeight;
+    public float defaultAdaptiveWidht;
+    public float defaultAdaptiveHeight;
+    public float defaultNativeWidht;
+    public float defaultNativeHeight;
+
+    public int borderWidth = 3;
+    public int label_Widht = 20;
+    public int label_Height = 20;
+    public int label_FontSize = 12;
+
+    public BannerPositionValues? bannerPos;
+    public BannerPositionValues? adaptivePos;
+    public BannerPositionValues? nativePos;
+
+    public ScreenRect LastSafeArea;
+    public (int Width, int Height) LastScreenSize;
+    public ScreenOrientation LastOrientation = ScreenOrientation.Unknown;
+    public bool ConformX;
+    public bool ConformY;
+    public bool Logging;
+
+    /// <summary>How many textures this painter has built (a benchmark and the tests read it: once per size change).</summary>
+    public int TexturesBuilt { get; private set; }
+
+    private readonly GuiStyle _labelStyle = new() { bold = true, alignment = TextAnchor.MiddleCenter };
+
+    protected override void OnCreate()
+    {
+        ConformX = false;
+        ConformY = false;
+        Refresh();
+    }
+
+    protected override void Update() => Refresh();
+
+    // ---- Sizes -----------------------------------------------------------------------------------------------
+
+    private static bool Smart => instance?.HasSmartbanner ?? false;
+
+    public void SetDefaultBannerSize()
+    {
+        float d = Screen.Dpi;
+        defaultBannerWidht = Smart ? Screen.Width : d * 290f / 160f;
+        defaultBannerHeight = d * 30f / 160f;
+        bannerTexture = null;
+        bannerWidht = defaultBannerWidht;
+        bannerHeight = defaultBannerHeight;
+    }
+
+    public void SetDefaultAdaptiveBannerSize()
+    {
+        float d = Screen.Dpi;
+        defaultAdaptiveWidht = Screen.Width;
+        defaultAdaptiveHeight = d * 20f / 160f;
+        adaptiveTexture = null;
+        adaptiveBannerWidht = defaultAdaptiveWidht;
+        adaptiveBannerHeight = defaultAdaptiveHeight;
+    }
+
+    public void SetDefaultNativeSize()
+    {
+        float d = Screen.Dpi;
+        defaultNativeWidht = Smart ? Screen.Width : d * 270f / 160f;
+        defaultNativeHeight = d * 230f / 160f;
+        nativeTexture = null;
+        nativeWidht = defaultNativeWidht;
+        nativeHeight = defaultNativeHeight;
+    }
+
+    public void SetBannerSize(IBannerView view)
+    {
+        bannerTexture = null;
+        bannerWidht = view.GetWidthInPixels();
+        bannerHeight = view.GetHeightInPixels();
+        if (!(bannerWidht > 0) || !(bannerHeight > 0)) SetDefaultBannerSize();
+    }
+
+    public void SetAdaptivBannerSize(IBannerView view)
+    {
+        adaptiveTexture = null;
+        adaptiveBannerWidht = view.GetWidthInPixels();
+        adaptiveBannerHeight = view.GetHeightInPixels();
+        if (!(adaptiveBannerWidht > 0) || !(adaptiveBannerHeight > 0)) SetDefaultAdaptiveBannerSize();
+    }
+
+    public void SetNativeSize(IBannerView view)
+    {
+        nativeTexture = null;
+        nativeWidht = view.GetWidthInPixels();
+        nativeHeight = view.GetHeightInPixels();
+        if (!(nativeWidht > 0) || !(nativeHeight > 0)) SetDefaultNativeSize();
+    }
+
+    public void DestroyBannerBG()
+    {
+        bannerTexture = null;
+        bannerWidht = bannerHeight = 0;
+    }
+
+    public void DestroyAdaptiveBannerBG()
+    {
+        adaptiveTexture = null;
+        adaptiveBannerWidht = adaptiveBannerHeight = 0;
+    }
+
+    public void DestroyNativeG()
+    {
+        nativeTexture = null;
+        nativeWidht = nativeHeight = 0;
+    }
+
+    // ---- Drawing ---------------------------------------------------------------------------------------------
+
+    protected override void OnGUI()
+    {
+        if (instance is not { IsAlive: true, showBannerBackground: true } controller) return;
+        showBannerBg = bannerWidht > 0 && bannerHeight > 0;
+        showAdaptiveBg = adaptiveBannerWidht > 0 && adaptiveBannerHeight > 0;
+        showNativeBg = nativeWidht > 0 && nativeHeight > 0;
+        _labelStyle.fontSize = label_FontSize;
+        _labelStyle.textColor = adLabelColor;
+
+        if (showBannerBg)
+        {
+            if (bannerTexture is null)
+            {
+                bannerWidht += 30;
+                bannerHeight += 20;
+                bannerTexture = BuildTexture(bannerWidht, bannerHeight, BannerColor, bannerBorderColor);
+                bannerPos = GetBannerPosition(controller.banner_Position, bannerTexture, false, BannerAdTypes.BANNER);
+            }
+            Draw(bannerTexture, bannerPos!, bannerTexture.Width, bannerTexture.Height);
+        }
+        if (showAdaptiveBg)
+        {
+            if (adaptiveTexture is null)
+            {
+                adaptiveBannerWidht = Screen.Width;
+                adaptiveBannerHeight += 30;
+                adaptiveTexture = BuildTexture(adaptiveBannerWidht, adaptiveBannerHeight, adaptiveColor, adaptiveBorderColor);
+                adaptivePos = GetBannerPosition(controller.adaptiveBannerPosition, adaptiveTexture, false, BannerAdTypes.ADAPTIVE);
+            }
+            Draw(adaptiveTexture, adaptivePos!, Screen.Width, adaptiveBannerHeight);
+        }
+        if (showNativeBg)
+        {
+            if (nativeTexture is null)
+            {
+                nativeWidht += 30;
+                nativeHeight += 20;
+                nativeTexture = BuildTexture(nativeWidht, nativeHeight, nativeColor, nativeBorderColor);
+                nativePos = GetBannerPosition(controller.nativebannerPosition, nativeTexture, false, BannerAdTypes.NATIVE);
+            }
+            Draw(nativeTexture, nativePos!, nativeTexture.Width, nativeTexture.Height);
+        }
+    }
+
+    private void Draw(Texture texture, BannerPositionValues pos, float width, float height)
+    {
+        Gui.DrawTexture(new Rect(pos.posX, pos.posY, width, height), texture);
+        Gui.Label(new Rect(pos.labelX, pos.labelY, label_Widht, label_Height), AdLabel, _labelStyle);
+    }
+
+    /// <summary>A filled rectangle with a frame of <see cref="borderWidth"/> pixels, written pixel by pixel.</summary>
+    private Texture BuildTexture(float width, float height, Color fill, Color border)
+    {
+        int w = Math.Max(1, (int)width), h = Math.Max(1, (int)height);
+        var texture = new Texture(w, h);
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++) texture.SetPixel(x, y, fill);
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+                if (x < borderWidth || x >= w - borderWidth || y < borderWidth || y >= h - borderWidth) texture.SetPixel(x, y, border);
+        texture.Apply();
+        TexturesBuilt++;
+        return texture;
+    }
+
+    /// <summary>
+    /// The rectangle's and the label's top-left corners for an anchor. The label sits inside the frame: in the
+    /// right-hand corner for the centred and left-anchored kinds, in the left-hand corner for the right-anchored ones.
+    /// <paramref name="applySafeArea"/> is not applied: the placeholders sit where the banners do, on the full screen.
+    /// </summary>
+    public BannerPositionValues GetBannerPosition(AdPosition pos, Texture texture, bool applySafeArea, BannerAdTypes type)
+    {
+        _ = applySafeArea;
+        int W = Screen.Width, H = Screen.Height, tw = texture.Width, th = texture.Height;
+        int b = borderWidth, lw = label_Widht, f = label_FontSize;
+        var sy = LastSafeArea.Y;
+        var rightLabelInset = type == BannerAdTypes.BANNER && Smart ? b + lw + f : lw;
+        var v = new BannerPositionValues();
+        switch (pos)
+        {
+            case AdPosition.Top:
+                v.posX = W / 2 - tw / 2; v.posY = 0;
+                v.labelX = v.posX + tw - rightLabelInset; v.labelY = v.posY + th - b - f;
+                break;
+            case AdPosition.Bottom:
+                v.posX = W / 2 - tw / 2; v.posY = H - th;
+                v.labelX = v.posX + tw - rightLabelInset; v.labelY = v.posY + b;
+                break;
+            case AdPosition.TopLeft:
+                v.posX = 0; v.posY = 0;
+                v.labelX = v.posX + tw - lw; v.labelY = v.posY + th - b - 12;
+                break;
+            case AdPosition.TopRight:
+                v.posX = W - tw; v.posY = 0;
+                v.labelX = v.posX + b; v.labelY = v.posY + th - b - f;
+                break;
+            case AdPosition.BottomLeft:
+                v.posX = 0; v.posY = H - th - sy;
+                v.labelX = v.posX + tw - lw; v.labelY = v.posY + b;
+                break;
+            case AdPosition.BottomRight:
+                v.posX = W - tw; v.posY = H - th;
+                v.labelX = v.posX + b; v.labelY = v.posY + b;
+                break;
+            case AdPosition.Center:
+                v.posX = W / 2 - tw / 2; v.posY = H / 2 - th / 2;
+                v.labelX = v.posX + tw - rightLabelInset; v.labelY = v.posY + th - b - f;
+                break;
+        }
+        if (type == BannerAdTypes.ADAPTIVE) v.posX = 0;
+        return v;
+    }
+
+    // ---- Safe area -------------------------------------------------------------------------------------------
+
+    public void Refresh()
+    {
+        var safeArea = GetSafeArea();
+        if (safeArea != LastSafeArea || Screen.Width != LastScreenSize.Width || Screen.Height != LastScreenSize.Height
+            || Screen.Orientation != LastOrientation)
+        {
+            LastScreenSize = (Screen.Width, Screen.Height);
+            LastOrientation = Screen.Orientation;
+            ApplySafeArea(safeArea);
+        }
+    }
+
+    /// <summary>The platform's safe area; a desktop window has no notch, so it is the whole window.</summary>
+    public ScreenRect GetSafeArea() => Screen.SafeArea;
+
+    public void ApplySafeArea(ScreenRect r)
+    {
+        LastSafeArea = r;
+        if (!ConformX) r = r with { X = 0, Width = Screen.Width };
+        if (!ConformY) r = r with { Y = 0, Height = Screen.Height };
+        if (Logging)
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "New safe area applied to {0}: x={1}, y={2}, w={3}, h={4} on full extents w={5}, h={6}",
+                Owner.Name, r.X, r.Y, r.Width, r.Height, Screen.Width, Screen.Height));
+    }
+}
