@@ -56,7 +56,8 @@ def dialog(name, title, title_color, children, first_button, extra_components=No
     comps += extra_components or []
     comps.append({"type": "SelectOnEnable", "target": {"ref": "Panel/" + first_button, "component": "Button"}})
     return obj(name, active=False, components=comps, children=[
-        obj("Panel", components=[centred([0, 0], list(panel_size)), image(PANEL)], children=[
+        # A native banner in a bottom corner would cover the panel's buttons on a small window: the panel steps aside.
+        obj("Panel", components=[centred([0, 0], list(panel_size)), image(PANEL), {"type": "KeepClearOfBanners", "clearBy": "Sideways"}], children=[
             label("Title", title, 48, [0, -150], [560, 70], title_color, True),
         ] + children),
     ])
@@ -112,7 +113,8 @@ def hud():
         obj("PauseButton", components=[rect([1, 0], [1, 0], [1, 0], [-16, 16], [140, 56]), image(GREY), {"type": "Button", "navigable": False},
                                        {"type": "ButtonEvents", "onClick": [call("..", "PlayClickSound", "GamePlayHud"), call("..", "OnPausePressed", "GamePlayHud")]}],
             children=[obj("Label", components=[text("PAUSE", 24, WHITE, True)])]),
-        obj("Controls", components=[rect([0, 1], [0, 1], [0, 1], [16, -16], [760, 112]), image("#0E1320A6", False)], children=[
+        # The legend rises above the bottom banner when the two would overlap.
+        obj("Controls", components=[rect([0, 1], [0, 1], [0, 1], [16, -16], [760, 112]), image("#0E1320A6", False), {"type": "KeepClearOfBanners"}], children=[
             obj("Text", components=[rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-24, -12]), text(CONTROLS, 16, "#DDE4F2", False, "MiddleLeft")]),
         ]),
         pause, complete, failed, unavailable,

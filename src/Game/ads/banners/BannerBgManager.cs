@@ -231,11 +231,18 @@ public sealed class BannerBgManager : Component, IBannerBackground
     public BannerPositionValues GetBannerPosition(AdPosition pos, Texture texture, bool applySafeArea, BannerAdTypes type)
     {
         _ = applySafeArea;
-        int W = Screen.Width, H = Screen.Height, tw = texture.Width, th = texture.Height;
+        var v = new BannerPositionValues();
+        Position(v, pos, texture.Width, texture.Height, type);
+        return v;
+    }
+
+    private void Position(BannerPositionValues v, AdPosition pos, int tw, int th, BannerAdTypes type)
+    {
+        int W = Screen.Width, H = Screen.Height;
         int b = borderWidth, lw = label_Widht, f = label_FontSize;
         var sy = LastSafeArea.Y;
         var rightLabelInset = type == BannerAdTypes.BANNER && Smart ? b + lw + f : lw;
-        var v = new BannerPositionValues();
+        v.posX = v.posY = v.labelX = v.labelY = 0;
         switch (pos)
         {
             case AdPosition.Top:
@@ -268,7 +275,39 @@ public sealed class BannerBgManager : Component, IBannerBackground
                 break;
         }
         if (type == BannerAdTypes.ADAPTIVE) v.posX = 0;
-        return v;
+    }
+
+    private readonly BannerPositionValues _scratch = new();
+
+    /// <summary>
+    /// The screen rectangle a kind's placeholder covers (it is larger than the banner, so it covers the banner too),
+    /// or false when the kind has no size. Before the first draw of a size, the rectangle that draw will use.
+    /// Screens lay themselves out around these areas.
+    /// </summary>
+    public bool TryGetArea(BannerAdTypes type, out Rect area)
+    {
+        area = default;
+        var controller = instance;
+        if (controller is null) return false;
+        var (texture, width, height, anchor, pos) = type switch
+        {
+            BannerAdTypes.BANNER => (bannerTexture, bannerWidht, bannerHeight, controller.banner_Position, bannerPos),
+            BannerAdTypes.ADAPTIVE => (adaptiveTexture, adaptiveBannerWidht, adaptiveBannerHeight, controller.adaptiveBannerPosition, adaptivePos),
+            _ => (nativeTexture, nativeWidht, nativeHeight, controller.nativebannerPosition, nativePos),
+        };
+        if (!(width > 0) || !(height > 0)) return false;
+        if (texture is not null && pos is not null)
+        {
+            area = type == BannerAdTypes.ADAPTIVE
+                ? new Rect(pos.posX, pos.posY, Screen.Width, height)
+                : new Rect(pos.posX, pos.posY, texture.Width, texture.Height);
+            return true;
+        }
+        int tw = type == BannerAdTypes.ADAPTIVE ? Screen.Width : (int)(width + 30);
+        int th = (int)(height + (type == BannerAdTypes.ADAPTIVE ? 30 : 20));
+        Position(_scratch, anchor, tw, th, type);
+        area = new Rect(_scratch.posX, _scratch.posY, tw, th);
+        return true;
     }
 
     // ---- Safe area -------------------------------------------------------------------------------------------
