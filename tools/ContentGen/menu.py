@@ -138,6 +138,29 @@ def main_panel():
               rect(-30, -24, 620, 24, anchor=(1, 1)), SOFT, align="MiddleRight"),
         free_coins_button(),
         coin_box("Coins", "CoinText"),
+        house_ad(p + "/HouseAd"),
+    ])
+
+
+def house_ad(p):
+    """The rotating house ad of the maker's other games, bottom right: artwork, an "AD" tag and a get badge; the
+    whole widget is one button that opens the game's store page."""
+    return obj("HouseAd", components=[
+        rect(-30, -60, 280, 140, anchor=(1, 1)),
+        {"type": "AdWidget",
+         "renderImage": {"ref": p + "/Render", "component": "Image"},
+         "clickableButton": {"ref": p + "/Click", "component": "Button"},
+         "adLogo": {"ref": p + "/Tag", "component": "Image"},
+         "downloadButton": {"ref": p + "/Get", "component": "Image"}},
+    ], children=[
+        obj("Render", active=False, components=[stretch(), image(WHITE)]),
+        obj("Tag", active=False, components=[rect(6, 6, 34, 22), image(YELLOW)], children=[
+            label("Label", "AD", 14, stretch(), DARK_TEXT, bold=True)]),
+        obj("Get", active=False, components=[rect(-8, -8, 86, 32, anchor=(1, 1)), image(GREEN)], children=[
+            label("Label", "GET", 18, stretch(), WHITE, bold=True)]),
+        obj("Click", active=False, components=[stretch(), {"type": "Image", "color": "#00000000"},
+                                               {"type": "Button", "normalColor": WHITE, "highlightedColor": WHITE,
+                                                "selectedColor": "#FFF2C0", "pressedColor": "#DDDDDD"}]),
     ])
 
 

@@ -1,0 +1,82 @@
+using Gearshift.Engine;
+using Gearshift.Game.Analytics;
+
+namespace Gearshift.Game.Platform;
+
+/// <summary>An entry of a video widget: the clip and the game it leads to.</summary>
+public sealed class CustomVideoWidget
+{
+    public VideoClip? videoClip;
+    public string bundleId = "";
+    public string appId = "";
+}
+
+/// <summary>
+/// A rotating video house ad in a panel: it plays the clip of the next promoted game the player does not have, shows
+/// it while it plays, and a press on it opens that game's store page. When the player has every game, it removes itself.
+/// </summary>
+public sealed class VideoAdWidget : Component
+{
+    public VideoPlayer? videoplayer;
+    public Button? clickableButton;
+    public SceneObject? adAread;
+    public SceneObject? videoArea;
+    public CustomVideoWidget[] customAds = [];
+    public static int customWidetSequence;
+    public string appId = "";
+
+    static VideoAdWidget() => Shell.GameStatics.RegisterReset(static () => customWidetSequence = 0);
+
+    private Func<CustomVideoWidget, string?>? _id;
+    private Func<bool>? _stopped;
+
+    protected override void Start()
+    {
+        _id = static e => e.bundleId;
+        _stopped = () => videoplayer is null || !videoplayer.isPlaying;
+        clickableButton?.onClick.RemoveAllListeners();
+        clickableButton?.onClick.AddListener(DownloadButtonClicked);
+        StartRoutine(CreatingAdWidget());
+    }
+
+    public IEnumerator<Wait> CreatingAdWidget()
+    {
+        while (true)
+        {
+            if (!CreateNewVideo()) yield break;
+            videoplayer?.Play();
+            clickableButton?.Owner.SetActive(true);
+            yield return Wait.ForRealSeconds(1);
+            EnableDisbaleBanner(true);
+            yield return Wait.Until(_stopped!);
+            EnableDisbaleBanner(false);
+        }
+    }
+
+    /// <summary>Loads the next game's clip; false when every game is installed and the widget has removed itself.</summary>
+    public bool CreateNewVideo()
+    {
+        var i = PromotedGameChooser.Next(customAds, ref customWidetSequence, _id ??= static e => e.bundleId);
+        if (i < 0)
+        {
+            Owner.Destroy();
+            return false;
+        }
+        appId = customAds[i].bundleId;
+        if (videoplayer is not null) videoplayer.clip = customAds[i].videoClip;
+        return true;
+    }
+
+    public void EnableDisbaleBanner(bool active)
+    {
+        adAread?.SetActive(active);
+        videoArea?.SetActive(active);
+    }
+
+    public void DownloadButtonClicked()
+    {
+        OrloAnalysisManager.Instance?.AdAnalysis("CP_WIDGET");
+        OrloAnalysisManager.Instance?.CrossPromoAds("CP_WIDGET", "Clicked");
+        StorePage.Open(CrossPromoManager.StorePattern, appId);
+    }
+}
