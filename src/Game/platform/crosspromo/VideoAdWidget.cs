@@ -44,6 +44,7 @@ public sealed class VideoAdWidget : Component
         while (true)
         {
             if (!CreateNewVideo()) yield break;
+            videoplayer?.Stop(); // from the start: a finished player stands at its end
             videoplayer?.Play();
             clickableButton?.Owner.SetActive(true);
             yield return Wait.ForRealSeconds(1);
