@@ -185,6 +185,50 @@ def settings_panel():
             slider_row("Music", "MUSIC", 110, "OnMusicVolumeChange"),
             slider_row("Effects", "SOUND EFFECTS", 220, "OnVolumeChange"),
             button("Back", "DONE", rect(0, -36, 260, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [menu_call("exitBtnAction")], sound="back"),
+            button("Profile", "PROFILE", rect(30, -36, 150, 64, anchor=(0, 1)), CARD_LIGHT,
+                   [show(p, False), show("/MenuCanvas/ProfilePanel", True)], caption_color=WHITE, size=22),
+        ]),
+    ])
+
+
+def profile_panel():
+    """The player's small profile (name, chosen level, volume), saved on this machine; reached from the settings."""
+    p = "/MenuCanvas/ProfilePanel"
+    card = p + "/Card"
+    def back():  # fresh entries for each holder: paths are made relative in place
+        return [show(p, False), show("/MenuCanvas/SettingsPanel", True)]
+
+    def level(i):
+        return button("Level" + str(i), "LEVEL " + str(i), rect(60 + (i - 1) * 180, 236, 160, 56), CARD_LIGHT, [], caption_color=WHITE, size=22)
+
+    return obj("ProfilePanel", active=False, components=[
+        stretch(), image("#0E1320D8", catches=True), {"type": "ModalDialog"},
+        {"type": "SelectOnEnable", "target": {"ref": card + "/Name", "component": "InputField"}},
+        {"type": "BackKeyCloses", "onBack": [call(MENU, "buttonClick", "MenuController", "back")] + back()},
+        {"type": "UIBindings", "saveViaJson": True,
+         "iCloudLoadButton": {"ref": card + "/Load", "component": "Button"},
+         "iCloudSaveButton": {"ref": card + "/Save", "component": "Button"},
+         "nameField": {"ref": card + "/Name", "component": "InputField"},
+         "lvl1Button": {"ref": card + "/Level1", "component": "Button"},
+         "lvl2Button": {"ref": card + "/Level2", "component": "Button"},
+         "lvl3Button": {"ref": card + "/Level3", "component": "Button"},
+         "volumeSlider": {"ref": card + "/Volume", "component": "Slider"}},
+    ], children=[
+        panel_box("Card", rect(0, 0, 640, 520, anchor=(0.5, 0.5)), CARD, [
+            panel_box("Band", rect(0, 0, 640, 8), YELLOW),
+            label("Title", "PROFILE", 44, rect(0, 26, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
+            label("NameCaption", "NAME", 22, rect(60, 100, 300, 30), SOFT, bold=True, align="MiddleLeft"),
+            obj("Name", components=[rect(60, 134, 520, 52), {"type": "InputField", "placeholder": "Your name", "characterLimit": 24,
+                                                            "fontSize": 26}]),
+            label("LevelCaption", "FAVOURITE LEVEL", 22, rect(60, 202, 300, 30), SOFT, bold=True, align="MiddleLeft"),
+            level(1), level(2), level(3),
+            label("VolumeCaption", "VOLUME", 22, rect(60, 308, 300, 30), SOFT, bold=True, align="MiddleLeft"),
+            obj("Volume", components=[rect(60, 344, 520, 36),
+                                      {"type": "Slider", "m_Value": 1.0, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
+                                       "normalColor": "#E6E6E6", "highlightedColor": WHITE, "selectedColor": WHITE}]),
+            button("Save", "SAVE", rect(60, -36, 160, 64, anchor=(0, 1)), GREEN, [], caption_color=WHITE, size=24),
+            button("Load", "LOAD", rect(240, -36, 160, 64, anchor=(0, 1)), TEAL, [], size=24),
+            button("Done", "DONE", rect(-60, -36, 160, 64, anchor=(1, 1)), YELLOW, back(), sound="back"),
         ]),
     ])
 
@@ -378,13 +422,14 @@ def controller():
          "characterNameTxt": ref(c + "/HeroName", "Text"),
          },
         {"type": "MenuBackKey", "menu": {"ref": ".", "component": "MenuController"}},
+        {"type": "RatePromptOnReturn"},
     ])
 
 
 def scene():
     return {"objects": [controller()] + world() + [
         obj("MenuCanvas", components=[{"type": "Canvas"}], children=[
-            main_panel(), character_panel(), episode_panel(), level_panel(), settings_panel(), exit_panel(), loading_panel(),
+            main_panel(), character_panel(), episode_panel(), level_panel(), settings_panel(), profile_panel(), exit_panel(), loading_panel(),
         ]),
     ]}
 
