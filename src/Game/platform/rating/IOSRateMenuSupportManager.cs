@@ -19,8 +19,12 @@ public sealed class IOSRateMenuSupportManager : Component
         txt_Ok?.Owner.SetActive(false);
     }
 
+    // Closed this frame: the object goes at the end of the frame, and its last Update must not pause the game again.
+    private bool _closed;
+
     protected override void Update()
     {
+        if (_closed) return;
         Time.TimeScale = 0f;
         if (timer >= 0)
         {
@@ -33,6 +37,7 @@ public sealed class IOSRateMenuSupportManager : Component
 
     public void okButtonCLicked()
     {
+        _closed = true;
         Time.TimeScale = 1f;
         Owner.Destroy();
     }
