@@ -104,6 +104,7 @@ def hud():
          "objectiveText": {"ref": "Briefing/Objective", "component": "Text"},
          "timerText": {"ref": "Timer", "component": "Text"}},
         {"type": "GamePlayKeys"},
+        {"type": "LevelPlayedMarker"},
     ], children=[
         obj("Briefing", components=[rect([0, 0], [0, 0], [0, 0], [16, 16], [640, 96]), image("#0E1320B3", False)], children=[
             obj("Title", components=[rect([0, 0], [1, 0], [0, 0], [16, 8], [-32, 34]), text("EPISODE 1 - LEVEL 1", 24, GOLD, True, "MiddleLeft", False)]),

@@ -16,12 +16,15 @@ public sealed class RatePromptOnReturn : Component
     /// <summary>Asked this run already: a player who chose "later" is not asked again until the next run.</summary>
     private static bool _askedThisRun;
 
-    static RatePromptOnReturn() => GameStatics.RegisterReset(static () => _askedThisRun = false);
+    /// <summary>A level was played this run (set by the gameplay scene), so an opening of the menu is a return.</summary>
+    public static bool LevelPlayedThisRun;
+
+    static RatePromptOnReturn() => GameStatics.RegisterReset(static () => _askedThisRun = LevelPlayedThisRun = false);
 
     private bool _returned;
 
     // Read before the menu's own start marks the run's first opening as done.
-    protected override void OnCreate() => _returned = !currentSceneChangeDetails.firstOpen;
+    protected override void OnCreate() => _returned = LevelPlayedThisRun || !currentSceneChangeDetails.firstOpen;
 
     protected override void Start()
     {
