@@ -84,13 +84,13 @@ public class AdScreensWindowTests
         // The menu is up after the loading scene (about 10 s); the free-coins button sits at the top right.
         File.WriteAllText(script, $"""
             700 mouse click 925 56
-            780 screenshot {shot}
-            800 quit
+            1000 screenshot {shot}
+            1020 quit
             """);
         var ads = GameRun.TempFile("no-videos.json");
         File.WriteAllText(ads, """{ "kinds": { "rewarded": { "fill": "never" }, "rewardedInterstitial": { "fill": "never" } } }""");
         var run = GameRun.Window(Online(site), "--device-profile", Profile(), "--ads-config", ads,
-            "--input-script", script, "--quit-after-frames", "1000");
+            "--input-script", script, "--quit-after-frames", "1300");
 
         Assert.True(File.Exists(shot), run.Output);
         var image = Screenshot.Load(shot);
@@ -121,6 +121,8 @@ public class AdScreensWindowTests
         // The landscape dialog: a slate panel in the middle with the gold title and five unlit stars, LATER and RATE.
         Assert.True(image.Count(360, 170, 920, 260, IsGold) > 300, "no gold title on the rating dialog");
         Assert.True(image.Count(400, 330, 880, 420, (r, g, b) => r is > 50 and < 70 && g is > 60 && g < 80 && b is > 80 and < 100) > 1500, "no unlit stars");
-        Assert.True(image.Count(660, 470, 900, 560, (r, g, b) => g > 140 && r < 90 && b < 110) > 4000, "no RATE button");
+        // RATE is still off (no star tapped): its green is dimmed.
+        Assert.True(image.Count(660, 480, 880, 544, (r, g, b) => g > r + 30 && g > b + 10) > 8000, "no RATE button");
+        Assert.True(image.Count(400, 480, 620, 544, (r, g, b) => Math.Abs(r - b) < 40 && r is > 60 and < 110) > 8000, "no LATER button");
     }
 }

@@ -116,26 +116,26 @@ public sealed class BannerBgManager : Component, IBannerBackground
 
     public void SetBannerSize(IBannerView view)
     {
-        bannerTexture = null;
-        bannerWidht = view.GetWidthInPixels();
-        bannerHeight = view.GetHeightInPixels();
-        if (!(bannerWidht > 0) || !(bannerHeight > 0)) SetDefaultBannerSize();
+        if (!TakeViewSize(view, ref bannerTexture, ref bannerWidht, ref bannerHeight)) SetDefaultBannerSize();
     }
 
     public void SetAdaptivBannerSize(IBannerView view)
     {
-        adaptiveTexture = null;
-        adaptiveBannerWidht = view.GetWidthInPixels();
-        adaptiveBannerHeight = view.GetHeightInPixels();
-        if (!(adaptiveBannerWidht > 0) || !(adaptiveBannerHeight > 0)) SetDefaultAdaptiveBannerSize();
+        if (!TakeViewSize(view, ref adaptiveTexture, ref adaptiveBannerWidht, ref adaptiveBannerHeight)) SetDefaultAdaptiveBannerSize();
     }
 
     public void SetNativeSize(IBannerView view)
     {
-        nativeTexture = null;
-        nativeWidht = view.GetWidthInPixels();
-        nativeHeight = view.GetHeightInPixels();
-        if (!(nativeWidht > 0) || !(nativeHeight > 0)) SetDefaultNativeSize();
+        if (!TakeViewSize(view, ref nativeTexture, ref nativeWidht, ref nativeHeight)) SetDefaultNativeSize();
+    }
+
+    /// <summary>Forgets the texture and takes the view's size; false when the view reports no size.</summary>
+    private static bool TakeViewSize(IBannerView view, ref Texture? texture, ref float width, ref float height)
+    {
+        texture = null;
+        width = view.GetWidthInPixels();
+        height = view.GetHeightInPixels();
+        return width > 0 && height > 0;
     }
 
     public void DestroyBannerBG()
@@ -168,38 +168,30 @@ public sealed class BannerBgManager : Component, IBannerBackground
         _labelStyle.textColor = adLabelColor;
 
         if (showBannerBg)
-        {
-            if (bannerTexture is null)
-            {
-                bannerWidht += 30;
-                bannerHeight += 20;
-                bannerTexture = BuildTexture(bannerWidht, bannerHeight, BannerColor, bannerBorderColor);
-                bannerPos = GetBannerPosition(controller.banner_Position, bannerTexture, false, BannerAdTypes.BANNER);
-            }
-            Draw(bannerTexture, bannerPos!, bannerTexture.Width, bannerTexture.Height);
-        }
+            DrawKind(BannerAdTypes.BANNER, ref bannerTexture, ref bannerWidht, ref bannerHeight, ref bannerPos, BannerColor, bannerBorderColor, controller.banner_Position);
         if (showAdaptiveBg)
-        {
-            if (adaptiveTexture is null)
-            {
-                adaptiveBannerWidht = Screen.Width;
-                adaptiveBannerHeight += 30;
-                adaptiveTexture = BuildTexture(adaptiveBannerWidht, adaptiveBannerHeight, adaptiveColor, adaptiveBorderColor);
-                adaptivePos = GetBannerPosition(controller.adaptiveBannerPosition, adaptiveTexture, false, BannerAdTypes.ADAPTIVE);
-            }
-            Draw(adaptiveTexture, adaptivePos!, Screen.Width, adaptiveBannerHeight);
-        }
+            DrawKind(BannerAdTypes.ADAPTIVE, ref adaptiveTexture, ref adaptiveBannerWidht, ref adaptiveBannerHeight, ref adaptivePos, adaptiveColor, adaptiveBorderColor, controller.adaptiveBannerPosition);
         if (showNativeBg)
+            DrawKind(BannerAdTypes.NATIVE, ref nativeTexture, ref nativeWidht, ref nativeHeight, ref nativePos, nativeColor, nativeBorderColor, controller.nativebannerPosition);
+    }
+
+    /// <summary>
+    /// One kind: on the first draw of a size the rectangle grows (30 x 20; the adaptive one spans the screen and
+    /// grows 30 in height), its texture is built and its place computed; every draw shows texture and label.
+    /// </summary>
+    private void DrawKind(BannerAdTypes type, ref Texture? texture, ref float width, ref float height, ref BannerPositionValues? pos,
+        Color fill, Color border, AdPosition anchor)
+    {
+        var adaptive = type == BannerAdTypes.ADAPTIVE;
+        if (texture is null)
         {
-            if (nativeTexture is null)
-            {
-                nativeWidht += 30;
-                nativeHeight += 20;
-                nativeTexture = BuildTexture(nativeWidht, nativeHeight, nativeColor, nativeBorderColor);
-                nativePos = GetBannerPosition(controller.nativebannerPosition, nativeTexture, false, BannerAdTypes.NATIVE);
-            }
-            Draw(nativeTexture, nativePos!, nativeTexture.Width, nativeTexture.Height);
+            if (adaptive) width = Screen.Width;
+            else width += 30;
+            height += adaptive ? 30 : 20;
+            texture = BuildTexture(width, height, fill, border);
+            pos = GetBannerPosition(anchor, texture, false, type);
         }
+        Draw(texture, pos!, adaptive ? Screen.Width : texture.Width, adaptive ? height : texture.Height);
     }
 
     private void Draw(Texture texture, BannerPositionValues pos, float width, float height)

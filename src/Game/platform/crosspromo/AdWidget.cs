@@ -1,5 +1,4 @@
 using Gearshift.Engine;
-using Gearshift.Game.Analytics;
 
 namespace Gearshift.Game.Platform;
 
@@ -93,10 +92,5 @@ public sealed class AdWidget : Component
         downloadButton?.Owner.SetActive(active);
     }
 
-    public void DownloadButtonClicked()
-    {
-        OrloAnalysisManager.Instance?.AdAnalysis("CP_WIDGET");
-        OrloAnalysisManager.Instance?.CrossPromoAds("CP_WIDGET", "Clicked");
-        StorePage.Open(CrossPromoManager.StorePattern, appId);
-    }
+    public void DownloadButtonClicked() => HouseAdClick.Open(appId);
 }

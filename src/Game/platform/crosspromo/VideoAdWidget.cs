@@ -1,5 +1,4 @@
 using Gearshift.Engine;
-using Gearshift.Game.Analytics;
 
 namespace Gearshift.Game.Platform;
 
@@ -74,10 +73,5 @@ public sealed class VideoAdWidget : Component
         videoArea?.SetActive(active);
     }
 
-    public void DownloadButtonClicked()
-    {
-        OrloAnalysisManager.Instance?.AdAnalysis("CP_WIDGET");
-        OrloAnalysisManager.Instance?.CrossPromoAds("CP_WIDGET", "Clicked");
-        StorePage.Open(CrossPromoManager.StorePattern, appId);
-    }
+    public void DownloadButtonClicked() => HouseAdClick.Open(appId);
 }
