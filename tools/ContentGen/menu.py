@@ -62,6 +62,11 @@ def panel_box(name, placement, color, children=None):
     return obj(name, components=[placement, image(color)], children=children)
 
 
+def dialog_card(name, placement, color, children=None):
+    """A dialog card that steps aside from a native banner in a bottom corner (the settings panel shows one)."""
+    return obj(name, components=[placement, image(color), {"type": "KeepClearOfBanners", "clearBy": "Sideways"}], children=children)
+
+
 def click(*calls, sound="buttonClick"):
     return [call(MENU, "buttonClick", "MenuController", sound)] + list(calls)
 
@@ -179,7 +184,7 @@ def settings_panel():
         ])
 
     return obj("SettingsPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/Back")], children=[
-        panel_box("Card", rect(0, 0, 640, 440, anchor=(0.5, 0.5)), CARD, [
+        dialog_card("Card", rect(0, 0, 640, 440, anchor=(0.5, 0.5)), CARD, [
             panel_box("Band", rect(0, 0, 640, 8), YELLOW),
             label("Title", "SETTINGS", 44, rect(0, 30, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
             slider_row("Music", "MUSIC", 110, "OnMusicVolumeChange"),
@@ -214,7 +219,7 @@ def profile_panel():
          "lvl3Button": {"ref": card + "/Level3", "component": "Button"},
          "volumeSlider": {"ref": card + "/Volume", "component": "Slider"}},
     ], children=[
-        panel_box("Card", rect(0, 0, 640, 520, anchor=(0.5, 0.5)), CARD, [
+        dialog_card("Card", rect(0, 0, 640, 520, anchor=(0.5, 0.5)), CARD, [
             panel_box("Band", rect(0, 0, 640, 8), YELLOW),
             label("Title", "PROFILE", 44, rect(0, 26, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
             label("NameCaption", "NAME", 22, rect(60, 100, 300, 30), SOFT, bold=True, align="MiddleLeft"),
@@ -236,7 +241,7 @@ def profile_panel():
 def exit_panel():
     p = "/MenuCanvas/ExitPanel"
     return obj("ExitPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/No")], children=[
-        panel_box("Card", rect(0, 0, 600, 320, anchor=(0.5, 0.5)), CARD, [
+        dialog_card("Card", rect(0, 0, 600, 320, anchor=(0.5, 0.5)), CARD, [
             panel_box("Band", rect(0, 0, 600, 8), RED),
             label("Title", "QUIT GAME?", 44, rect(0, 36, 600, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
             label("Question", "Do you really want to leave Gearshift Heroes?", 24, rect(0, 104, 540, 70, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, wrap=True),

@@ -79,4 +79,32 @@ public sealed class HudClearOfBannersTests
             Assert.True(r.X >= 0 && r.XMax <= width, $"{b.Owner.Name} {r} off the screen");
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 576)]
+    public void The_settings_card_of_the_menu_steps_aside_from_the_native_banner_it_shows(int width, int height)
+    {
+        AdTestStatics.Reset();
+        using var menu = new Menu.MenuFixture(withAds: false);
+        menu.Engine.Platform.Screen.SetSize(width, height);
+        menu.Engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        AdConstants.isInternetAvaialble = true;
+        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
+        var sdk = new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
+        SdkFactory = _ => sdk;
+        Assert.NotNull(menu.Engine.Content.Instantiate("Ads/AdController"));
+        Prefs.SetInt("FirtTime", 1);
+        menu.OpenAgain();
+        menu.Press("MainPanel/Settings");
+        menu.Engine.StepSeconds(1);
+        sdk.CompleteLoad(TestAdUnitIds.NativeBanner);
+        menu.Engine.Step(2);
+        Assert.True(instance!.TryGetBannerArea(BannerAdTypes.NATIVE, out var native));
+        var ui = UISystem.Of(menu.Engine);
+        ui.Build();
+        var card = ui.RectOf(menu.Widget("SettingsPanel/Card").GetComponent<Image>()!)!.Value;
+        Assert.False(Overlaps(card, native), $"settings card {card} under the native banner {native}");
+        Assert.True(card.XMax <= width, $"settings card {card} off the screen");
+    }
 }
