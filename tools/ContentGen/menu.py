@@ -169,6 +169,33 @@ def house_ad(p):
     ])
 
 
+def video_house_ad(p):
+    """A rotating video house ad beside the quit dialog: the clip of a game the player does not have yet; a press on
+    it opens that game's store page."""
+    games = [("TurboTide", "com.gearshift.turbotide"), ("SkyForge", "com.gearshift.skyforge"), ("MechMayhem", "com.gearshift.mechmayhem")]
+    return obj("VideoAd", components=[
+        rect(-20, 0, 300, 214, anchor=(1, 0.5)),
+        {"type": "VideoPlayer", "playOnAwake": False, "targetImage": {"ref": p + "/Frame/Video", "component": "Image"}},
+        {"type": "VideoAdWidget",
+         "videoplayer": {"ref": p, "component": "VideoPlayer"},
+         "clickableButton": {"ref": p + "/Frame/Click", "component": "Button"},
+         "adAread": {"ref": p + "/Frame"},
+         "videoArea": {"ref": p + "/Frame/Video"},
+         "customAds": [{"videoClip": f"Cross Promotions/Videos/{key}.gsv", "bundleId": bundle} for key, bundle in games]},
+    ], children=[
+        obj("Frame", active=False, components=[stretch(), image(CARD)], children=[
+            label("Caption", "MORE GAMES FROM GEARSHIFT", 16, rect(0, 10, 300, 24, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
+            obj("Video", active=False, components=[rect(0, 40, 240, 120, anchor=(0.5, 0), pivot=(0.5, 0)), image(WHITE)]),
+            obj("Click", active=False, components=[stretch(), {"type": "Image", "color": "#00000000"},
+                                                   {"type": "Button", "normalColor": WHITE, "highlightedColor": WHITE,
+                                                    "selectedColor": "#FFF2C0", "pressedColor": "#DDDDDD"}], children=[
+                obj("Get", components=[rect(0, -10, 120, 34, anchor=(0.5, 1), pivot=(0.5, 1)), image(GREEN)], children=[
+                    label("Label", "GET", 18, stretch(), WHITE, bold=True)]),
+            ]),
+        ]),
+    ])
+
+
 def settings_panel():
     p = "/MenuCanvas/SettingsPanel"
 
@@ -248,6 +275,7 @@ def exit_panel():
             button("Yes", "YES, QUIT", rect(-140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), RED, [menu_call("QuitApp")], caption_color=WHITE),
             button("No", "NO, STAY", rect(140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), TEAL, [menu_call("exitBtnAction")], sound="back"),
         ]),
+        video_house_ad(p + "/VideoAd"),
     ])
 
 

@@ -1,12 +1,16 @@
 """Cross promotion content: the cards of the maker's other games under "Cross Promotions/Cards" and their images
 (icon, dialog background, promotional artwork), drawn here pixel by pixel so that no outside artwork is needed.
 
-    python3 tools/ContentGen/promo.py
+    python3 tools/ContentGen/promo.py            # cards, images, the dialog template
+    python3 tools/ContentGen/promo.py --clips    # also the short video clips of the video house ad (runs VideoClipTool)
 """
 
 import math
 import os
 import struct
+import subprocess
+import sys
+import tempfile
 import zlib
 
 from common import CONTENT, obj, write
@@ -16,23 +20,19 @@ IMAGE_FOLDER = "Cross Promotions/Images"
 
 
 def png(path, width, height, pixel):
-    """Writes an RGBA PNG whose pixel (x, y) is pixel(x, y) -> (r, g, b, a), 0..255."""
+    """Writes an RGBA PNG under the content folder whose pixel (x, y) is pixel(x, y) -> (r, g, b, a), 0..255."""
+    full = os.path.join(CONTENT, path)
+    os.makedirs(os.path.dirname(full), exist_ok=True)
+    write_png_file(full, width, height, rows_of(width, height, pixel), level=9)
+
+
+def rows_of(width, height, pixel):
     rows = bytearray()
     for y in range(height):
         rows.append(0)
         for x in range(width):
             rows.extend(bytes(pixel(x, y)))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    full = os.path.join(CONTENT, path)
-    os.makedirs(os.path.dirname(full), exist_ok=True)
-    with open(full, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n")
-        f.write(chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)))
-        f.write(chunk(b"IDAT", zlib.compress(bytes(rows), 9)))
-        f.write(chunk(b"IEND", b""))
+    return rows
 
 
 def mix(a, b, t):
@@ -61,12 +61,13 @@ GAMES = [
 ]
 
 
-def artwork(game, width, height, dim=1.0):
+def artwork(game, width, height, dim=1.0, t=0.0):
+    """The game's scene; t (0..1) moves it along for the frames of a clip."""
     top, bottom, ground, accent, detail = (hexc(c) for c in game["palette"])
     motif = game["motif"]
 
     def pixel(x, y):
-        u, v = x / width, y / height
+        u, v = x / width + t * 0.25, y / height
         c = mix(top, bottom, v / 0.62)
         if motif == "waves":
             sea = 0.6 + 0.03 * math.sin(u * 18)
@@ -203,7 +204,38 @@ def dialog():
     write(DIALOG_PATH, root)
 
 
+VIDEO_FOLDER = "Cross Promotions/Videos"
+
+
+def clips(frames=30, fps=12, width=240, height=120):
+    """A short clip per game: its scene drifting sideways, written as PNG frames and turned into the engine's clip
+    format by tools/VideoClipTool."""
+    tool = os.path.join(os.path.dirname(__file__), "..", "VideoClipTool")
+    for game in GAMES:
+        with tempfile.TemporaryDirectory() as folder:
+            for i in range(frames):
+                png_path = os.path.join(folder, f"{i:03d}.png")
+                rows = rows_of(width, height, artwork(game, width, height, t=i / frames))
+                write_png_file(png_path, width, height, rows, level=6)
+            out = os.path.join(CONTENT, VIDEO_FOLDER, game["key"] + ".gsv")
+            os.makedirs(os.path.dirname(out), exist_ok=True)
+            subprocess.run(["dotnet", "run", "--project", tool, "--", folder, out, "--fps", str(fps)], check=True)
+
+
+def write_png_file(path, width, height, rows, level):
+    """An RGBA PNG of filtered rows (each a 0 filter byte, then the pixels)."""
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+    with open(path, "wb") as f:
+        f.write(b"\x89PNG\r\n\x1a\n")
+        f.write(chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)))
+        f.write(chunk(b"IDAT", zlib.compress(bytes(rows), level)))
+        f.write(chunk(b"IEND", b""))
+
+
 def main():
+    if "--clips" in sys.argv:
+        clips()
     png(f"{IMAGE_FOLDER}/Gift.png", 48, 48, gift(48))
     dialog()
     for game in GAMES:

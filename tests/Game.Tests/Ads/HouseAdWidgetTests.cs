@@ -133,6 +133,31 @@ public sealed class HouseAdWidgetTests : IDisposable
         Assert.True(area.ActiveSelf);
     }
 
+    [Fact]
+    public void The_quit_dialog_plays_the_clip_of_a_game_not_installed_and_restarts_its_rotation_when_opened_again()
+    {
+        Install("com.gearshift.skyforge");
+        var (engine, _) = MainMenu();
+        var exit = engine.Scenes.FindObject("MenuCanvas")!.Transform.Find("ExitPanel")!.Owner;
+        exit.SetActive(true);
+        engine.StepSeconds(1.2);
+        var video = exit.GetComponentInChildren<VideoAdWidget>()!;
+        Assert.Equal(3, video.customAds.Length);
+        Assert.All(video.customAds, e => Assert.NotNull(e.videoClip));
+        Assert.Equal("com.gearshift.turbotide", video.appId); // entry 1 is installed: the first free one
+        Assert.True(video.videoplayer!.isPlaying);
+        Assert.True(video.videoArea!.ActiveInHierarchy);
+        Assert.NotNull(video.videoplayer.targetImage!.texture);
+
+        exit.SetActive(false);
+        engine.Step();
+        exit.SetActive(true);
+        engine.StepSeconds(1.2);
+        Assert.True(video.videoplayer.isPlaying);
+        Assert.True(video.videoArea.ActiveInHierarchy);
+        engine.Dispose();
+    }
+
     private sealed class Launcher(List<string> opened) : IUrlLauncher
     {
         public bool Launch(string absoluteUrl)

@@ -35,7 +35,8 @@ public sealed class AdWidget : Component
     private Func<CustomAdWidget, string?>? _customId;
     private Func<CrossPromoCreater, string?>? _cardId;
 
-    protected override void Start()
+    // The rotation starts whenever the widget comes on screen: hiding its panel ends the routine with it.
+    protected override void OnEnable()
     {
         _customId = static e => e.bundleId;
         _cardId = static c => c.bundle_Id;

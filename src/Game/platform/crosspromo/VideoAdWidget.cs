@@ -29,7 +29,8 @@ public sealed class VideoAdWidget : Component
     private Func<CustomVideoWidget, string?>? _id;
     private Func<bool>? _stopped;
 
-    protected override void Start()
+    // The rotation starts whenever the widget comes on screen: hiding its panel ends the routine with it.
+    protected override void OnEnable()
     {
         _id = static e => e.bundleId;
         _stopped = () => videoplayer is null || !videoplayer.isPlaying;
