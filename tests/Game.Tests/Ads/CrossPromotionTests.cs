@@ -200,3 +200,42 @@ public sealed class CrossPromotionTests : IDisposable
         }
     }
 }
+
+/// <summary>The real menu with the shipped controller: free coins with no video to watch become a rewarded promotion.</summary>
+[Collection(GameTestCollection.Name)]
+public sealed class MenuRewardedPromotionTests
+{
+    [Fact]
+    public void Free_coins_without_a_video_open_a_rewarded_promotion_that_pays_the_coins_once_after_its_countdown()
+    {
+        AdTestStatics.Reset();
+        using var menu = new Menu.MenuFixture(withAds: false);
+        menu.Engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        AdConstants.isInternetAvaialble = true;
+        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
+        var sdk = new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
+        SdkFactory = _ => sdk;
+        Assert.NotNull(menu.Engine.Content.Instantiate("Ads/AdController"));
+        Engine.Prefs.SetInt("FirtTime", 1);
+        Engine.Prefs.SetInt("Coins", 1000);
+        menu.OpenAgain();
+
+        menu.Press("MainPanel/FreeCoins"); // the SDK has not started: no video, so the no-ad path offers a promotion
+        menu.Engine.StepSeconds(0.5);
+        var dialog = menu.Engine.Scenes.FindComponent<CrossPromotionDialog>()!;
+        Assert.NotNull(dialog);
+        Assert.True(dialog.isRewarded);
+        Assert.Null(menu.Engine.Scenes.FindObject("RewardedAdNotAvailable"));
+        dialog.CloseAd();
+        menu.Engine.StepSeconds(3);
+        Assert.Equal(1000, Engine.Prefs.GetInt("Coins", 0));
+
+        menu.Engine.StepSeconds(3.5);
+        dialog.btn_Cross!.onClick.Invoke();
+        dialog.btn_Cross.onClick.Invoke();
+        menu.Engine.StepSeconds(1);
+        Assert.False(dialog.IsAlive);
+        Assert.Equal(1500, Engine.Prefs.GetInt("Coins", 0));
+        Assert.False(menu.Menu.RewardVideoCoins);
+    }
+}
