@@ -21,18 +21,7 @@ public static class WindowHost
             return 2;
         }
         engine.MakeCurrent();
-        InputScriptPlayer? script = null;
-        if (options.InputScript is { } scriptPath)
-        {
-            var loaded = InputScript.Load(scriptPath, out var error);
-            if (loaded is null)
-            {
-                Log.Error(error!);
-                return 1;
-            }
-            script = new InputScriptPlayer(loaded);
-            Log.Info($"Input script '{scriptPath}': {loaded.Events.Count} events; window input is ignored.");
-        }
+        if (!InputScriptPlayer.TryLoad(options.InputScript, "window input is ignored", out var script)) return 1;
         var configDir = DataPaths.ConfigDirectory();
         var settings = WindowSettings.Load(configDir);
         engine.Input.SetBindings(settings.Input);
