@@ -14,20 +14,14 @@ namespace Gearshift.Game.Tests.Menu;
 [Collection(GameTestCollection.Name)]
 public sealed class MenuAnalyticsFileTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("gearshift-menu-analytics-").FullName;
+    private readonly GameDataDirectory _data = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _data.Dispose();
 
     [Fact]
     public void Play_an_episode_a_character_unlock_and_a_level_start_each_land_in_the_analytics_file()
     {
-        GameStatics.ResetForTests();
-        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
-        using var engine = new GameEngine(new EngineOptions { ContentRoot = GameTestEngine.ContentRoot, DataDirectory = _data });
-        GameStartup.Configure(engine);
+        using var engine = _data.StartGame();
         Assert.Null(MenuAdCalls.Override);
         Assert.True(engine.Scenes.Load(GameStartup.FirstScene));
         engine.StepSeconds(4.2);
@@ -51,19 +45,12 @@ public sealed class MenuAnalyticsFileTests : IDisposable
         Until(engine, () => engine.Scenes.ActiveSceneName == SceneNames.GamePlay, "the level loads", gameSeconds: 0.5);
         engine.Step(3);
 
-        var events = File.ReadAllLines(Path.Combine(_data, Packages.Analytics.FileAnalyticsSdk.DefaultFileName))
+        var events = File.ReadAllLines(_data.File(Packages.Analytics.FileAnalyticsSdk.DefaultFileName))
             .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString())
             .ToList();
         string[] expected = ["Character_2_Unlocked_With_Reward", "PlayButton_in_MainMenu", "Mode_2_Selected", "Mode_2_Level_0_Start"];
         Assert.All(expected, e => Assert.Contains(e, events));
         Assert.Equal(expected, events.Where(expected.Contains));
-    }
-
-    private string LogTail()
-    {
-        using var stream = new FileStream(Path.Combine(_data, "gearshift.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var lines = new StreamReader(stream).ReadToEnd().Split('\n');
-        return string.Join('\n', lines.TakeLast(30));
     }
 
     private static SceneObject? Widget(GameEngine engine, string path) => engine.Scenes.FindObject("MenuCanvas")?.Transform.Find(path)?.Owner;
@@ -82,7 +69,7 @@ public sealed class MenuAnalyticsFileTests : IDisposable
     {
         for (var waited = 0.0; !condition(); waited += gameSeconds)
         {
-            Assert.True(waited < 10, $"no sign within 10 game seconds that {what}; the log:\n{LogTail()}");
+            Assert.True(waited < 10, $"no sign within 10 game seconds that {what}; the log:\n{_data.Log()}");
             engine.StepSeconds(gameSeconds);
         }
     }

@@ -14,12 +14,9 @@ namespace Gearshift.Game.Tests.Shell;
 [Collection(GameTestCollection.Name)]
 public sealed class StoredValueRangeTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("gearshift-ranges-").FullName;
+    private readonly GameDataDirectory _data = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _data.Dispose();
 
     [Theory]
     // A negative balance is shown, and spent, as 0.
@@ -36,7 +33,7 @@ public sealed class StoredValueRangeTests : IDisposable
     [InlineData("GameVolume", """{ "float": -0.25 }""", "sound", "music 1, effects 1, stored 1", "Stored \"GameVolume\" = -0.25 is not a volume")]
     public void A_stored_value_outside_its_range_is_used_as_the_nearest_sound_one_with_a_log_line(string key, string stored, string where, string seen, string logged)
     {
-        File.WriteAllText(Path.Combine(_data, "prefs.json"), $$"""{ "FirtTime": { "int": 1 }, "{{key}}": {{stored}} }""");
+        File.WriteAllText(_data.File("prefs.json"), $$"""{ "FirtTime": { "int": 1 }, "{{key}}": {{stored}} }""");
         using var engine = StartGame();
 
         Assert.Equal(seen, where switch
@@ -45,7 +42,7 @@ public sealed class StoredValueRangeTests : IDisposable
             "level" => Level(engine),
             _ => Sound(engine, key),
         });
-        Assert.Contains(logged, LogFile());
+        Assert.Contains(logged, _data.Log());
     }
 
     [Theory]
@@ -54,25 +51,15 @@ public sealed class StoredValueRangeTests : IDisposable
     [InlineData(1f)]
     public void A_volume_inside_the_range_is_used_as_stored_without_a_log_line(float volume)
     {
-        File.WriteAllText(Path.Combine(_data, "prefs.json"), $$"""{ "MusicVolume": { "float": {{volume.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } }""");
+        File.WriteAllText(_data.File("prefs.json"), $$"""{ "MusicVolume": { "float": {{volume.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } }""");
         using var engine = StartGame();
         Assert.Equal(volume, ProgressKeys.MusicVolume.Get());
-        Assert.DoesNotContain("is not a volume", LogFile());
-    }
-
-    /// <summary>The run's log so far: with a data directory the engine writes it to gearshift.log there.</summary>
-    private string LogFile()
-    {
-        using var stream = new FileStream(Path.Combine(_data, "gearshift.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd();
+        Assert.DoesNotContain("is not a volume", _data.Log());
     }
 
     private GameEngine StartGame()
     {
-        GameStatics.ResetForTests();
-        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
-        var engine = new GameEngine(new EngineOptions { ContentRoot = GameTestEngine.ContentRoot, DataDirectory = _data });
-        GameStartup.Configure(engine);
+        var engine = _data.StartGame();
         MenuAdCalls.Override = new RecordingMenuAds();
         return engine;
     }
