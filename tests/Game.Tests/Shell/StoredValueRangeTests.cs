@@ -42,7 +42,8 @@ public sealed class StoredValueRangeTests : IDisposable
             "level" => Level(engine),
             _ => Sound(engine, key),
         });
-        Assert.Contains(logged, _data.Log());
+        var log = _data.Log();
+        Assert.True(log.Contains(logged, StringComparison.Ordinal), log);
     }
 
     [Theory]
@@ -69,7 +70,12 @@ public sealed class StoredValueRangeTests : IDisposable
         Assert.True(engine.Scenes.Load(SceneNames.MainMenu));
         engine.Step();
         var menu = engine.Scenes.FindComponent<MenuController>()!;
-        if (Prefs.GetInt("Coins", 0) < 0) return $"coins {menu.mainCoinTxt!.text}";
+        if (Prefs.GetInt("Coins", 0) < 0)
+        {
+            engine.StepSeconds(5); // the first opening of the run shows the balance after its loading panel
+            var texts = (menu.mainCoinTxt!.text, menu.vahicleCoinTxt!.text, menu.lvlCoinTxt!.text);
+            return texts == ("0", "0", "0") ? "coins 0" : $"coins {texts}";
+        }
         // The level panel names the stored episode when it opens.
         menu.LevelSelectPnl!.SetActive(true);
         var label = engine.Scenes.FindComponent<ModeLabel>()!;
