@@ -13,6 +13,9 @@ public static class DisplayCheck
     public static bool HasDisplay(out string? message) =>
         HasDisplay(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable, X11Probe.TryOpen, out message);
 
+    /// <summary>Lets go of the connection the check made; called once the window library has opened its own.</summary>
+    public static void EndCheck() => X11Probe.Release();
+
     /// <param name="usesX11">Whether this platform's windows go through an X server.</param>
     /// <param name="env">Reads an environment variable.</param>
     /// <param name="openX">Tries to open the X display of that name: null when it answered, else why not.</param>

@@ -15,13 +15,13 @@ public static class WindowHost
     /// <summary>Runs until the window is closed or the game quits; returns the process exit code.</summary>
     public static int Run(GameEngine engine, HostOptions options)
     {
+        engine.MakeCurrent();
+        if (!InputScriptPlayer.TryLoad(options.InputScript, "window input is ignored", out var script)) return 1;
         if (!DisplayCheck.HasDisplay(out var message))
         {
             Console.Error.WriteLine(message);
             return 2;
         }
-        engine.MakeCurrent();
-        if (!InputScriptPlayer.TryLoad(options.InputScript, "window input is ignored", out var script)) return 1;
         var configDir = DataPaths.ConfigDirectory();
         var settings = WindowSettings.Load(configDir);
         engine.Input.SetBindings(settings.Input);
@@ -29,6 +29,7 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
+        DisplayCheck.EndCheck();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window couldn't be opened (no usable graphics driver).");

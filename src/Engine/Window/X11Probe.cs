@@ -16,7 +16,14 @@ internal static class X11Probe
     [DllImport(Library)]
     private static extern int XCloseDisplay(IntPtr display);
 
-    /// <summary>Null when the X server named by <paramref name="name"/> (a DISPLAY value) answered; otherwise what went wrong.</summary>
+    // The probe's connection stays open until the window library has its own: an X server resets itself when its
+    // last client leaves, and a connection made during that reset fails.
+    private static IntPtr _held;
+
+    /// <summary>
+    /// Null when the X server named by <paramref name="name"/> (a DISPLAY value) answered; otherwise what went wrong.
+    /// An answered connection is held until <see cref="Release"/>.
+    /// </summary>
     public static string? TryOpen(string name)
     {
         try
@@ -25,12 +32,21 @@ internal static class X11Probe
             // environment and miss a DISPLAY set since.
             var display = XOpenDisplay(name);
             if (display == IntPtr.Zero) return "no X server answers there, or it refused the connection";
-            _ = XCloseDisplay(display);
+            Release();
+            _held = display;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             return $"the X client library {Library} could not be loaded: {e.Message}";
         }
+    }
+
+    /// <summary>Closes the held connection, if any.</summary>
+    public static void Release()
+    {
+        if (_held == IntPtr.Zero) return;
+        _ = XCloseDisplay(_held);
+        _held = IntPtr.Zero;
     }
 }
