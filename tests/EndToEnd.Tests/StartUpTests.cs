@@ -36,26 +36,25 @@ public class StartUpTests
         Assert.False(run.Logged("Headless run ended"), run.Output);
     }
 
-    /// <summary>Enter on the main menu's Play, Enter on the level panel's Continue, a few steps forward, then quit.</summary>
-    private const string MenuToLevelScript = """
+    /// <summary>Enter on the main menu's Play, Enter on the level panel's Continue, then up the avenue of level 1 to its goal.</summary>
+    private const string MenuToWinScript = """
         # the loading scene takes about 4 s; the menu's focus starts on Play
         300 key tap Enter
         # the level panel's loading overlay takes 3 s; its focus starts on Continue
         520 key tap Enter
+        # level 1 starts near frame 800; walking straight up the avenue reaches the goal within 30 s
         820 key down W
-        880 key down LeftShift
-        940 key up LeftShift
-        960 key up W
-        1000 screenshot never-written.png
-        1020 quit
+        2700 key up W
+        2750 screenshot never-written.png
+        2800 quit
         """;
 
     [SkippableFact]
-    public void A_headless_run_replays_its_script_from_the_menu_into_a_level_the_same_way_every_time()
+    public void A_headless_run_replays_its_script_from_the_menu_to_a_won_level_the_same_way_every_time()
     {
         SkipUnlessBuilt();
-        var script = GameRun.TempFile("menu-to-level.txt");
-        File.WriteAllText(script, MenuToLevelScript);
+        var script = GameRun.TempFile("menu-to-win.txt");
+        File.WriteAllText(script, MenuToWinScript);
         GameResult Play() => GameRun.Plain(NoChange, null, "--headless", "--input-script", script, "--frames", "5000");
 
         var first = Play();
@@ -63,11 +62,14 @@ public class StartUpTests
         foreach (var run in new[] { first, second })
         {
             Assert.True(run.ExitCode == 0, run.Output);
-            Assert.True(run.Logged("Headless run ended after 1020 frames"), run.Output);
-            Assert.True(run.Logged("in scene 'GamePlay 3-New'"), run.Output);
-            Assert.True(run.Logged("the screenshot 'never-written.png' of frame 1000 is skipped"), run.Output);
+            Assert.True(run.Logged("Headless run ended after 2800 frames"), run.Output);
+            Assert.True(run.Logged("the screenshot 'never-written.png' of frame 2750 is skipped"), run.Output);
+            // The win is stored: the next level is open and the 1000 coins are paid on top of the first start's 1000.
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataDirectory, "prefs.json")));
+            int Stored(string key) => prefs.RootElement.GetProperty(key).GetProperty("int").GetInt32();
+            Assert.Equal((1, 2000), (Stored("clearLevelsMode01"), Stored("Coins")));
         }
-        Assert.Equal(["PlayButton_in_MainMenu", "Mode_1_Level_0_Start"], Events(first));
+        Assert.Equal(["PlayButton_in_MainMenu", "Mode_1_Level_0_Start", "Mode_1_Level_0_Win"], Events(first));
         Assert.Equal(Events(first), Events(second));
     }
 
