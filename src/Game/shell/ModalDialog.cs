@@ -38,10 +38,40 @@ public sealed class ModalDialog : Component
     /// <summary>The frame the topmost dialog last closed in: a key press of that frame was spent on closing it.</summary>
     public static int ClosedInFrame { get; private set; } = -1;
 
+    private Selectable? _lastInside;
+
     protected override void OnEnable()
     {
         Open.Remove(this);
         Open.Add(this);
+        _lastInside = null;
+    }
+
+    /// <summary>
+    /// Keeps the focus inside the topmost dialog: a navigation move that reached a widget beneath it is undone at the
+    /// end of the frame, back to the dialog's last focused widget (or its first usable one), so Enter and the pad's A
+    /// only ever press the dialog's own buttons.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (Top != this) return;
+        var ui = UISystem.Of(Engine);
+        var selected = ui.Selected;
+        if (selected is { IsAlive: true } && selected.Owner.Transform.IsChildOf(Transform))
+        {
+            _lastInside = selected;
+            return;
+        }
+        if (selected is null) return; // nothing focused (a pointer user): nothing to pull back
+        var back = _lastInside is { IsAlive: true } last && last.IsInteractable() ? last : FirstUsable();
+        ui.Select(back);
+    }
+
+    private Selectable? FirstUsable()
+    {
+        foreach (var s in Owner.GetComponentsInChildren<Selectable>())
+            if (s.IsInteractable()) return s;
+        return null;
     }
 
     protected override void OnDisable()

@@ -239,3 +239,41 @@ public sealed class MenuRewardedPromotionTests
         Assert.False(menu.Menu.RewardVideoCoins);
     }
 }
+
+/// <summary>A dialog on top keeps the keyboard focus: arrows never reach the menu beneath it.</summary>
+[Collection(GameTestCollection.Name)]
+public sealed class ModalFocusTests
+{
+    [Fact]
+    public void Arrow_keys_on_a_promotion_over_the_menu_keep_the_focus_on_the_promotion()
+    {
+        AdTestStatics.Reset();
+        using var menu = new Menu.MenuFixture(withAds: false);
+        menu.Engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        AdConstants.isInternetAvaialble = true;
+        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
+        SdkFactory = _ => new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
+        Assert.NotNull(menu.Engine.Content.Instantiate("Ads/AdController"));
+        Engine.Prefs.SetInt("FirtTime", 1);
+        menu.OpenAgain();
+        CrossPromoManager.instance!.ShowCrossPromotion(false);
+        menu.Engine.Step();
+        var dialog = menu.Engine.Scenes.FindComponent<CrossPromotionDialog>()!;
+        var ui = UISystem.Of(menu.Engine);
+        Assert.Same(dialog.btn_Get, ui.Selected);
+        foreach (var key in new[] { Key.LeftArrow, Key.LeftArrow, Key.DownArrow, Key.UpArrow, Key.UpArrow, Key.RightArrow, Key.Tab, Key.Tab })
+        {
+            menu.Engine.Input.SetKey(key, true);
+            menu.Engine.Step();
+            menu.Engine.Input.SetKey(key, false);
+            menu.Engine.Step();
+            Assert.True(ui.Selected!.Owner.Transform.IsChildOf(dialog.Transform), $"after {key} the focus is on {ui.Selected.Owner.Name}");
+        }
+        menu.Engine.Input.SetKey(Key.Escape, true);
+        menu.Engine.Step();
+        menu.Engine.Input.SetKey(Key.Escape, false);
+        menu.Engine.Step();
+        Assert.False(dialog.IsAlive);
+        Assert.Equal("main", menu.Panels()); // the closing press did not also open the quit dialog
+    }
+}
