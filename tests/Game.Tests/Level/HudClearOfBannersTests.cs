@@ -107,4 +107,18 @@ public sealed class HudClearOfBannersTests
         Assert.False(Overlaps(card, native), $"settings card {card} under the native banner {native}");
         Assert.True(card.XMax <= width, $"settings card {card} off the screen");
     }
+
+    [Fact]
+    public void Keeping_the_hud_clear_of_the_banners_allocates_nothing_per_frame()
+    {
+        using var f = PlayWithShippedController(1280, 720);
+        f.Sdk.CompleteLoad(TestAdUnitIds.Banner);
+        f.Engine.StepSeconds(12); // past the start-up loads and the device report
+        var legend = f.Engine.Scenes.FindObject("Controls")!.GetComponent<KeepClearOfBanners>()!;
+        Assert.NotEqual(System.Numerics.Vector2.Zero, legend.Offset);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Engine.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
