@@ -14,7 +14,7 @@ public sealed class CrossPromotionTests : IDisposable
 {
     private readonly AdControllerFixture _f = new();
     private readonly RecordingAnalytics _analytics = RecordingAnalytics.Install();
-    private readonly List<string> _opened = [];
+    private readonly List<string> _opened;
     private readonly AdController _c;
     private readonly CrossPromoManager _m;
 
@@ -22,7 +22,7 @@ public sealed class CrossPromotionTests : IDisposable
     {
         var analytics = _f.Engine.CreateObject("OrloAnalysisManager").AddComponent<OrloAnalysisManager>();
         analytics.analyticsType = OrloAnalysisManager.AnalyticsType.ENGINE_ANALYTICS;
-        _f.Engine.Platform.App.UrlLauncher = new Launcher(_opened);
+        _opened = RecordingUrlLauncher.Install(_f.Engine);
         Assert.NotNull(Engine.Content.Instantiate("Ads/AdController"));
         _c = instance!;
         _m = _c.GetComponent<CrossPromoManager>()!;
@@ -191,14 +191,6 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.True(hud.IsPaused);
     }
 
-    private sealed class Launcher(List<string> opened) : IUrlLauncher
-    {
-        public bool Launch(string absoluteUrl)
-        {
-            opened.Add(absoluteUrl);
-            return true;
-        }
-    }
 }
 
 /// <summary>The real menu with the shipped controller: free coins with no video to watch become a rewarded promotion.</summary>
@@ -208,15 +200,8 @@ public sealed class MenuRewardedPromotionTests
     [Fact]
     public void Free_coins_without_a_video_open_a_rewarded_promotion_that_pays_the_coins_once_after_its_countdown()
     {
-        AdTestStatics.Reset();
-        using var menu = new Menu.MenuFixture(withAds: false);
-        menu.Engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
-        AdConstants.isInternetAvaialble = true;
-        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
-        var sdk = new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
-        SdkFactory = _ => sdk;
-        Assert.NotNull(menu.Engine.Content.Instantiate("Ads/AdController"));
-        Engine.Prefs.SetInt("FirtTime", 1);
+        var (menu, _) = ShippedAdsMenu.Create();
+        using var __ = menu;
         Engine.Prefs.SetInt("Coins", 1000);
         menu.OpenAgain();
 
@@ -247,14 +232,8 @@ public sealed class ModalFocusTests
     [Fact]
     public void Arrow_keys_on_a_promotion_over_the_menu_keep_the_focus_on_the_promotion()
     {
-        AdTestStatics.Reset();
-        using var menu = new Menu.MenuFixture(withAds: false);
-        menu.Engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
-        AdConstants.isInternetAvaialble = true;
-        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
-        SdkFactory = _ => new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
-        Assert.NotNull(menu.Engine.Content.Instantiate("Ads/AdController"));
-        Engine.Prefs.SetInt("FirtTime", 1);
+        var (menu, _) = ShippedAdsMenu.Create();
+        using var __ = menu;
         menu.OpenAgain();
         CrossPromoManager.instance!.ShowCrossPromotion(false);
         menu.Engine.Step();

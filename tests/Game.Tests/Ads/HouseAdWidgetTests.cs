@@ -51,10 +51,7 @@ public sealed class HouseAdWidgetTests : IDisposable
     /// <summary>The real menu scene with the shipped ad controller (over the manual test SDK) and its cards.</summary>
     private static (GameEngine Engine, AdWidget Widget) MainMenu()
     {
-        AdTestStatics.Reset();
-        var menu = new Menu.MenuFixture(withAds: false);
-        AdController.SdkFactory = _ => new Packages.TestAds.TestAdsSdk(new Packages.TestAds.TestAdsSettings(), Packages.TestAds.TestAdsMode.Manual);
-        Assert.NotNull(menu.Engine.Content.Instantiate("Ads/AdController"));
+        var (menu, _) = ShippedAdsMenu.Create(online: false);
         menu.Open();
         menu.Engine.Step();
         var widget = menu.Engine.Scenes.FindComponent<AdWidget>()!;
@@ -82,8 +79,7 @@ public sealed class HouseAdWidgetTests : IDisposable
         engine.StepSeconds(61.5);
         Assert.Equal("com.gearshift.mechmayhem", widget.appId);
 
-        var opened = new List<string>();
-        engine.Platform.App.UrlLauncher = new Launcher(opened);
+        var opened = RecordingUrlLauncher.Install(engine);
         widget.clickableButton.onClick.Invoke();
         Assert.Equal(["https://games.gearshift-heroes.example/store/com.gearshift.mechmayhem"], opened);
 
@@ -158,12 +154,4 @@ public sealed class HouseAdWidgetTests : IDisposable
         engine.Dispose();
     }
 
-    private sealed class Launcher(List<string> opened) : IUrlLauncher
-    {
-        public bool Launch(string absoluteUrl)
-        {
-            opened.Add(absoluteUrl);
-            return true;
-        }
-    }
 }

@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Tests.Fixtures;
 using Gearshift.Game.Platform;
 using Gearshift.Game.Shell;
 using Gearshift.Game.Tests.Menu;
@@ -11,12 +12,12 @@ namespace Gearshift.Game.Tests.Ads;
 public sealed class RatingPromptTests : IDisposable
 {
     private readonly AdControllerFixture _f = new();
-    private readonly List<string> _opened = [];
+    private readonly List<string> _opened;
     private readonly AdController _c;
 
     public RatingPromptTests()
     {
-        _f.Engine.Platform.App.UrlLauncher = new Launcher(_opened);
+        _opened = RecordingUrlLauncher.Install(_f.Engine);
         Assert.NotNull(Content.Instantiate("Ads/AdController"));
         _c = AdController.instance!;
         _f.Engine.Step();
@@ -148,14 +149,6 @@ public sealed class RatingPromptTests : IDisposable
         Assert.False(root.IsAlive);
     }
 
-    private sealed class Launcher(List<string> opened) : IUrlLauncher
-    {
-        public bool Launch(string absoluteUrl)
-        {
-            opened.Add(absoluteUrl);
-            return true;
-        }
-    }
 }
 
 /// <summary>The moment of the prompt: back in the real menu after the third first-time win.</summary>
@@ -169,11 +162,8 @@ public sealed class RatePromptMomentTests
     [InlineData(true, 5, 0, false)] // the run's first opening of the menu is not a return from a level
     public void Returning_to_the_menu_prompts_once_three_levels_are_won(bool firstOpen, int episode1, int episode2, bool prompted)
     {
-        AdTestStatics.Reset();
-        using var menu = new MenuFixture(withAds: false);
-        AdController.SdkFactory = _ => new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
-        Assert.NotNull(menu.Engine.Content.Instantiate("Ads/AdController"));
-        Prefs.SetInt("FirtTime", 1);
+        var (menu, _) = ShippedAdsMenu.Create(online: false);
+        using var __ = menu;
         Prefs.SetInt("clearLevelsMode01", episode1);
         Prefs.SetInt("clearLevelsMode02", episode2);
         currentSceneChangeDetails.firstOpen = firstOpen;

@@ -85,16 +85,9 @@ public sealed class HudClearOfBannersTests
     [InlineData(1024, 576)]
     public void The_settings_card_of_the_menu_steps_aside_from_the_native_banner_it_shows(int width, int height)
     {
-        AdTestStatics.Reset();
-        using var menu = new Menu.MenuFixture(withAds: false);
+        var (menu, sdk) = ShippedAdsMenu.Create();
+        using var _ = menu;
         menu.Engine.Platform.Screen.SetSize(width, height);
-        menu.Engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
-        AdConstants.isInternetAvaialble = true;
-        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
-        var sdk = new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
-        SdkFactory = _ => sdk;
-        Assert.NotNull(menu.Engine.Content.Instantiate("Ads/AdController"));
-        Prefs.SetInt("FirtTime", 1);
         menu.OpenAgain();
         menu.Press("MainPanel/Settings");
         menu.Engine.StepSeconds(1);

@@ -84,34 +84,27 @@ public sealed class BannerBgManager : Component, IBannerBackground
 
     private static bool Smart => instance?.HasSmartbanner ?? false;
 
-    public void SetDefaultBannerSize()
-    {
-        float d = Screen.Dpi;
-        defaultBannerWidht = Smart ? Screen.Width : d * 290f / 160f;
-        defaultBannerHeight = d * 30f / 160f;
-        bannerTexture = null;
-        bannerWidht = defaultBannerWidht;
-        bannerHeight = defaultBannerHeight;
-    }
+    public void SetDefaultBannerSize() =>
+        SetDefault(ref bannerTexture, ref bannerWidht, ref bannerHeight, ref defaultBannerWidht, ref defaultBannerHeight,
+            Smart ? Screen.Width : Screen.Dpi * 290f / 160f, Screen.Dpi * 30f / 160f);
 
-    public void SetDefaultAdaptiveBannerSize()
-    {
-        float d = Screen.Dpi;
-        defaultAdaptiveWidht = Screen.Width;
-        defaultAdaptiveHeight = d * 20f / 160f;
-        adaptiveTexture = null;
-        adaptiveBannerWidht = defaultAdaptiveWidht;
-        adaptiveBannerHeight = defaultAdaptiveHeight;
-    }
+    public void SetDefaultAdaptiveBannerSize() =>
+        SetDefault(ref adaptiveTexture, ref adaptiveBannerWidht, ref adaptiveBannerHeight, ref defaultAdaptiveWidht, ref defaultAdaptiveHeight,
+            Screen.Width, Screen.Dpi * 20f / 160f);
 
-    public void SetDefaultNativeSize()
+    public void SetDefaultNativeSize() =>
+        SetDefault(ref nativeTexture, ref nativeWidht, ref nativeHeight, ref defaultNativeWidht, ref defaultNativeHeight,
+            Smart ? Screen.Width : Screen.Dpi * 270f / 160f, Screen.Dpi * 230f / 160f);
+
+    /// <summary>Stores a kind's default size and makes it the current one; the texture is built anew at the next draw.</summary>
+    private static void SetDefault(ref Texture? texture, ref float width, ref float height, ref float defaultWidth, ref float defaultHeight,
+        float newWidth, float newHeight)
     {
-        float d = Screen.Dpi;
-        defaultNativeWidht = Smart ? Screen.Width : d * 270f / 160f;
-        defaultNativeHeight = d * 230f / 160f;
-        nativeTexture = null;
-        nativeWidht = defaultNativeWidht;
-        nativeHeight = defaultNativeHeight;
+        defaultWidth = newWidth;
+        defaultHeight = newHeight;
+        texture = null;
+        width = defaultWidth;
+        height = defaultHeight;
     }
 
     public void SetBannerSize(IBannerView view)
