@@ -148,6 +148,11 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     public void TwoXreward()
     {
         if (AdController.instance is not { } ads) return;
+        if (ads.IsRewardedAdPending)
+        {
+            Log.Info("A rewarded video is already on its way: this request sets no second reward.");
+            return;
+        }
         Reward2x = true;
         ads.ShowAd(AdController.AdType.REWARDED);
     }
