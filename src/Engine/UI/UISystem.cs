@@ -220,8 +220,8 @@ public sealed class UISystem
         if (Layers.Version != layers) return; // the click opened or closed a layer: the rest of the frame is spent
 
         Navigate(input);
-        // With the focus frame showing, the focus is always somewhere the player can see and reach.
-        var picked = _mode == InputMode.Keys && !Usable(Selected) && FocusDefault();
+        // With the focus frame showing, the focus on a modal layer is always somewhere in it.
+        var picked = _mode == InputMode.Keys && Layers.Top is not null && !Usable(Selected) && FocusDefault();
         if (input.Submit && Selected is { } submitted && Usable(submitted))
         {
             // After the pointer, the first Enter shows where the focus is rather than pressing a widget unseen.
@@ -332,7 +332,8 @@ public sealed class UISystem
         if (opened)
         {
             layer.ReturnFocus = Selected;
-            Select(layer.DefaultSelection is { IsAlive: true } d && d.IsInteractable() ? d : null);
+            // The default may not be enabled yet: a panel opens before the widgets below it are woken.
+            Select(layer.DefaultSelection is { IsAlive: true } d ? d : null);
             return;
         }
         var back = layer.ReturnFocus;

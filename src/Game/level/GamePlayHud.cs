@@ -2,13 +2,15 @@ using System.Globalization;
 using Gearshift.Engine;
 using Gearshift.Game.Analytics;
 using Gearshift.Game.Shell;
+using Gearshift.Packages.ThirdPerson;
 
 namespace Gearshift.Game.Level;
 
 /// <summary>
 /// The gameplay scene's screens: pause, level complete (reward and double reward) and level failed. Turns the
 /// outcome into progress, reports each moment to analytics, asks for the ad of each moment when an ad controller
-/// exists, and leaves through the loading scene.
+/// exists, and leaves through the loading scene. A level has one outcome: the first win or fail signal stands and
+/// ends the player's control; later signals are ignored with a log line.
 /// </summary>
 public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 {
@@ -29,6 +31,11 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     /// <summary>Shown instead of play when the chosen level is not in the content; it offers the way home.</summary>
     public SceneObject? LevelUnavailable;
 
+    public enum LevelOutcome { None, Won, Failed }
+
+    /// <summary>How the level ended; None while it is played.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
     /// <summary>A doubled-reward video has been asked for and its result is still open.</summary>
     public bool Reward2x { get; set; }
 
@@ -47,11 +54,30 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     // ---- Outcome ----------------------------------------------------------------------------------------------------
 
-    public void ShowLevelCompleteDialog() => StartRoutine(ShowLevelComplete());
+    public void ShowLevelCompleteDialog()
+    {
+        if (Decide(LevelOutcome.Won)) StartRoutine(ShowLevelComplete());
+    }
 
-    public void ShowFailedDialog() => StartRoutine(ShowDialog());
+    public void ShowFailedDialog()
+    {
+        if (Decide(LevelOutcome.Failed)) StartRoutine(ShowDialog());
+    }
 
-    internal IEnumerator<Wait> ShowLevelComplete()
+    /// <summary>The first outcome stands and stops the player; false, with a log line, for any later one.</summary>
+    private bool Decide(LevelOutcome outcome)
+    {
+        if (Outcome != LevelOutcome.None)
+        {
+            Log.Info($"The level was already {(Outcome == LevelOutcome.Won ? "won" : "lost")}: a later {(outcome == LevelOutcome.Won ? "win" : "fail")} is ignored.");
+            return false;
+        }
+        Outcome = outcome;
+        PlayerControl.StopAll();
+        return true;
+    }
+
+    private IEnumerator<Wait> ShowLevelComplete()
     {
         ProgressKeys.Coins.Set(ProgressKeys.Coins.Get() + WinReward);
         SetRewardText(WinReward);

@@ -187,10 +187,14 @@ public sealed class AdControllerRewardTests
         f.Controller.ShowAd(AdType.REWARDED);
         f.Engine.StepSeconds(0.15);
         Assert.False(f.Controller.showNoAdAvailable);
+        // The first request is still pending: the second is dropped and the handling keeps its time.
         f.Controller.ShowAd(AdType.REWARDED);
-        f.Engine.StepSeconds(0.2);
+        Assert.Contains("A rewarded video is already on its way: the new request is dropped.", f.Lines);
+        f.Engine.StepSeconds(0.05);
         Assert.DoesNotContain("noReward", f.Events);
         f.Engine.StepSeconds(0.1);
+        Assert.Single(f.Events, "noReward");
+        f.Engine.StepSeconds(0.3);
         Assert.Single(f.Events, "noReward");
         Assert.True(f.Controller.showNoAdAvailable);
         Assert.Single(f.Lines, "------ NO REWARDED AD AVAILABLE -------");
