@@ -51,13 +51,23 @@ public static class GameRun
     public static GameResult Window(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
 
+    /// <summary>Runs the program in a window on a data directory that <paramref name="seed"/> fills first (prefs, settings).</summary>
+    public static GameResult Window(Action<string> seed, params string[] args) =>
+        Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), seed: seed);
+
     /// <summary>Runs the program with no display at all.</summary>
     public static GameResult WithoutDisplay(params string[] args) => Start(args, virtualDisplay: false, TimeSpan.FromSeconds(60), clearDisplay: true);
 
-    private static GameResult Start(string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
+    private static GameResult Start(string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false,
+        IReadOnlyDictionary<string, string>? environment = null, Action<string>? seed = null)
     {
         var work = Directory.CreateTempSubdirectory("gearshift-e2e-").FullName;
         var data = Path.Combine(work, "data");
+        if (seed is not null)
+        {
+            Directory.CreateDirectory(data);
+            seed(data);
+        }
         var config = Path.Combine(work, "config");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = work };
         if (virtualDisplay && XvfbRun.Value is { } xvfb)
