@@ -20,7 +20,8 @@ public sealed class ModalScreenScriptTests : IDisposable
     private const string Heroes = "274 424";
     private const string NextHero = "1178 372";
     private const string Play = "274 324";
-    private const string AdClose = "1102 40";   // the test ad's close control, top right
+    // The left end of the test ad's close control (top right), which lies over "+500 FREE" beneath the ad.
+    private const string AdClose = "975 45";
 
     /// <summary>
     /// Prefs of a returning player with 1200 coins, the web server as the site the connectivity check asks, a phone
