@@ -171,7 +171,7 @@ public sealed class UISystem
     {
         Build();
         FullScreenVideo.Of(_engine).Update(); // a video ends or is skipped before the UI below can answer
-        var layers = Layers.Version;
+        var layersAtStart = Layers.Version;
         var previousMode = _mode;
         if (input.KeysUsed) _mode = InputMode.Keys;
         if (input.Cancel && Layers.Top is { Cancel: { } cancel } layer)
@@ -217,7 +217,7 @@ public sealed class UISystem
             _pressed = null;
             if (released == hit) released.PointerClick();
         }
-        if (Layers.Version != layers) return; // the click opened or closed a layer: the rest of the frame is spent
+        if (Layers.Version != layersAtStart) return; // the click opened or closed a layer: the rest of the frame is spent
 
         Navigate(input);
         // With the focus frame showing, the focus on a modal layer is always somewhere in it.
@@ -228,7 +228,7 @@ public sealed class UISystem
             if (previousMode == InputMode.Pointer || picked) _mode = InputMode.Keys;
             else submitted.Submit();
         }
-        if (Layers.Version != layers) return;
+        if (Layers.Version != layersAtStart) return;
         if (Selected is InputField field && (input.Typed is { Length: > 0 } || input.Backspaces > 0))
             field.Type(input.Typed, input.Backspaces);
     }
