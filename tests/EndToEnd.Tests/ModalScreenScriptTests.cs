@@ -85,7 +85,7 @@ public sealed class ModalScreenScriptTests : IDisposable
         Assert.Equal(1, Count(run, "------ WATCHED REWARDED AD ------"));
         Assert.Equal(1700, IntPref(run, "Coins"));
         Assert.Equal(0, IntPref(run, "Character1"));
-        Assert.False(run.Logged("Purchase Successfull, Item Unlocked..."), run.Output);
+        Assert.Equal(0, IntPref(run, "SelectedPlayer"));
     }
 
     [SkippableFact]
