@@ -23,9 +23,18 @@ public sealed partial class AdController
     private int _rewardWindow = RewardIdle;
     private Routine? _noAdRoutine;
     private bool _rewardRequestPending;
+    private double _rewardRequestedAt;
+
+    /// <summary>
+    /// Real seconds after which a request that never put an ad on screen (its countdown lost, an SDK that never
+    /// answered) stops holding back the next one. An ad on screen or being decided holds it back however long it takes.
+    /// </summary>
+    public const double RewardRequestTimeout = 60;
 
     /// <summary>A rewarded request is on its way (countdown, ad on screen, or the decision still to come).</summary>
-    public bool IsRewardedAdPending => _rewardRequestPending || Volatile.Read(ref _rewardWindow) != RewardIdle;
+    public bool IsRewardedAdPending =>
+        Volatile.Read(ref _rewardWindow) != RewardIdle
+        || (_rewardRequestPending && Engine.Time.RealtimeSinceStartupAsDouble - _rewardRequestedAt < RewardRequestTimeout);
 
     /// <summary>Starts a rewarded request; false, with a log line, while another one is still pending.</summary>
     private bool BeginRewardRequest()
@@ -36,6 +45,7 @@ public sealed partial class AdController
             return false;
         }
         _rewardRequestPending = true;
+        _rewardRequestedAt = Engine.Time.RealtimeSinceStartupAsDouble;
         return true;
     }
 
