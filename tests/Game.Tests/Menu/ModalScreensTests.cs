@@ -242,6 +242,24 @@ public sealed class ModalScreensTests : IDisposable
         Assert.NotSame(before, Ui.Selected);
     }
 
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("pad A")]
+    public void A_panel_opened_by_keys_or_pad_shows_its_focus_frame_at_once_without_an_arrow_key(string press)
+    {
+        // The main panel opens with PLAY focused; pressing it by key or pad, no arrow or Tab in between.
+        Assert.Same(_fx.Widget("MainPanel/Play").GetComponent<Button>(), Ui.Selected);
+        Assert.False(Ui.ShowFocus);
+
+        if (press == "Enter") Tap(Key.Enter);
+        else PadTap(GamepadButton.A);
+        Engine.StepSeconds(3.1);
+
+        Assert.Equal("level", _fx.Panels());
+        Assert.Same(_fx.Widget("LevelPanel/Continue").GetComponent<Button>(), Ui.Selected);
+        Assert.True(Ui.ShowFocus);
+    }
+
     // ---- One reward per ad -------------------------------------------------------------------------------------------
 
     /// <summary>The rewarded video the countdown shows is opened, watched to its reward and closed by the SDK.</summary>
