@@ -51,12 +51,12 @@ public static class GameRun
     public static GameResult Window(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
 
-    /// <summary>Runs the program in a window after <paramref name="prepareData"/> has put files into its (fresh) data folder.</summary>
-    public static GameResult Window(Action<string> prepareData, params string[] args)
+    /// <summary>Runs the program in a window on a fresh data directory that <paramref name="seed"/> fills first (prefs, settings).</summary>
+    public static GameResult Window(Action<string> seed, params string[] args)
     {
-        var data = Path.Combine(Directory.CreateTempSubdirectory("gearshift-e2e-data-").FullName, "data");
+        var data = Path.Combine(Directory.CreateTempSubdirectory("gearshift-e2e-").FullName, "data");
         Directory.CreateDirectory(data);
-        prepareData(data);
+        seed(data);
         return Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), dataDirectory: data);
     }
 

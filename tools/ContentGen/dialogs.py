@@ -72,7 +72,9 @@ def rate_dialog(name, portrait):
     ])
     root = obj(name, components=[
         {"type": "Canvas", "sortingOrder": 80} | ({"referenceWidth": 720, "referenceHeight": 1280} if portrait else {}),
-        {"type": "ModalDialog"},
+        # A modal layer: it takes all input while up; Escape / B is "later".
+        {"type": "ModalPanel", "defaultSelection": {"ref": "Panel/Later", "component": "Button"},
+         "onCancel": [{"target": ".", "component": "NativeAndroidRateDialogListener", "operation": "laterBtnClicked"}]},
         {"type": "NativeAndroidRateDialogListener",
          "passiveStar": STAR_OFF, "activeStar": STAR_ON,
          "title": {"ref": "Panel/Title", "component": "Text"},
@@ -87,7 +89,7 @@ def rate_dialog(name, portrait):
 def loading_overlay():
     write("AdsLoadingUI", obj("AdsLoadingUI", components=[
         {"type": "Canvas", "sortingOrder": 65},
-        {"type": "ModalDialog"},
+        {"type": "ModalPanel"},  # takes all input until it hands over; it cannot be cancelled
         {"type": "AdsLoadingUI", "seconds": 1.0},
     ], children=[
         obj("Dim", components=[image("#0E1320F0")]),

@@ -120,6 +120,11 @@ def focus(path):
     return {"type": "SelectOnEnable", "target": {"ref": path, "component": "Button"}}
 
 
+def modal(default_path, cancel_calls):
+    """A dialog on top: it takes all input while open, focuses its default button, and Esc / B runs cancel_calls."""
+    return {"type": "ModalPanel", "defaultSelection": {"ref": default_path, "component": "Button"}, "onCancel": cancel_calls}
+
+
 # ---- Panels ----------------------------------------------------------------------------------------------------------
 
 def main_panel():
@@ -234,9 +239,9 @@ def profile_panel():
         return button("Level" + str(i), "LEVEL " + str(i), rect(60 + (i - 1) * 180, 236, 160, 56), CARD_LIGHT, [], caption_color=WHITE, size=22)
 
     return obj("ProfilePanel", active=False, components=[
-        stretch(), image("#0E1320D8", catches=True), {"type": "ModalDialog"},
-        {"type": "SelectOnEnable", "target": {"ref": card + "/Name", "component": "InputField"}},
-        {"type": "BackKeyCloses", "onBack": [call(MENU, "buttonClick", "MenuController", "back")] + back()},
+        stretch(), image("#0E1320D8", catches=True),
+        {"type": "ModalPanel", "defaultSelection": {"ref": card + "/Name", "component": "InputField"},
+         "onCancel": [call(MENU, "buttonClick", "MenuController", "back")] + back()},
         {"type": "UIBindings", "saveViaJson": True,
          "iCloudLoadButton": {"ref": card + "/Load", "component": "Button"},
          "iCloudSaveButton": {"ref": card + "/Save", "component": "Button"},
@@ -267,7 +272,8 @@ def profile_panel():
 
 def exit_panel():
     p = "/MenuCanvas/ExitPanel"
-    return obj("ExitPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/No")], children=[
+    return obj("ExitPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True),
+                                                      modal(p + "/Card/No", [menu_call("exitBtnAction")])], children=[
         dialog_card("Card", rect(0, 0, 600, 320, anchor=(0.5, 0.5)), CARD, [
             panel_box("Band", rect(0, 0, 600, 8), RED),
             label("Title", "QUIT GAME?", 44, rect(0, 36, 600, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),

@@ -185,7 +185,9 @@ def dialog():
     ])
     root = obj("OrloCrossPromotions", components=[
         {"type": "Canvas", "sortingOrder": 70},
-        {"type": "ModalDialog"},
+        # A modal layer: it takes all input while up; Escape / B asks to close (refused during the countdown).
+        {"type": "ModalPanel", "defaultSelection": {"ref": "Panel/Get", "component": "Button"},
+         "onCancel": [{"target": ".", "component": "CrossPromotionDialog", "operation": "CloseAd"}]},
         {"type": "CrossPromotionDialog",
          "crossPromoBG": {"ref": "Panel", "component": "Image"},
          "img_BG": {"ref": "Panel/Artwork", "component": "Image"},

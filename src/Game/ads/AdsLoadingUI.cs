@@ -5,7 +5,7 @@ namespace Gearshift.Game;
 /// <summary>
 /// The loading overlay shown before an interstitial: it covers the game for <see cref="seconds"/> of real time (it
 /// runs on while the game is paused), then tells the ad controller it has finished, which shows the interstitial
-/// kind last asked for, and removes itself. It is a modal layer while it is up.
+/// kind last asked for, and removes itself. Its template makes it a modal layer that cannot be cancelled.
 /// </summary>
 public sealed class AdsLoadingUI : Component
 {

@@ -14,7 +14,6 @@ public sealed class GamePlayKeys : Component
 
     protected override void Update()
     {
-        if (Shell.ModalDialog.KeysTaken(Engine)) return; // a dialog on top owns the keys
         if (hud is null || !(Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))) return;
         if (hud.IsPaused) hud.OnResumePressed();
         else if (!AnyDialogOpen(hud)) hud.OnPausePressed();

@@ -12,7 +12,7 @@ public sealed class MenuBackKey : Component
 
     protected override void Update()
     {
-        if (menu is null || Shell.ModalDialog.KeysTaken(Engine)) return; // a dialog on top owns the keys
+        if (menu is null) return;
         if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B) || Input.GetGamepadButtonDown(GamepadButton.Back))
             menu.exitBtnAction();
     }

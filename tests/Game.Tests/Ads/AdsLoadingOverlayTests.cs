@@ -27,15 +27,16 @@ public sealed class AdsLoadingOverlayTests
         c.ShowAdsLoadingUI();
         var overlay = c.GetComponentInChildren<AdsLoadingUI>()!;
         Assert.NotNull(overlay);
-        Assert.True(Gearshift.Game.Shell.ModalDialog.AnyOpen);
+        Assert.True(f.Engine.Input.Layers.AnyOpen);
         Engine.Time.TimeScale = 0.0001f; // a paused game: the overlay counts real time
         f.Engine.StepSeconds(0.5);
         Assert.True(overlay.IsAlive);
         Assert.False(c.AdsCounterPanel!.ActiveSelf);
         f.Engine.StepSeconds(0.6);
         Assert.False(overlay.IsAlive);
-        Assert.False(Gearshift.Game.Shell.ModalDialog.AnyOpen);
         Assert.Equal(countdown, c.AdsCounterPanel.ActiveSelf);
+        // Its own layer is gone; the countdown it handed over to is the layer on top now, if any.
+        Assert.Equal(countdown ? "AdsCounterPanel" : null, f.Engine.Input.Layers.Top?.Name);
         Engine.Time.TimeScale = 1f;
     }
 }

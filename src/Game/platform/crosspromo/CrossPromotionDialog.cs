@@ -9,8 +9,9 @@ namespace Gearshift.Game.Platform;
 /// <summary>
 /// The full-screen promotion of one card: artwork, icon, title, description, a get button that opens the game's
 /// store page and a close button. A rewarded promotion counts "REWARD IN 5s" down to "REWARD IN 0s" before it can
-/// be closed, and closing it then pays the reward once, through the ad controller. The dialog is a modal layer:
-/// while it is up it takes the keys (Escape or the pad's B close it when closing is allowed) and the pointer.
+/// be closed, and closing it then pays the reward once, through the ad controller. Its template makes it a modal
+/// layer (the engine's <see cref="ModalPanel"/>): while it is up it takes all input, and Escape or the pad's B ask
+/// <see cref="CloseAd"/>, which refuses during the countdown.
 /// </summary>
 public sealed class CrossPromotionDialog : Component
 {
@@ -101,7 +102,6 @@ public sealed class CrossPromotionDialog : Component
             }
             closeText?.Owner.SetActive(true);
         }
-        btn_Get?.Select();
     }
 
     private static void Place(RectTransform panel, Vector2 anchor, Vector2 offset)
@@ -167,13 +167,6 @@ public sealed class CrossPromotionDialog : Component
     public void HideNativeBanner()
     {
         if (instance is { } ads && ads.IsNativeBannerAdAvailable()) ads.HideBannerAd(BannerAdTypes.NATIVE);
-    }
-
-    protected override void Update()
-    {
-        // The dialog owns the keys while it is up; the close keys work when the close button does.
-        if (!(Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))) return;
-        if (btn_Cross is { } close && close.IsInteractable()) CloseAd();
     }
 
     protected override void OnDisable()

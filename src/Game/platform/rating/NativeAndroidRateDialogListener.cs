@@ -1,13 +1,12 @@
 using Gearshift.Engine;
-using Gearshift.Game.Shell;
 
 namespace Gearshift.Game.Platform;
 
 /// <summary>
 /// The star-rating dialog: the game pauses, the player taps one of five stars, and a good rating (the fourth or
 /// fifth star) shows the final panel; rating then starts the review request and records that the player has rated,
-/// so the prompt is not offered again. "Later" closes it without recording anything. The dialog is a modal layer:
-/// Escape or the pad's B work as "later".
+/// so the prompt is not offered again. "Later" closes it without recording anything. Its template makes it a modal
+/// layer (the engine's <see cref="ModalPanel"/>), on which Escape or the pad's B work as "later".
 /// </summary>
 public sealed class NativeAndroidRateDialogListener : Component
 {
@@ -38,7 +37,6 @@ public sealed class NativeAndroidRateDialogListener : Component
         }
         rateButton?.onClick.AddListener(rateInStoreClicked);
         exitButton?.onClick.AddListener(laterBtnClicked);
-        exitButton?.Select();
     }
 
     public void starsClicked(SceneObject starIndex)
@@ -74,10 +72,5 @@ public sealed class NativeAndroidRateDialogListener : Component
         _closed = true;
         Time.TimeScale = 1f;
         Owner.Destroy();
-    }
-
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B)) laterBtnClicked();
     }
 }
