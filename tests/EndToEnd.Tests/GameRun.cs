@@ -51,14 +51,27 @@ public static class GameRun
     public static GameResult Window(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
 
+    /// <summary>
+    /// Runs the program headless (no display needed) after <paramref name="prepareData"/> has put files into its
+    /// data folder.
+    /// </summary>
+    public static GameResult Headless(Action<string> prepareData, params string[] args) =>
+        Start(["--headless", .. args], virtualDisplay: false, TimeSpan.FromSeconds(60), prepareData: prepareData);
+
     /// <summary>Runs the program with no display at all.</summary>
     public static GameResult WithoutDisplay(params string[] args) => Start(args, virtualDisplay: false, TimeSpan.FromSeconds(60), clearDisplay: true);
 
-    private static GameResult Start(string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
+    private static GameResult Start(string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false, IReadOnlyDictionary<string, string>? environment = null,
+        Action<string>? prepareData = null)
     {
         var work = Directory.CreateTempSubdirectory("gearshift-e2e-").FullName;
         var data = Path.Combine(work, "data");
         var config = Path.Combine(work, "config");
+        if (prepareData is not null)
+        {
+            Directory.CreateDirectory(data);
+            prepareData(data);
+        }
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = work };
         if (virtualDisplay && XvfbRun.Value is { } xvfb)
         {
