@@ -35,18 +35,30 @@ public sealed class GameplaySoak : IDisposable
         Engine.StepSeconds(6);
         ProgressKeys.Mode.Set(mode);
         ProgressKeys.SelectedLevel.Set(level);
-        if (!Engine.Scenes.Load(SceneNames.GamePlay)) throw new InvalidOperationException("no gameplay scene");
-        Engine.Step(2);
-        Hud = Engine.Scenes.FindComponent<GamePlayHud>() ?? throw new InvalidOperationException("no HUD in the gameplay scene");
+        Hud = StartLevel();
         // The garbage-collection pacer came with the persistent services and paces the run.
         if (Engine.Scenes.FindComponent<GarbageMemoryManager>() is null) throw new InvalidOperationException("no GarbageMemoryManager in play");
-        var timer = Engine.Scenes.FindComponent<LevelTimer>();
-        timer?.Owner.SetActive(false);
+    }
+
+    /// <summary>Plays the level again from its start, as a player who restarts it; the persistent services stay.</summary>
+    public void Restart()
+    {
+        Hud = StartLevel();
+        _frame = 0;
+    }
+
+    private GamePlayHud StartLevel()
+    {
+        if (!Engine.Scenes.Load(SceneNames.GamePlay)) throw new InvalidOperationException("no gameplay scene");
+        Engine.Step(2);
+        var hud = Engine.Scenes.FindComponent<GamePlayHud>() ?? throw new InvalidOperationException("no HUD in the gameplay scene");
+        Engine.Scenes.FindComponent<LevelTimer>()?.Owner.SetActive(false);
+        return hud;
     }
 
     public GameEngine Engine { get; }
 
-    public GamePlayHud Hud { get; }
+    public GamePlayHud Hud { get; private set; }
 
     /// <summary>True while neither outcome dialog is up: the run is still play.</summary>
     public bool InPlay => Engine.Scenes.ActiveSceneName == SceneNames.GamePlay

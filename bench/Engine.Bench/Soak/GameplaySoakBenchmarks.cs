@@ -4,9 +4,10 @@ using BenchmarkDotNet.Engines;
 namespace Gearshift.Engine.Bench.Soak;
 
 /// <summary>
-/// Ten minutes of real play (36,000 frames at 60 a second, <see cref="GameplaySoak"/>) after a minute of warm-up.
-/// The memory columns are the figures: allocated bytes per ten minutes (divide by 36,000 for a frame) and
-/// collections per generation; each iteration also prints the heap in use before and after it, which must stay flat.
+/// Ten minutes of real play (36,000 frames at 60 a second, <see cref="GameplaySoak"/>), each iteration on the level
+/// started afresh (as a restart; one game run, as in one process) after a minute of warm-up. The memory columns are the figures (allocated bytes per ten minutes, collections
+/// per generation); each iteration also prints what it measured inside the ten minutes: the heap in use before and
+/// after (it must stay flat), bytes allocated by the main thread and by all threads, and collections per generation.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
@@ -14,40 +15,43 @@ public class GameplaySoakBenchmarks
 {
     public const int TenMinutes = 600 * GameplaySoak.FramesPerSecond;
 
-    private GameplaySoak _soak = null!;
-    private long _heapBefore;
-    private long _bytesBefore;
-    private int[] _collectionsBefore = new int[3];
+    private GameplaySoak? _soak;
+    private readonly int[] _collections = new int[3];
+    private long _heapBefore, _heapAfter, _mainBytes, _allBytes;
 
-    [GlobalSetup]
-    public void Setup()
+    [IterationSetup]
+    public void FreshRun()
     {
-        _soak = new GameplaySoak();
+        if (_soak is null) _soak = new GameplaySoak();
+        else _soak.Restart();
         _soak.Play(60 * GameplaySoak.FramesPerSecond);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _soak.Dispose();
-
-    [IterationSetup]
-    public void BeforeIteration()
-    {
-        _heapBefore = GC.GetTotalMemory(false);
-        _bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
-        for (var g = 0; g < 3; g++) _collectionsBefore[g] = GC.CollectionCount(g);
-    }
+    public void Cleanup() => _soak?.Dispose();
 
     [IterationCleanup]
-    public void AfterIteration()
-    {
-        var bytes = GC.GetTotalAllocatedBytes(precise: true) - _bytesBefore;
-        Console.WriteLine(
-            $"// soak: heap in use {_heapBefore / 1024.0 / 1024.0:0.00} MiB -> {GC.GetTotalMemory(false) / 1024.0 / 1024.0:0.00} MiB; " +
-            $"{bytes} bytes allocated ({(double)bytes / TenMinutes:0.###} per frame, all threads); collections gen0 {GC.CollectionCount(0) - _collectionsBefore[0]}, " +
-            $"gen1 {GC.CollectionCount(1) - _collectionsBefore[1]}, gen2 {GC.CollectionCount(2) - _collectionsBefore[2]}; " +
-            (_soak.InPlay ? "still in play" : "NOT in play any more (an outcome dialog is up)"));
-    }
+    public void Report() => Console.WriteLine(
+        $"// soak: heap in use {_heapBefore / 1048576.0:0.000} MiB -> {_heapAfter / 1048576.0:0.000} MiB; allocated " +
+        $"{_mainBytes} bytes on the main thread ({(double)_mainBytes / TenMinutes:0.###} per frame), {_allBytes} on all threads; " +
+        $"collections gen0 {_collections[0]}, gen1 {_collections[1]}, gen2 {_collections[2]}; " +
+        (_soak!.InPlay ? "in play to the end" : "NOT in play any more (an outcome dialog is up)"));
 
     [Benchmark(Description = "10 minutes of play, Mode1/Level010 (traffic, drones, shooting)")]
-    public void TenMinutesOfPlay() => _soak.Play(TenMinutes);
+    public void TenMinutesOfPlay()
+    {
+        var soak = _soak!;
+        Span<int> before = stackalloc int[3];
+        for (var g = 0; g < 3; g++) before[g] = GC.CollectionCount(g);
+        _heapBefore = GC.GetTotalMemory(false);
+        var all = GC.GetTotalAllocatedBytes(precise: true);
+        var main = GC.GetAllocatedBytesForCurrentThread();
+
+        soak.Play(TenMinutes);
+
+        _mainBytes = GC.GetAllocatedBytesForCurrentThread() - main;
+        _allBytes = GC.GetTotalAllocatedBytes(precise: true) - all;
+        _heapAfter = GC.GetTotalMemory(false);
+        for (var g = 0; g < 3; g++) _collections[g] = GC.CollectionCount(g) - before[g];
+    }
 }
