@@ -115,6 +115,13 @@ def focus(path):
     return {"type": "SelectOnEnable", "target": {"ref": path, "component": "Button"}}
 
 
+def arcade_button(placement):
+    """On to the arcade menu, a menu scene of its own (SceneLink on the button loads it)."""
+    b = button("Arcade", "ARCADE", placement, PURPLE, [call(".", "Open", "SceneLink")], caption_color=WHITE)
+    b["components"].append({"type": "SceneLink", "sceneName": "ArcadeMenu"})
+    return b
+
+
 # ---- Panels ----------------------------------------------------------------------------------------------------------
 
 def main_panel():
@@ -127,8 +134,9 @@ def main_panel():
         label("Title2", "HEROES", 76, rect(col, 136, 480, 84), WHITE, bold=True, align="MiddleLeft"),
         label("Tagline", "DRIVE  -  FIGHT  -  SAVE THE CITY", 22, rect(col + 4, 222, 480, 30), SOFT, align="MiddleLeft"),
         button("Play", "PLAY", rect(col, 282, 420, 92), YELLOW, [menu_call("gotoVahicleSelection")], size=42),
-        button("Heroes", "HEROES", rect(col, 392, 420, 64), TEAL,
+        button("Heroes", "HEROES", rect(col, 392, 204, 64), TEAL,
                [show(p, False), show("/MenuCanvas/CharacterPanel", True), menu_call("GoToCustomizePanel", "Characters")]),
+        arcade_button(rect(col + 216, 392, 204, 64)),
         button("Settings", "SETTINGS", rect(col, 474, 420, 64), CARD_LIGHT, [menu_call("settingBtn")], caption_color=WHITE),
         button("Rate", "RATE US", rect(col, 572, 132, 52), CARD_LIGHT, [menu_call("rateUsBtn")], caption_color=WHITE, size=18),
         button("MoreGames", "MORE GAMES", rect(col + 144, 572, 132, 52), CARD_LIGHT, [menu_call("moreAppsBtn")], caption_color=WHITE, size=18),
