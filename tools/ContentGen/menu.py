@@ -359,7 +359,7 @@ def camera_follow():
     """The menu camera circles the showcase city; on the character panel it frames the stand close up."""
     return {"type": "SmoothFollowMainMenu",
             "target": [{"ref": "/Showcase/Target" + str(i)} for i in range(len(SHOWCASE_YAWS))],
-            "distance": 20, "height": 12, "heightDamping": 2, "rotationDamping": 3, "targetSwitchTime": 5,
+            "distance": 14, "height": 7, "heightDamping": 2, "rotationDamping": 3, "targetSwitchTime": 5,
             "extraTarget": {"ref": "/StandTarget"},
             "closeUpPanels": [{"ref": "/MenuCanvas/CharacterPanel"}]}
 
@@ -369,15 +369,15 @@ def showcase():
     back (the clip "RobotIntocar"), and the gear emblem on its plinth that spins when the menu opens."""
     x0, _, z0 = SHOWCASE
     towers = []
-    for i, (dx, dz, w, h, color) in enumerate([(-16, 12, 8, 18, "#3A4A6B"), (-4, 16, 7, 26, "#2E3B58"), (10, 14, 9, 14, "#44557A"),
-                                                (18, -6, 7, 20, "#34425F"), (-18, -10, 8, 12, "#3F4E70"), (4, -16, 10, 16, "#2A3652")]):
+    for i, (dx, dz, w, h, color) in enumerate([(-16, 12, 8, 18, "#6A7FA8"), (-4, 16, 7, 26, "#55698F"), (10, 14, 9, 14, "#7C90B8"),
+                                                (18, -6, 7, 20, "#60739A"), (-18, -10, 8, 12, "#7386AE"), (4, -16, 10, 16, "#5B6E94")]):
         towers.append(obj("Tower" + str(i), position=[x0 + dx, 0, z0 + dz], components=[{"type": "MeshRenderer", "parts": [
             part("Cube", [0, h / 2, 0], [w, h, w], color),
             part("Cube", [0, h + 0.3, 0], [w * 0.6, 0.6, w * 0.6], "#1E2740"),
         ] + [part("Cube", [0, y, -w / 2 - 0.01], [w * 0.8, 0.5, 0.02], YELLOW if (i + int(y)) % 3 else "#9FB0CF") for y in range(3, int(h) - 1, 3)]}]))
     return obj("Showcase", children=[
         obj("Ground", position=[x0, 0, z0], components=[{"type": "MeshRenderer", "parts": [
-            part("Cube", [0, -0.05, 0], [60, 0.1, 60], "#242C3F"),
+            part("Cube", [0, -0.05, 0], [60, 0.1, 60], "#3B4560"),
             part("Cube", [0, 0.01, 0], [60, 0.02, 7], "#3A3F4A"),
             part("Cube", [0, 0.01, 0], [7, 0.02, 60], "#3A3F4A"),
         ] + [part("Cube", [x, 0.03, 0], [2, 0.02, 0.2], "#E8E0CE") for x in range(-28, 29, 5)]}]),
