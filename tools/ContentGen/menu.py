@@ -447,6 +447,7 @@ def controller():
          "characterNameTxt": ref(c + "/HeroName", "Text"),
          },
         {"type": "MenuBackKey", "menu": {"ref": ".", "component": "MenuController"}},
+        {"type": "FirstStartReport", "readyPanel": ref("/MenuCanvas/MainPanel")},
     ])
 
 
