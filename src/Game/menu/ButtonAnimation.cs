@@ -13,7 +13,7 @@ public sealed class ButtonAnimation : Component
 {
     public const float TurnSeconds = 2f;
 
-    private TweenHandle? _spin;
+    private TweenHandle _spin;
     private Selectable? _button;
 
     protected override void OnCreate() => _button = GetComponent<Selectable>();
@@ -26,7 +26,7 @@ public sealed class ButtonAnimation : Component
 
     protected override void Update()
     {
-        if (_spin is { IsRunning: true } spin) spin.Paused = _button?.CurrentState is SelectionState.Highlighted or SelectionState.Pressed;
+        if (_spin.IsRunning) _spin.Paused = _button?.CurrentState is SelectionState.Highlighted or SelectionState.Pressed;
     }
 
     public void resetObject() => Transform.Rotation = Quaternion.Identity;

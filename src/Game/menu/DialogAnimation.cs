@@ -18,7 +18,7 @@ public sealed class DialogAnimation : Component
     /// <summary>Calls made when the slide out has ended, before the dialog closes (the menu's own close).</summary>
     public EventList? onHidden;
 
-    private TweenHandle? _slide;
+    private TweenHandle _slide;
     private bool _leaving;
     private List<Selectable> _buttons = [];
 
@@ -67,15 +67,15 @@ public sealed class DialogAnimation : Component
     }
 
     /// <summary>The dialog is still on its way in or out.</summary>
-    public bool IsSliding => _slide is { IsRunning: true };
+    public bool IsSliding => _slide.IsRunning;
 
     protected override void Update()
     {
-        if (_slide is not { IsRunning: true } slide) return;
+        if (!_slide.IsRunning) return;
         var pointed = false;
         foreach (var button in _buttons)
             if (button.IsActiveAndEnabled && button.CurrentState is SelectionState.Highlighted or SelectionState.Pressed) pointed = true;
-        slide.Paused = pointed;
+        _slide.Paused = pointed;
     }
 
     private int Edge() => Engine.Platform.Random.Range(1, 10000) % 4;
