@@ -102,13 +102,29 @@ public sealed class Menus_Script_Handler : Component
 
     public void OutOfLevelSection() => inLevelSelection = false;
 
-    public void OnsettingPressed() => SettingDialog?.SetActive(true);
+    // A dialog takes the main screen's place while it is up, so keys and the pad reach only the dialog's buttons.
 
-    public void CloseSetting() => SettingDialog?.SetActive(false);
+    public void OnsettingPressed() => OpenDialog(SettingDialog);
 
-    public void OnRateUsPressed() => RateUSDialog?.SetActive(true);
+    public void CloseSetting() => CloseDialog(SettingDialog);
 
-    public void closeRateUsDialog() => RateUSDialog?.SetActive(false);
+    public void OnRateUsPressed() => OpenDialog(RateUSDialog);
+
+    public void closeRateUsDialog() => CloseDialog(RateUSDialog);
+
+    private void OpenDialog(SceneObject? dialog)
+    {
+        if (dialog is null) return;
+        dialog.SetActive(true);
+        main_menu_screen?.SetActive(false);
+    }
+
+    private void CloseDialog(SceneObject? dialog)
+    {
+        if (dialog is not { ActiveSelf: true }) return;
+        dialog.SetActive(false);
+        main_menu_screen?.SetActive(true);
+    }
 
     public void OnRateUsMarket()
     {

@@ -248,6 +248,7 @@ public sealed class ArcadeMenuTests : IDisposable
 
         Click("MainScreen/Settings");
         Assert.True(Shown(arcade.SettingDialog));
+        Assert.False(Shown(arcade.main_menu_screen)); // the dialog alone takes the input
         Assert.True(Shown(arcade.SoundON) && !Shown(arcade.SoundOff));
 
         Click("SettingDialog/Card/Sound/Switch");
@@ -266,6 +267,7 @@ public sealed class ArcadeMenuTests : IDisposable
 
         Click("SettingDialog/Card/Close");
         Assert.False(Shown(arcade.SettingDialog));
+        Assert.True(Shown(arcade.main_menu_screen));
 
         // A later visit shows what is stored; leaving the arcade gives the effects back.
         Open();
@@ -283,6 +285,7 @@ public sealed class ArcadeMenuTests : IDisposable
         Assert.True(Shown(arcade.RateUSDialog));
         Click("RateUSDialog/Card/RateNow");
         Assert.False(Shown(arcade.RateUSDialog));
+        Assert.True(Shown(arcade.main_menu_screen));
         Click("MainScreen/MoreApps");
 
         Assert.Equal(2, _launcher.Opened.Count);
