@@ -5,8 +5,8 @@ level they show; ARCADE_LEVELS below is the table of what each button plays. It 
 helpers of menu.py.
 """
 
-from common import write, obj, nested, call, part
-from menu import (rect, stretch, image, text, label, panel_box, focus, walk, NAVY, CARD, CARD_LIGHT, YELLOW, TEAL,
+from common import write, obj, call
+from menu import (stand, rect, stretch, image, text, label, panel_box, focus, walk, NAVY, CARD, CARD_LIGHT, YELLOW, TEAL,
                   PURPLE, GREEN, RED, GREY, WHITE, SOFT, DARK_TEXT, HEROES, PRICES, MODES)
 
 ARCADE = "/Arcade"
@@ -167,14 +167,7 @@ def world():
         obj("Main Camera", position=[0, 1.25, -3.7], rotation=[6, 0, 0], components=[{"type": "Camera", "fieldOfView": 55}]),
         obj("Backdrop", position=[0, 4, 6], scale=[40, 12, 0.5], components=[{"type": "MeshRenderer", "primitive": "Cube", "color": "#17303A"}]),
         obj("Floor", scale=[4, 1, 4], components=[{"type": "MeshRenderer", "primitive": "Plane", "color": "#12222A"}]),
-        obj("Stand", position=[1.05, 0, 0], children=[
-            obj("Pedestal", components=[{"type": "MeshRenderer", "parts": [
-                part("Cylinder", [0, 0.06, 0], [1.5, 0.06, 1.5], "#2A3350"),
-                part("Cylinder", [0, 0.13, 0], [1.3, 0.02, 1.3], TEAL),
-            ]}]),
-            obj("Turntable", position=[0, 0.15, 0], rotation=[0, 180, 0], components=[{"type": "StandTurntable"}],
-                children=[nested("Characters/Robot" + str(i), name="Character" + str(i), active=(i == 0)) for i in range(len(HEROES))]),
-        ]),
+        stand([1.05, 0, 0], TEAL),
     ]
 
 
