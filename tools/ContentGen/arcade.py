@@ -188,6 +188,7 @@ def controller():
         "main_menu_screen": ref(CANVAS + "/MainScreen"),
         "level_selection": ref(CANVAS + "/level_selection"),
         "CoinsMainMenu": ref(CANVAS + "/MainScreen/Coins/CoinText", "Text"),
+        "otherCoinTexts": [ref(c + "/Coins/CoinText", "Text"), ref(CANVAS + "/level_selection/Coins/CoinText", "Text")],
         "level": [ref(CANVAS + "/level_selection/Grid/Level" + str(i)) for i in range(len(ARCADE_LEVELS))],
         "SoundON": ref(s + "/Sound/Switch/SoundON"),
         "SoundOff": ref(s + "/Sound/Switch/SoundOff"),

@@ -28,8 +28,8 @@ def building():
         obj("Skylight", rotation=[70, -20, 0], components=[{"type": "DirectionalLight", "intensity": 0.9}]),
         obj("Floor", position=[cx, 0, cz], components=[
             {"type": "BoxCollider", "Center": [0, -0.5, 0], "Size": [w + 8, 1, l + 8]},
-            renderer([part("Cube", [0, -0.5, 0], [w + 8, 1, l + 8], "#D9D4CA")]
-                     + [part("Cube", [x, 0.01, 0], [0.08, 0.02, l], "#BDB6AA") for x in range(int(WEST), int(EAST) + 1, 4)]),
+            renderer([part("Cube", [0, -0.5, 0], [w + 8, 1, l + 8], "#B3AA9A")]
+                     + [part("Cube", [x, 0.01, 0], [0.08, 0.02, l], "#9C937F") for x in range(int(WEST), int(EAST) + 1, 4)]),
         ]),
         box("WallNorth", [cx, 6, NORTH + 0.5], [w + 2, 12, 1], "#C9C2B5"),
         box("WallSouth", [cx, 6, SOUTH - 0.5], [w + 2, 12, 1], "#C9C2B5"),

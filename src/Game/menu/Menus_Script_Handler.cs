@@ -43,6 +43,9 @@ public sealed class Menus_Script_Handler : Component
     /// <summary>Per level button: the level of that episode, from 0.</summary>
     public int[] levelIndices = [];
 
+    /// <summary>The balance shown on the other screens (the carousel, the grid), kept with <see cref="CoinsMainMenu"/>.</summary>
+    public Text[] otherCoinTexts = [];
+
     /// <summary>The store page of a package; <see cref="Constant.Package_Name"/> is appended.</summary>
     public string storePageUrl = "";
 
@@ -332,7 +335,10 @@ public sealed class Menus_Script_Handler : Component
 
     private void ShowCoins()
     {
-        if (CoinsMainMenu is not null) CoinsMainMenu.text = ProgressKeys.Coins.Get().ToString(CultureInfo.InvariantCulture);
+        var coins = ProgressKeys.Coins.Get().ToString(CultureInfo.InvariantCulture);
+        if (CoinsMainMenu is not null) CoinsMainMenu.text = coins;
+        foreach (var text in otherCoinTexts)
+            if (text is not null) text.text = coins;
     }
 
     private void ShowOnly(int index)
