@@ -138,6 +138,7 @@ public sealed class ArcadeMenuTests : IDisposable
         Assert.Equal(1500, ProgressKeys.Coins.Get());
         Assert.Equal(1, ProgressKeys.Character(1).Get());
         Assert.True(Shown(arcade.SelectCharButton) && !Shown(arcade.BuyCharButton) && !Shown(arcade.CharPriceText));
+        Assert.Equal(2, arcade.otherCoinTexts.Length);
         Assert.All(arcade.otherCoinTexts.Append(arcade.CoinsMainMenu!), t => Assert.Equal("1500", t.text));
     }
 
