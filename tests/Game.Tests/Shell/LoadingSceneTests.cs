@@ -217,4 +217,14 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.True(menu.mainPnl!.ActiveInHierarchy);
         Assert.Same(sound, soundManager.instance);
     }
+
+    [Fact]
+    public void The_first_start_loading_screen_shows_the_same_checked_tips_as_the_loading_scene()
+    {
+        StartAt(SceneNames.Splash);
+        var tips = _engine.Scenes.FindComponent<LoadingScreen>()!.tips;
+        StartAt(SceneNames.Main_Menu);
+        Assert.Equal(tips, _engine.Scenes.FindComponent<LoadingScreen>()!.tips);
+        Assert.Equal(3f, _engine.Scenes.FindComponent<LoadingScreen>()!.duration);
+    }
 }
