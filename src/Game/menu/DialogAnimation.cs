@@ -7,8 +7,10 @@ namespace Gearshift.Game.Menu;
 /// <summary>
 /// Slides a dialog in from a random screen edge to its centred place whenever it opens (two seconds of game
 /// time), and out past a random edge when <see cref="exitAnimation"/> is called (1.25 seconds), after which it
-/// closes. The slide holds while the pointer is over one of the dialog's buttons, so no button moves under the
-/// player's pointer; focus and key presses work throughout.
+/// closes. The slide in holds while the player points at one of the dialog's buttons (the pointer has moved since
+/// the slide began and is over it), so no button moves under the player's pointer; a pointer left lying where a
+/// button passes does not stop the slide. The slide out never holds: its button has been pressed, and the pointer
+/// is usually still on it. Focus and key presses work throughout.
 /// </summary>
 public sealed class DialogAnimation : Component
 {
@@ -20,6 +22,7 @@ public sealed class DialogAnimation : Component
 
     private TweenHandle _slide;
     private bool _leaving;
+    private System.Numerics.Vector2 _pointerAtStart;
     private List<Selectable> _buttons = [];
 
     protected override void OnCreate() => _buttons = Owner.GetComponentsInChildren<Selectable>(includeInactive: true);
@@ -40,6 +43,7 @@ public sealed class DialogAnimation : Component
             2 => new(0f, h / 2f, 0f),  // bottom
             _ => new(0f, -h / 2f, 0f), // top
         };
+        _pointerAtStart = Input.MousePosition;
         _slide = Tween.MoveFrom(Owner, from, new TweenSettings(InSeconds));
     }
 
@@ -71,7 +75,8 @@ public sealed class DialogAnimation : Component
 
     protected override void Update()
     {
-        if (!_slide.IsRunning) return;
+        if (!_slide.IsRunning || _leaving) return;
+        if (Input.MousePosition == _pointerAtStart) return;
         var pointed = false;
         foreach (var button in _buttons)
             if (button.IsActiveAndEnabled && button.CurrentState is SelectionState.Highlighted or SelectionState.Pressed) pointed = true;

@@ -249,12 +249,33 @@ public sealed class MenuEffectsTests : IDisposable
     }
 
     [Fact]
+    public void A_pointer_left_lying_where_a_button_passes_does_not_stop_the_slide_in()
+    {
+        // The pointer rests where the DONE button comes to a stop: the button arrives under it from every edge.
+        Engine.Input.SetMousePosition(new Vector2(640, 512));
+        Engine.Step();
+        for (var i = 0; i < 8; i++)
+        {
+            _fx.Press("MainPanel/Settings");
+            Engine.StepSeconds(2.1);
+            Assert.Equal(Vector2.Zero, _fx.Menu.settingPnl!.GetComponent<RectTransform>()!.anchoredPosition);
+            _fx.Menu.exitBtnAction();
+            Engine.Step();
+        }
+    }
+
+    [Fact]
     public void The_exit_dialog_slides_out_past_an_edge_and_only_then_closes()
     {
         _fx.Press("MainPanel/Quit");
         Engine.StepSeconds(2.1);
         var dialog = _fx.Menu.ExitPanel!;
         var rect = dialog.GetComponent<RectTransform>()!;
+        // The player clicks NO and leaves the pointer on it: the slide out goes on regardless.
+        var no = dialog.Transform.Find("Card/No")!.Owner.GetComponent<Button>()!;
+        var place = UISystem.Of(Engine).RectOf(no)!.Value;
+        Engine.Input.SetMousePosition(place.Center);
+        Engine.Step();
         _fx.Press("ExitPanel/Card/No");
         Engine.StepSeconds(1.0);
         Assert.True(dialog.ActiveSelf);
