@@ -26,7 +26,7 @@ public sealed class MainMenuAnimation : Component
 
     private IEnumerator<Wait> StartAnimation()
     {
-        // One routine for the whole loop: the Part's restart of the routine is this loop, without a new routine per cycle.
+        // One routine loops for as long as the object lives, instead of a new routine started for every cycle.
         while (true)
         {
             var state = Anim![ClipName]!;

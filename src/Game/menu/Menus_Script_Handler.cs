@@ -32,7 +32,7 @@ public sealed class Menus_Script_Handler : Component
     public SceneObject? SoundManager;
     public SceneObject? SoundON, SoundOff, MusicON, MusicOFF;
 
-    /// <summary>The menu music; when the scene leaves it empty, the sound manager's music source plays the part.</summary>
+    /// <summary>The menu music; when the scene leaves it empty, the sound manager's music source stands in.</summary>
     public SceneObject? MenuMusic;
 
     public SceneObject? SettingDialog;
