@@ -4,7 +4,7 @@ using Gearshift.Game;
 using Gearshift.Game.Level;
 using Gearshift.Game.Shell;
 
-namespace Gearshift.Engine.Bench.Soak;
+namespace Gearshift.Game.Bench.Soak;
 
 /// <summary>
 /// Real play of the real game, headless on the stepped clock: the persistent services from "Splash", the menu,

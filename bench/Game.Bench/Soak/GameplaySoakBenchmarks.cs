@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 
-namespace Gearshift.Engine.Bench.Soak;
+namespace Gearshift.Game.Bench.Soak;
 
 /// <summary>
 /// Ten minutes of real play (36,000 frames at 60 a second, <see cref="GameplaySoak"/>), each iteration on the level
