@@ -22,7 +22,7 @@ public sealed class Camera : Component
 
     /// <summary>
     /// Where on the screen the camera draws: x, y, width and height as fractions of the screen, from its
-    /// bottom-left corner (as the UI's anchors count).
+    /// top-left corner (as the UI's anchors count), so a HUD frame anchored at the same fractions fits it.
     /// </summary>
     public Vector4 viewport = FullScreen;
 
@@ -41,8 +41,8 @@ public sealed class Camera : Component
         var y1 = Math.Clamp(viewport.Y + viewport.W, 0f, 1f);
         var left = (int)MathF.Round(x0 * width);
         var right = (int)MathF.Round(x1 * width);
-        var top = (int)MathF.Round((1f - y1) * height);
-        var bottom = (int)MathF.Round((1f - y0) * height);
+        var top = (int)MathF.Round(y0 * height);
+        var bottom = (int)MathF.Round(y1 * height);
         return new ScreenRect(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 

@@ -79,7 +79,7 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(x, y, w, h);
         Raylib.ClearBackground(RaylibColors.From(camera.backgroundColor));
-        // The viewport counts from the bottom of the frame buffer, which may be larger than the screen (high density).
+        // GL's viewport counts from the bottom of the frame buffer, which may be larger than the screen (high density).
         var sx = (float)Raylib.GetRenderWidth() / width;
         var sy = (float)Raylib.GetRenderHeight() / height;
         Rlgl.Viewport((int)(x * sx), (int)((height - y - h) * sy), (int)(w * sx), (int)(h * sy));

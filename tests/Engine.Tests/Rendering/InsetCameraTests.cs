@@ -34,10 +34,10 @@ public class InsetCameraTests
 
     [Theory]
     [InlineData(0f, 0f, 1f, 1f, 0, 0, 1280, 720)]
-    [InlineData(0.8f, 0.7f, 0.2f, 0.3f, 1024, 0, 256, 216)]   // top-right corner: y counts from the bottom
-    [InlineData(0f, 0f, 0.5f, 0.5f, 0, 360, 640, 360)]
-    [InlineData(0.9f, 0.9f, 0.5f, 0.5f, 1152, 0, 128, 72)]    // held inside the screen
-    [InlineData(1.2f, 0f, 0.5f, 0.5f, 1280, 360, 0, 360)]     // off the screen: no width
+    [InlineData(0.8f, 0.7f, 0.2f, 0.3f, 1024, 504, 256, 216)] // bottom-right corner: y counts from the top, as UI anchors do
+    [InlineData(0f, 0f, 0.5f, 0.5f, 0, 0, 640, 360)]
+    [InlineData(0.9f, 0.9f, 0.5f, 0.5f, 1152, 648, 128, 72)]  // held inside the screen
+    [InlineData(1.2f, 0f, 0.5f, 0.5f, 1280, 0, 0, 360)]       // off the screen: no width
     public void The_viewport_in_pixels_from_the_top_left(float x, float y, float w, float h, int px, int py, int pw, int ph)
     {
         using var engine = TestEngine.Create();
