@@ -12,7 +12,7 @@ ROCKET_SOUND = "Sounds/Effects/rocketLaunch"
 PULSE, WHEEL_SPIN, FALLING = "Data/Animations/pulse", "Data/Animations/wheelSpin", "Data/Animations/falling"
 ROCKET, SHELL, SPARKS = "Assets/Combat/Rocket", "Assets/Combat/Shell", "Assets/Combat/HitSparks"
 
-# The minimap's corner of the screen (fractions from the bottom-left, as UI anchors count); hud.py frames it.
+# The minimap's corner of the screen (fractions from the top-left, as UI anchors count); hud.py frames it.
 MINIMAP_VIEWPORT = [0.815, 0.66, 0.17, 0.3]
 MINIMAP_HEIGHT = 70.0
 
@@ -108,7 +108,7 @@ def dialogue(name, lines, active=True, on_close=(), hold=1.4, speed=0.03):
         {"type": "DialogueBoxHandler"},
         {"type": "PlayerControlLock", "player": {"ref": "../PlayerRig", "component": "VehicleSwitcher"}},
     ], children=[
-        obj("Box", components=[rect([0.5, 0], [0.5, 0], [0.5, 0], [0, 128], [820, 118]), {"type": "Image", "color": "#0B1020EE", "raycastTarget": False}],
+        obj("Box", components=[rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -140], [760, 118]), {"type": "Image", "color": "#0B1020EE", "raycastTarget": False}],
             children=[obj("Accent", components=[rect([0, 0], [0, 1], [0, 0.5], [0, 0], [6, 0]), {"type": "Image", "color": "#FFC933", "raycastTarget": False}])]
             + line_objs),
     ])
@@ -190,7 +190,7 @@ def rescue(pos, yaw, lines, timed=False):
     ]
     if timed:
         lady_comps.append({"type": "WomanFalling"})
-    start_walk = [call("Lady", "ChangeSpeed", "MoveTowards", 1.2)]
+    start_walk = [call("../Lady", "SetActive", arg=True)] if timed else [call("../Lady", "ChangeSpeed", "MoveTowards", 1.2)]
     return obj("Rescue", position=pos, rotation=[0, yaw, 0], children=[
         obj("Scaffold", components=[
             {"type": "BoxCollider", "Center": [0, 1.5, 0], "Size": [3, 3, 3]},
@@ -200,7 +200,7 @@ def rescue(pos, yaw, lines, timed=False):
         obj("EdgeVolume", position=[0, 3.1, -1.2], components=[
             {"type": "BoxCollider", "IsTrigger": True, "Center": [0, 0.9, 0], "Size": [3, 1.8, 0.6]},
             {"type": "CutSceneCollision"}]),
-        obj("Lady", tag="lady", position=[0, 3.1, 0.6], rotation=[0, 180, 0], components=lady_comps, children=[lady_figure()]),
+        obj("Lady", tag="lady", position=[0, 3.1, 0.6], rotation=[0, 180, 0], active=not timed, components=lady_comps, children=[lady_figure()]),
         obj("Approach", position=[0, 0, -8], components=[
             {"type": "BoxCollider", "IsTrigger": True, "Center": [0, 2, 0], "Size": [16, 4, 12]},
             {"type": "CustomEvents", "TriggerTagToDetect": "Player", "OnTriggerEnterEvent": start_walk + [call("../../RescueTalk", "SetActive", arg=True)]},
