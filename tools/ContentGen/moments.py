@@ -63,7 +63,7 @@ def rocket():
 
 def shell():
     return obj("Shell", components=[
-        {"type": "Rigidbody", "Mass": 0.05},
+        {"type": "Rigidbody", "Mass": 0.5},
         {"type": "ShellRemover_Handler"},
         renderer([part("Cylinder", [0, 0, 0], [0.05, 0.07, 0.05], "#E0B040", rotation=[90, 0, 0])]),
     ])
@@ -85,9 +85,10 @@ def templates():
 
 # ---- Dialogue -------------------------------------------------------------------------------------------------
 
-def dialogue(name, lines, active=True, on_close=(), hold=1.4, speed=0.03):
+def dialogue(name, lines, active=True, on_close=(), hold=1.4, speed=0.03, holds_player=True):
     """A dialogue box: each line is typed out (with the typing sound), stays `hold` seconds, then gives way to the
-    next; after the last the box closes, the music comes back and the player has control again."""
+    next; after the last the box closes and the music comes back. With `holds_player` the player stands still
+    while the box is up and has control again when it closes (a cut scene); without, play goes on under it."""
     line_objs = []
     for i, line in enumerate(lines):
         here = f"Line{i + 1}"
@@ -103,11 +104,11 @@ def dialogue(name, lines, active=True, on_close=(), hold=1.4, speed=0.03):
             obj("Next", active=False, components=[{"type": "CustomEvents", "TriggerTagToDetect": "Untagged", "DelayEventTime": hold,
                                                    "EventAfterTime": [call("..", "SetActive", arg=False)] + nxt}]),
         ]))
+    lock = [{"type": "PlayerControlLock", "player": {"ref": "../PlayerRig", "component": "VehicleSwitcher"}}] if holds_player else []
     return obj(name, active=active, components=[
         {"type": "Canvas", "sortingOrder": 4},
         {"type": "DialogueBoxHandler"},
-        {"type": "PlayerControlLock", "player": {"ref": "../PlayerRig", "component": "VehicleSwitcher"}},
-    ], children=[
+    ] + lock, children=[
         obj("Box", components=[rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -140], [760, 118]), {"type": "Image", "color": "#0B1020EE", "raycastTarget": False}],
             children=[obj("Accent", components=[rect([0, 0], [0, 1], [0, 0.5], [0, 0], [6, 0]), {"type": "Image", "color": "#FFC933", "raycastTarget": False}])]
             + line_objs),
@@ -179,6 +180,7 @@ def lady_figure():
 
 
 def rescue(pos, yaw, lines, timed=False):
+    """`pos` and `yaw` place the scaffold; its approach zone lies 8 units along its local -Z, the side it faces."""
     """A rescue moment beside the way: a woman (tag "lady") on a scaffold. With `timed` she slips 10 s after she
     appears (WomanFalling); else she steps to the edge when the player comes near and falls 1 s after she reaches
     it (CutSceneCollision). Either way she lands on the rescue mat, and the dialogue tells the story."""

@@ -52,16 +52,21 @@ def ahead(start, yaw, forward, right):
 
 
 def stage(level, lines, rescue=None, fight=None, transform=None, cars=3):
-    """Adds the moments to a level entry; `rescue` is None, "cut" or "timed"; `fight` and `transform` are zone positions."""
+    """Adds the moments to a level entry. `rescue` is None or (kind, place, yaw) with kind "cut" or "timed" and place
+    None for "beside the way ahead of the start"; `fight` and `transform` are zone positions."""
     start, yaw = start_of(level)
     children = level["children"]
-    children.append(moments.dialogue("StartTalk", lines))
+    # The opening line plays over the start of the level; the player can set off at once.
+    children.append(moments.dialogue("StartTalk", lines, holds_player=False))
     if fight:
         children.append(moments.fight_tutorial(fight, yaw=yaw))
     if transform:
         children.append(moments.transform_tutorial(transform, yaw=yaw))
     if rescue:
-        scaffold, talk = moments.rescue(ahead(start, yaw, 16, 9), yaw + 90, RESCUE_TALK, timed=(rescue == "timed"))
+        kind, place, facing = rescue
+        if place is None:
+            place, facing = ahead(start, yaw, 16, 9), yaw + 90
+        scaffold, talk = moments.rescue(place, facing, RESCUE_TALK, timed=(kind == "timed"))
         children += [scaffold, talk]
     x0, z0, x1, z1 = nearest_block(start[0], start[2])
     children.append(moments.block_route("RouteTraffic", x0, z0, x1, z1, cars))
@@ -72,14 +77,15 @@ def stage(level, lines, rescue=None, fight=None, transform=None, cars=3):
 
 def episode1(index, level):
     return stage(level, EPISODE1_TALK[index],
-                 rescue="cut" if index == 1 else None,
+                 # Level 2: beside the avenue north of the barricade, on the way to the goal.
+                 rescue=("cut", [11, 0, 125], 90) if index == 1 else None,
                  fight=[0, 0, -32] if index == 0 else ([-38, 0, 100] if index == 1 else None),
                  transform=[0, 0, 40] if index == 2 else None)
 
 
 def episode2(k, level):
-    return stage(level, [HEIST_TALK], rescue="timed" if k == 0 else None, cars=3 + k // 3)
+    return stage(level, [HEIST_TALK], rescue=("timed", None, 0) if k == 0 else None, cars=3 + k // 3)
 
 
 def episode3(k, level):
-    return stage(level, [SHOWDOWN_TALK], rescue="cut" if k == 0 else None)
+    return stage(level, [SHOWDOWN_TALK], rescue=("cut", None, 0) if k == 0 else None)

@@ -82,9 +82,12 @@ public sealed partial class PhysicsWorld
         b.WorldIndex = _bodies.Count;
         _bodies.Add(b);
         b.LastStepPosition = b.Transform.Position;
-        // Colliders below that moved with nothing (or with a body further up) now move with this one.
-        foreach (var c in b.Owner.GetComponentsInChildren<Collider>())
+        // Colliders below that moved with nothing (or with a body further up) now move with this one. The list is
+        // kept, so a body switched on again (a pooled shell) allocates nothing.
+        b.Owner.GetComponentsInChildren(_rebind);
+        foreach (var c in _rebind)
             if (c.Registered) Bind(c, FindBody(c));
+        _rebind.Clear();
     }
 
     internal void Unregister(Rigidbody b)

@@ -146,10 +146,15 @@ public sealed class RobotController : Component
     private void Shoot()
     {
         var origin = Transform.Position + Vector3.UnitY * 1.3f + Transform.Forward * 0.6f;
-        Blast.Fire(Engine, _shots, origin, Transform.Forward, shotDamage, Owner).impact = impactTemplate;
-        if (shellTemplate is not null && shellPort is not null) Content.Instantiate(shellTemplate, shellPort.Position, shellPort.Rotation);
+        Blast.Fire(Engine, _shots, origin, Transform.Forward, shotDamage, Owner).impact = ImpactPool();
+        if (shellTemplate is not null && shellPort is not null)
+            (_shellPool ??= new TemplatePool(shellTemplate)).Spawn(shellPort.Position, shellPort.Rotation);
         animator?.Recoil();
     }
+
+    private TemplatePool? _shellPool, _impactPool;
+
+    private TemplatePool? ImpactPool() => impactTemplate is null ? null : _impactPool ??= new TemplatePool(impactTemplate);
 
     private bool CheckGround()
     {

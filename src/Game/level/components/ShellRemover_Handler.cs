@@ -1,10 +1,12 @@
 using Gearshift.Engine;
+using Gearshift.Packages.ThirdPerson;
 
 namespace Gearshift.Game.Level;
 
 /// <summary>
 /// A spent shell: when created it is thrown along its forward with a force of 40 to 69 (one push of the ordinary
-/// force mode), and 0.5 seconds of scaled time later it is removed.
+/// force mode), and 0.5 seconds of scaled time later it is removed. A shell the shooter keeps in a pool is thrown
+/// again at each activation and put away rather than destroyed, so steady fire creates no objects.
 /// </summary>
 public sealed class ShellRemover_Handler : Component
 {
@@ -14,17 +16,26 @@ public sealed class ShellRemover_Handler : Component
     /// <summary>The force the shell was thrown with.</summary>
     public int ThrownWith { get; private set; }
 
-    protected override void OnCreate()
+    protected override void OnEnable()
     {
         ThrownWith = Engine.Platform.Random.Range(MinForce, MaxForceExclusive);
-        if (GetComponent<Rigidbody>() is { } body) body.AddForce(Transform.Forward * ThrownWith, ForceMode.Force);
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+            body.AddForce(Transform.Forward * ThrownWith, ForceMode.Force);
+        }
         else Log.Warning($"ShellRemover_Handler on '{Owner.Name}' has no Rigidbody; the shell is not thrown.");
-        StartRoutine(RemoveLater());
+        _left = LifeTime;
     }
 
-    private IEnumerator<Wait> RemoveLater()
+    private float _left;
+
+    // A countdown of scaled time rather than a routine: a pooled object comes back many times, and a routine
+    // would be built anew at each activation.
+    protected override void Update()
     {
-        yield return Wait.ForSeconds(LifeTime);
-        Destroy(Owner);
+        _left -= Time.DeltaTime;
+        if (_left <= 0f) Pooled.Remove(Owner);
     }
 }
