@@ -14,7 +14,7 @@ ROCKET, SHELL, SPARKS = "Assets/Combat/Rocket", "Assets/Combat/Shell", "Assets/C
 
 # The minimap's corner of the screen (fractions from the top-left, as UI anchors count); hud.py frames it.
 MINIMAP_VIEWPORT = [0.815, 0.66, 0.17, 0.3]
-MINIMAP_HEIGHT = 70.0
+MINIMAP_HEIGHT = 120.0
 
 
 def rect(amin, amax, pivot, pos, size):
@@ -213,7 +213,7 @@ def rescue(pos, yaw, lines, timed=False):
 
 # ---- Traffic on routes ----------------------------------------------------------------------------------------
 
-ROUTE_COLORS = ["#2F8FD6", "#E8E8EC", "#3FA45A", "#F2C230", "#9A4FD0"]
+ROUTE_COLORS = ["#E0338A", "#E8E8EC", "#3FA45A", "#F2C230", "#9A4FD0"]
 
 
 def route_car(name, path_refs, start, color):
@@ -236,9 +236,10 @@ def route_car(name, path_refs, start, color):
     ], children=wheels)
 
 
-def route(name, corners, cars=3, per_side=2):
+def route(name, corners, cars=3, per_side=2, near=None):
     """A loop of waypoints through `corners` (more points along each side, so a reset puts a car back close to where
-    it was held) and `cars` route vehicles spread over it, tagged "Vehicle" so they queue behind each other."""
+    it was held) and `cars` route vehicles spread over it, tagged "Vehicle" so they queue behind each other. The
+    first car starts at the waypoint nearest to `near` (the player's start), so traffic is in sight at once."""
     points = []
     for i, (ax, az) in enumerate(corners):
         bx, bz = corners[(i + 1) % len(corners)]
@@ -247,15 +248,17 @@ def route(name, corners, cars=3, per_side=2):
             points.append([ax + (bx - ax) * t, 0, az + (bz - az) * t])
     waypoints = [obj(f"P{i}", position=p) for i, p in enumerate(points)]
     refs = [{"ref": f"../Waypoints/P{i}"} for i in range(len(points))]
-    vehicles = [route_car(f"Car{c}", refs, (c * len(points)) // cars, ROUTE_COLORS[c % len(ROUTE_COLORS)]) for c in range(cars)]
+    first = 0 if near is None else min(range(len(points)), key=lambda i: (points[i][0] - near[0]) ** 2 + (points[i][2] - near[2]) ** 2)
+    vehicles = [route_car(f"Car{c}", refs, (first + (c * len(points)) // cars) % len(points), ROUTE_COLORS[c % len(ROUTE_COLORS)])
+                for c in range(cars)]
     return obj(name, children=[obj("Waypoints", children=waypoints)] + vehicles)
 
 
-def block_route(name, x0, z0, x1, z1, cars=3):
+def block_route(name, x0, z0, x1, z1, cars=3, near=None):
     """Traffic round the block between avenues x0 and x1 and streets z0 and z1, in the lane next to the block."""
     ax0, ax1 = x0 + 3.5, x1 - 3.5
     az0, az1 = z0 + 3.0, z1 - 3.0
-    return route(name, [(ax0, az0), (ax0, az1), (ax1, az1), (ax1, az0)], cars)
+    return route(name, [(ax0, az0), (ax0, az1), (ax1, az1), (ax1, az0)], cars, near=near)
 
 
 # ---- Minimap --------------------------------------------------------------------------------------------------

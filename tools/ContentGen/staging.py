@@ -69,7 +69,7 @@ def stage(level, lines, rescue=None, fight=None, transform=None, cars=3):
         scaffold, talk = moments.rescue(place, facing, RESCUE_TALK, timed=(kind == "timed"))
         children += [scaffold, talk]
     x0, z0, x1, z1 = nearest_block(start[0], start[2])
-    children.append(moments.block_route("RouteTraffic", x0, z0, x1, z1, cars))
+    children.append(moments.block_route("RouteTraffic", x0, z0, x1, z1, cars, near=start))
     children.append(moments.combat_controls(rockets=has_damageable(level), transform=True))
     children.append(moments.minimap())
     return level

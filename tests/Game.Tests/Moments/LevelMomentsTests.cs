@@ -274,5 +274,5 @@ public sealed class LevelMomentsTests : IDisposable
         Assert.Equal(MinimapHeight, minimap.Transform.Position.Y, 1);
     }
 
-    private const float MinimapHeight = 70f;
+    private const float MinimapHeight = 120f;
 }
