@@ -12,6 +12,7 @@ import routes
 import shop
 import moments
 import staging
+import testscene
 from common import write
 
 
@@ -26,6 +27,7 @@ def main():
     write("Assets/Traffic/Bus", props.traffic_look("Bus", "#C8352E", 8.0, 2.2, "#F0F0F0"))
     write("Assets/All_Environment", city.environment())
     write("Scenes/GamePlay 3-New", hud.hud())
+    write("Scenes/Gameplay Test", testscene.scene())
     moments.clips()
     for path, template in moments.templates().items():
         write(path, template)
