@@ -261,6 +261,15 @@ def block_route(name, x0, z0, x1, z1, cars=3, near=None):
     return route(name, [(ax0, az0), (ax0, az1), (ax1, az1), (ax1, az0)], cars, near=near)
 
 
+def goal_sign():
+    """A sign turning over the goal beacon (Rotate: 100 degrees a second about the vertical), seen from far off."""
+    return obj("Sign", position=[0, 13, 0], components=[
+        {"type": "Rotate"},
+        renderer([part("Cube", [0, 0, 0], [3.2, 1.2, 0.15], "#2FD05A"), part("Cube", [0, 0, 0.1], [2.6, 0.7, 0.05], "#E8FFE8"),
+                  part("Cube", [0, -1.1, 0], [0.5, 1.0, 0.15], "#2FD05A", rotation=[0, 0, 45])]),
+    ])
+
+
 # ---- Minimap --------------------------------------------------------------------------------------------------
 
 def minimap():

@@ -6,7 +6,9 @@ namespace Gearshift.Game.Level;
 /// Types out the text its text widget was authored with, one UTF-16 unit after each wait of
 /// <see cref="typingSpeed"/> seconds of scaled time (one a frame at 0), setting the typing sound as its audio
 /// source's clip before every wait, and invokes <see cref="EndEvent"/> after the wait that follows the last unit.
-/// Every shown prefix of the sentence is cut once, when the sentence is read, so typing builds no string per step.
+/// Every shown prefix of the sentence is cut once, when the sentence is read, so typing builds no string per step
+/// (a line longer than <see cref="PrefixTableLimit"/> units, where the table would grow too big, cuts each prefix
+/// as it is typed instead).
 /// </summary>
 public sealed class Typewriter : Component
 {
@@ -17,6 +19,8 @@ public sealed class Typewriter : Component
     public AudioClip[] audioClips = [];
     public int i;
     public EventList EndEvent = new();
+
+    public const int PrefixTableLimit = 512;
 
     private string[] _prefixes = [];
 
@@ -32,6 +36,7 @@ public sealed class Typewriter : Component
             return;
         }
         sentence = typingText.text ?? "";
+        if (sentence.Length > PrefixTableLimit) return;
         _prefixes = new string[sentence.Length + 1];
         for (var n = 0; n <= sentence.Length; n++) _prefixes[n] = sentence[..n];
     }
@@ -60,7 +65,7 @@ public sealed class Typewriter : Component
         for (var n = 1; n <= sentence.Length; n++)
         {
             Typed = n;
-            typingText!.text = _prefixes[n];
+            typingText!.text = n < _prefixes.Length ? _prefixes[n] : sentence[..n];
             if (audioSource is not null && clip is not null) audioSource.Clip = clip;
             yield return NextWait(start, n);
         }
