@@ -31,6 +31,8 @@ public class TypingBenchmarks
             hints.AddComponent<Text>();
             hints.AddComponent<Hint_Populate_Data>().hint_data = ["Punch with F.", "Kick with G.", "Rockets with R.", "T to drive."];
         }
+        // Timer queues and lists reach their working size before anything is measured.
+        _engine.Step(1200);
     }
 
     /// <summary>Fresh lines for every iteration, started before it is measured.</summary>

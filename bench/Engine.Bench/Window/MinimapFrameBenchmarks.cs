@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Jobs;
 using Gearshift.Engine.Window;
 using Raylib_cs;
 
@@ -10,9 +11,20 @@ namespace Gearshift.Engine.Bench.Window;
 /// camera 120 units over the city looking straight down, drawn into the bottom-right corner as the game's levels
 /// have it. The difference over the frame with it is the minimap's share. Needs a display: run under xvfb-run.
 /// </summary>
-[Config(typeof(InProcessShortConfig))]
+[Config(typeof(Steadier))]
 public class MinimapFrameBenchmarks
 {
+    /// <summary>In process as the other window benchmarks, with more iterations: the two cases differ by a fraction of a frame.</summary>
+    public sealed class Steadier : BenchmarkDotNet.Configs.ManualConfig
+    {
+        public Steadier()
+        {
+            AddJob(BenchmarkDotNet.Jobs.Job.Default.WithToolchain(BenchmarkDotNet.Toolchains.InProcess.Emit.InProcessEmitToolchain.Instance)
+                .WithWarmupCount(5).WithIterationCount(20));
+            AddDiagnoser(BenchmarkDotNet.Diagnosers.MemoryDiagnoser.Default);
+        }
+    }
+
     private GameEngine _engine = null!;
     private RaylibRenderer _renderer = null!;
 

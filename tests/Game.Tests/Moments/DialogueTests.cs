@@ -197,4 +197,17 @@ public sealed class DialogueTests : IDisposable
         Assert.Equal(expected, text.text);
         Assert.Contains(_engine.LogLines(), l => l.Contains("it needs two to rotate", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Typing_lines_and_rotating_hints_allocate_nothing_per_frame()
+    {
+        Hint_Populate_Data.enableHints = true;
+        HintWidget("One.", "Two.", "Three.");
+        var lines = Enumerable.Range(0, 10).Select(_ => Line(new string('x', 400), 0f)).ToList();
+        _engine.Step(130); // one hint rotation, so the timer queue has its working size
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.Step(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(lines, l => Assert.Equal(370, l.Text.text.Length)); // one unit a frame from the start step on
+    }
 }
