@@ -157,22 +157,29 @@ public sealed class CombatTests : IDisposable
         Assert.False(show.ActiveSelf);
     }
 
-    [Fact]
-    public void The_transform_tutorial_holds_the_car_then_gives_its_physics_back()
+    /// <summary>A transform tutorial zone at the origin and the player's car 8 units before it, not yet started.</summary>
+    private (Tutorial_Show_Enabler Tutorial, SceneObject Car, Rigidbody Body) TransformZone()
     {
         var zone = _engine.CreateObject("TransformZone");
         zone.AddComponent<BoxCollider>().IsTrigger = true;
         var tutorial = zone.AddComponent<Tutorial_Show_Enabler>();
-        var button = _engine.CreateObject("TransformButton");
-        button.AddComponent<Animator>().Enabled = false;
         var car = _engine.CreateObject("Car");
         car.Tag = "PlayerCar";
         car.Transform.Position = new Vector3(0, 0, -8);
         var body = car.AddComponent<Rigidbody>();
         body.UseGravity = false;
         car.AddComponent<BoxCollider>();
-        tutorial.transformButton = button;
         tutorial.car = car;
+        return (tutorial, car, body);
+    }
+
+    [Fact]
+    public void The_transform_tutorial_holds_the_car_then_gives_its_physics_back()
+    {
+        var (tutorial, car, body) = TransformZone();
+        var button = _engine.CreateObject("TransformButton");
+        button.AddComponent<Animator>().Enabled = false;
+        tutorial.transformButton = button;
         _engine.Step();
         car.Transform.Position = Vector3.Zero;
         _engine.StepSeconds(0.1);
@@ -186,17 +193,8 @@ public sealed class CombatTests : IDisposable
     [Fact]
     public void A_car_left_by_the_player_mid_tutorial_gets_its_physics_back_at_once()
     {
-        var zone = _engine.CreateObject("TransformZone");
-        zone.AddComponent<BoxCollider>().IsTrigger = true;
-        var tutorial = zone.AddComponent<Tutorial_Show_Enabler>();
+        var (tutorial, car, body) = TransformZone();
         tutorial.holdSeconds = 0f;
-        var car = _engine.CreateObject("Car");
-        car.Tag = "PlayerCar";
-        car.Transform.Position = new Vector3(0, 0, -8);
-        var body = car.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        car.AddComponent<BoxCollider>();
-        tutorial.car = car;
         _engine.Step();
         car.Transform.Position = Vector3.Zero;
         _engine.StepSeconds(5);

@@ -24,20 +24,12 @@ public sealed class LevelMomentsTests : IDisposable
         _game.Engine.Input.SetKey(key, false);
     }
 
-    public static TheoryData<int, int> AllLevels()
-    {
-        var data = new TheoryData<int, int>();
-        for (var mode = 1; mode <= 3; mode++)
-            for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(mode, level);
-        return data;
-    }
-
     /// <summary>
     /// Each level opens with a typed line that closes by itself, has route traffic driving with spinning wheels and a
     /// minimap over the player, runs its cut scene when it has one, and is still won by script afterwards.
     /// </summary>
     [Theory]
-    [MemberData(nameof(AllLevels))]
+    [MemberData(nameof(PlayThroughTests.AllLevels), MemberType = typeof(PlayThroughTests))]
     public void Every_level_has_its_moments_and_is_still_won_by_script(int mode, int level)
     {
         _game.Play(mode, level, () => ProgressKeys.ClearLevelsMode(mode).Set(level));
