@@ -239,7 +239,8 @@ def route_car(name, path_refs, start, color):
 def route(name, corners, cars=3, per_side=2, near=None):
     """A loop of waypoints through `corners` (more points along each side, so a reset puts a car back close to where
     it was held) and `cars` route vehicles spread over it, tagged "Vehicle" so they queue behind each other. The
-    first car starts at the waypoint nearest to `near` (the player's start), so traffic is in sight at once."""
+    first car starts at the nearest waypoint at least 30 units from `near` (the player's start), so traffic is in
+    sight at once."""
     points = []
     for i, (ax, az) in enumerate(corners):
         bx, bz = corners[(i + 1) % len(corners)]
@@ -248,7 +249,10 @@ def route(name, corners, cars=3, per_side=2, near=None):
             points.append([ax + (bx - ax) * t, 0, az + (bz - az) * t])
     waypoints = [obj(f"P{i}", position=p) for i, p in enumerate(points)]
     refs = [{"ref": f"../Waypoints/P{i}"} for i in range(len(points))]
-    first = 0 if near is None else min(range(len(points)), key=lambda i: (points[i][0] - near[0]) ** 2 + (points[i][2] - near[2]) ** 2)
+    def gap(i):
+        return ((points[i][0] - near[0]) ** 2 + (points[i][2] - near[2]) ** 2) ** 0.5
+    # In sight, but not so close that a car sets off into the player standing at the start.
+    first = 0 if near is None else min((i for i in range(len(points)) if gap(i) >= 30), key=gap, default=0)
     vehicles = [route_car(f"Car{c}", refs, (first + (c * len(points)) // cars) % len(points), ROUTE_COLORS[c % len(ROUTE_COLORS)])
                 for c in range(cars)]
     return obj(name, children=[obj("Waypoints", children=waypoints)] + vehicles)
