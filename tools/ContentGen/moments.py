@@ -41,12 +41,12 @@ def clips():
                                                     {"time": 0.6, "value": [1, 1, 1]}]}]})
     write_clip(WHEEL_SPIN, {"wrapMode": "Loop", "length": 0.5, "curves": [
         {"path": "", "property": "EulerAngles", "keys": [{"time": 0, "value": [0, 0, 0]}, {"time": 0.5, "value": [360, 0, 0]}]}]})
-    # She tips backwards off the ledge and drops onto the mat below.
+    # She tips forwards off the ledge and drops onto the mat in front of the scaffold.
     write_clip(FALLING, {"wrapMode": "Once", "length": 1.0, "curves": [
-        {"path": "Figure", "property": "EulerAngles", "keys": [{"time": 0, "value": [0, 0, 0]}, {"time": 0.6, "value": [-80, 0, 0]},
-                                                              {"time": 1.0, "value": [-90, 0, 0]}]},
-        {"path": "Figure", "property": "Position", "keys": [{"time": 0, "value": [0, 0, 0]}, {"time": 0.5, "value": [0, -0.4, -0.8]},
-                                                           {"time": 1.0, "value": [0, -2.6, -2.2]}]}]})
+        {"path": "Figure", "property": "EulerAngles", "keys": [{"time": 0, "value": [0, 0, 0]}, {"time": 0.6, "value": [80, 0, 0]},
+                                                              {"time": 1.0, "value": [90, 0, 0]}]},
+        {"path": "Figure", "property": "Position", "keys": [{"time": 0, "value": [0, 0, 0]}, {"time": 0.5, "value": [0, -0.4, 0.9]},
+                                                           {"time": 1.0, "value": [0, -2.45, 2.0]}]}]})
 
 
 # ---- Shared templates -----------------------------------------------------------------------------------------
@@ -193,6 +193,8 @@ def rescue(pos, yaw, lines, timed=False):
     if timed:
         lady_comps.append({"type": "WomanFalling"})
     start_walk = [call("../Lady", "SetActive", arg=True)] if timed else [call("../Lady", "ChangeSpeed", "MoveTowards", 1.2)]
+    # The story beat takes the screen: an opening line still up gives way to it (the beat's box brings the music back).
+    start_walk.append(call("../../StartTalk", "SetActive", arg=False))
     return obj("Rescue", position=pos, rotation=[0, yaw, 0], children=[
         obj("Scaffold", components=[
             {"type": "BoxCollider", "Center": [0, 1.5, 0], "Size": [3, 3, 3]},

@@ -65,7 +65,7 @@ def stage(level, lines, rescue=None, fight=None, transform=None, cars=3):
     if rescue:
         kind, place, facing = rescue
         if place is None:
-            place, facing = ahead(start, yaw, 16, 9), yaw + 90
+            place, facing = ahead(start, yaw, 28, 7), yaw + 90
         scaffold, talk = moments.rescue(place, facing, RESCUE_TALK, timed=(kind == "timed"))
         children += [scaffold, talk]
     x0, z0, x1, z1 = nearest_block(start[0], start[2])
