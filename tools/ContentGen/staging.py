@@ -57,7 +57,7 @@ def stage(level, lines, rescue=None, fight=None, transform=None, cars=3):
     start, yaw = start_of(level)
     children = level["children"]
     # The opening line plays over the start of the level; the player can set off at once.
-    children.append(moments.dialogue("StartTalk", lines, holds_player=False))
+    children.append(moments.dialogue("StartTalk", lines, holds_player=False, hold=2.5))
     if fight:
         children.append(moments.fight_tutorial(fight, yaw=yaw))
     if transform:

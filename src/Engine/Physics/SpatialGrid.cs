@@ -6,6 +6,8 @@ namespace Gearshift.Engine;
 /// every query visits. A cell that empties keeps its list, so bodies going back and forth over the same ground
 /// allocate nothing (and each list keeps the capacity its cell needs). Only when empty cells pile up (a body roaming
 /// or falling through ever new space) are they swept into a pool that new cells draw from, so the grid stays bounded.
+/// The pool starts with a stock of lists, so bodies that reach new ground during play (traffic on its first round)
+/// draw from it rather than allocating.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -14,7 +16,10 @@ internal sealed class SpatialGrid
     /// <summary>Empty cells kept beyond the occupied ones before a sweep hands them to the pool.</summary>
     public const int SpareEmptyCells = 1024;
 
-    private readonly Dictionary<long, List<Collider>> _cells = [];
+    /// <summary>Cell lists made when the grid is, before any collider needs them.</summary>
+    public const int InitialSpareLists = 256;
+
+    private readonly Dictionary<long, List<Collider>> _cells = new(4 * InitialSpareLists);
     private readonly List<Collider> _large = [];
     private readonly Stack<List<Collider>> _spareLists = new();
     private int _emptyCells;
@@ -24,6 +29,7 @@ internal sealed class SpatialGrid
     {
         CellSize = cellSize;
         _inverseCell = 1f / cellSize;
+        for (var i = 0; i < InitialSpareLists; i++) _spareLists.Push(new List<Collider>(4));
     }
 
     public float CellSize { get; }
