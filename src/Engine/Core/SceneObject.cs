@@ -133,9 +133,10 @@ public sealed class SceneObject
         return list;
     }
 
-    /// <summary>As <see cref="GetComponentsInChildren{T}"/>, into a list the caller keeps (cleared first), so a hot path allocates nothing.</summary>
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of this object and its descendants; allocates nothing once the list is big enough.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
+        ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         CollectInChildren(results, includeInactive);
     }

@@ -6,8 +6,6 @@ namespace Gearshift.Engine;
 /// every query visits. A cell that empties keeps its list, so bodies going back and forth over the same ground
 /// allocate nothing (and each list keeps the capacity its cell needs). Only when empty cells pile up (a body roaming
 /// or falling through ever new space) are they swept into a pool that new cells draw from, so the grid stays bounded.
-/// The pool starts with a stock of lists, so bodies that reach new ground during play (traffic on its first round)
-/// draw from it rather than allocating.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -16,10 +14,13 @@ internal sealed class SpatialGrid
     /// <summary>Empty cells kept beyond the occupied ones before a sweep hands them to the pool.</summary>
     public const int SpareEmptyCells = 1024;
 
-    /// <summary>Cell lists made when the grid is, before any collider needs them.</summary>
-    public const int InitialSpareLists = 256;
+    /// <summary>
+    /// Lists the pool holds after a scene load (about 22 KB a grid): a body that reaches ground no body has been on
+    /// takes one of these, so play does not allocate until the first sweep refills the pool.
+    /// </summary>
+    public const int SpareListsAfterLoad = 256;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new(4 * InitialSpareLists);
+    private readonly Dictionary<long, List<Collider>> _cells = [];
     private readonly List<Collider> _large = [];
     private readonly Stack<List<Collider>> _spareLists = new();
     private int _emptyCells;
@@ -29,7 +30,6 @@ internal sealed class SpatialGrid
     {
         CellSize = cellSize;
         _inverseCell = 1f / cellSize;
-        for (var i = 0; i < InitialSpareLists; i++) _spareLists.Push(new List<Collider>(4));
     }
 
     public float CellSize { get; }
@@ -88,6 +88,16 @@ internal sealed class SpatialGrid
         }
         if (_emptyCells > SpareEmptyCells + (_cells.Count - _emptyCells)) SweepEmptyCells();
     }
+
+    /// <summary>Fills the pool up to <see cref="SpareListsAfterLoad"/> lists; the engine calls it after a scene load, where allocating is fine.</summary>
+    public void TopUpSpareLists()
+    {
+        while (_spareLists.Count < SpareListsAfterLoad) _spareLists.Push(new List<Collider>(4));
+        _cells.EnsureCapacity(_cells.Count + SpareListsAfterLoad);
+    }
+
+    /// <summary>Lists waiting in the pool (tests read it).</summary>
+    public int SpareListCount => _spareLists.Count;
 
     private void SweepEmptyCells()
     {

@@ -1,11 +1,12 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
+using Gearshift.Engine;
 using Gearshift.Engine.Window;
 using Gearshift.Game.Level;
 using Gearshift.Game.Shell;
 using Raylib_cs;
 
-namespace Gearshift.Engine.Bench.Moments;
+namespace Gearshift.Game.Bench.Moments;
 
 /// <summary>
 /// Whole frames of the first level (the real city, HUD and level content) in a real 1280 x 720 window, no frame

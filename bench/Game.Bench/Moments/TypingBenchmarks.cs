@@ -1,14 +1,14 @@
 using BenchmarkDotNet.Attributes;
-using Gearshift.Engine.Bench.Window;
+using Gearshift.Engine;
 using Gearshift.Game.Level;
 
-namespace Gearshift.Engine.Bench.Moments;
+namespace Gearshift.Game.Bench.Moments;
 
 /// <summary>
 /// Frames with 20 dialogue lines being typed one unit a frame (typing speed 0) and three hint rotations running:
 /// the typed text grows every frame, from a prefix table cut when the line is read, so a frame allocates nothing.
 /// </summary>
-[Config(typeof(InProcessShortConfig))]
+[Config(typeof(InProcessShort))]
 public class TypingBenchmarks
 {
     public const int Frames = 400;

@@ -1,17 +1,17 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Gearshift.Engine.Bench.Window;
+using Gearshift.Engine;
 using Gearshift.Game.Level;
 using Gearshift.Packages.Waypoints;
 
-namespace Gearshift.Engine.Bench.Moments;
+namespace Gearshift.Game.Bench.Moments;
 
 /// <summary>
 /// A street of 40 route vehicles queued behind a parked car at a junction (each held in its own trigger volume by the
 /// car in front, one physics step after another), against the same street without traffic, in the same run: what
 /// the queue costs per frame, and that it allocates nothing.
 /// </summary>
-[Config(typeof(InProcessShortConfig))]
+[Config(typeof(InProcessShort))]
 public class RouteTrafficBenchmarks
 {
     public const int Vehicles = 40;
