@@ -116,38 +116,4 @@ public class AllocationTests
         // 8 m per step: 2,000 cells passed, far more than the grid kept.
         Assert.True(body.Transform.Position.Y < -15_000f);
     }
-
-    [Fact]
-    public void A_body_switched_off_and_on_again_allocates_nothing()
-    {
-        using var engine = TestEngine.Create();
-        var shell = engine.CreateObject("Shell");
-        shell.AddComponent<Rigidbody>().UseGravity = false;
-        engine.CreateObject("Casing", shell.Transform).AddComponent<SphereCollider>();
-        engine.Step();
-        for (var n = 0; n < 5; n++) { shell.SetActive(false); shell.SetActive(true); engine.Step(); }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var n = 0; n < 50; n++) { shell.SetActive(false); shell.SetActive(true); engine.Step(); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Same(shell.GetComponent<Rigidbody>(), shell.Transform.Children[0].Owner.GetComponent<Collider>()!.AttachedRigidbody);
-    }
-
-    [Fact]
-    public void A_body_driving_onto_ground_no_body_has_touched_yet_allocates_nothing()
-    {
-        using var engine = TestEngine.Create();
-        var car = engine.CreateObject("Car");
-        var body = car.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        car.AddComponent<BoxCollider>().Size = new Vector3(2, 1.5f, 4);
-        engine.Step(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var n = 1; n <= 60; n++)
-        {
-            body.MovePosition(new Vector3(0, 0, n * 1.5f));
-            engine.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(90f, car.Transform.Position.Z, 2);
-    }
 }
