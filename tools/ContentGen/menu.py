@@ -149,7 +149,7 @@ def settings_panel():
             label("Caption", caption, 26, rect(60, y, 300, 40), WHITE, bold=True, align="MiddleLeft"),
             obj("Slider", components=[
                 rect(60, y + 46, 520, 36),
-                {"type": "Slider", "m_Value": 1.0, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
+                {"type": "Slider", "value": 1.0, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
                  "normalColor": "#E6E6E6", "highlightedColor": WHITE, "selectedColor": WHITE},
                 {"type": "SliderEvents", "onValueChanged": [menu_call(operation)]},
             ]),
