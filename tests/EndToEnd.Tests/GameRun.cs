@@ -22,6 +22,7 @@ public static class GameRun
         get
         {
             if (!File.Exists(ProgramPath)) return $"The program was not built at {ProgramPath}.";
+            if (!File.Exists(DemoProgramPath)) return $"The demo program was not built at {DemoProgramPath}.";
             if (XvfbRun.Value is null && !HasDisplay) return "No display (DISPLAY / WAYLAND_DISPLAY unset) and no xvfb-run to make one: window tests skipped.";
             return null;
         }
@@ -31,30 +32,35 @@ public static class GameRun
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The program's own build, in the configuration the tests were built in.</summary>
-    public static string ProgramPath
+    public static string ProgramPath => BuildOutput(Path.Combine("src", "Game"), "GearshiftHeroes.dll");
+
+    /// <summary>The window back-end's demo program (the demo city, its UI and video), built beside the tests.</summary>
+    public static string DemoProgramPath => BuildOutput(Path.Combine("tests", "Engine.WindowDemo"), "Gearshift.Engine.WindowDemo.dll");
+
+    private static string BuildOutput(string project, string assembly)
     {
-        get
-        {
-            var baseDir = AppContext.BaseDirectory;
-            var dir = new DirectoryInfo(baseDir);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Gearshift.slnx"))) dir = dir.Parent;
-            var configuration = new DirectoryInfo(baseDir.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Debug";
-            var root = dir?.FullName ?? baseDir;
-            return Path.Combine(root, "src", "Game", "bin", configuration, "net10.0", "GearshiftHeroes.dll");
-        }
+        var baseDir = AppContext.BaseDirectory;
+        var dir = new DirectoryInfo(baseDir);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Gearshift.slnx"))) dir = dir.Parent;
+        var configuration = new DirectoryInfo(baseDir.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Debug";
+        var root = dir?.FullName ?? baseDir;
+        return Path.Combine(root, project, "bin", configuration, "net10.0", assembly);
     }
 
     /// <summary>Runs the program with <paramref name="args"/> in a window; fails the test if it hangs.</summary>
-    public static GameResult Window(params string[] args) => Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90));
+    public static GameResult Window(params string[] args) => Start(ProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90));
 
-    /// <summary>Runs the program in a window with extra environment variables.</summary>
-    public static GameResult Window(IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
+    /// <summary>Runs the demo program with <paramref name="args"/> in a window.</summary>
+    public static GameResult DemoWindow(params string[] args) => Start(DemoProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90));
+
+    /// <summary>Runs the demo program in a window with extra environment variables.</summary>
+    public static GameResult DemoWindow(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(DemoProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
 
     /// <summary>Runs the program with no display at all.</summary>
-    public static GameResult WithoutDisplay(params string[] args) => Start(args, virtualDisplay: false, TimeSpan.FromSeconds(60), clearDisplay: true);
+    public static GameResult WithoutDisplay(params string[] args) => Start(ProgramPath, args, virtualDisplay: false, TimeSpan.FromSeconds(60), clearDisplay: true);
 
-    private static GameResult Start(string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
+    private static GameResult Start(string program, string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var work = Directory.CreateTempSubdirectory("gearshift-e2e-").FullName;
         var data = Path.Combine(work, "data");
@@ -69,7 +75,7 @@ public static class GameRun
         {
             psi.FileName = "dotnet";
         }
-        psi.ArgumentList.Add(ProgramPath);
+        psi.ArgumentList.Add(program);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(data);
         foreach (var a in args) psi.ArgumentList.Add(a);
