@@ -1,6 +1,5 @@
 using System.Globalization;
 using Gearshift.Engine;
-using Gearshift.Game.Analytics;
 using Gearshift.Game.Shell;
 
 namespace Gearshift.Game.Level;
@@ -67,7 +66,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
         }
 
         LevelComplete?.SetActive(true);
-        if (AdController.instance is { } ads)
+        if (AdCalls.Current is { } ads)
         {
             ads.showNativeBannerAd();
             ads.HideBannerAd();
@@ -97,7 +96,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
         PauseDialog?.GetComponent<PausePanelSoundHandler>()?.TurnSoundOnOff(false);
         Time.TimeScale = PausedTimeScale;
         PauseDialog?.SetActive(true);
-        if (AdController.instance is not { } ads) return;
+        if (AdCalls.Current is not { } ads) return;
         SendEvent("_Pause");
         ads.HideBannerAd();
         ads.ShowAd(AdController.AdType.INTERSTITIAL);
@@ -107,7 +106,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     {
         PauseDialog?.GetComponent<PausePanelSoundHandler>()?.TurnSoundOnOff(true);
         Time.TimeScale = 1f;
-        if (AdController.instance is { } ads)
+        if (AdCalls.Current is { } ads)
         {
             SendEvent("_Resume");
             ads.ShowBannerAd();
@@ -118,7 +117,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     public void OnRestartPressed()
     {
         Time.TimeScale = 1f;
-        if (AdController.instance is { } ads)
+        if (AdCalls.Current is { } ads)
         {
             SendEvent("_Restart");
             ads.ShowAd(AdController.AdType.INTERSTITIAL);
@@ -147,7 +146,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     public void TwoXreward()
     {
-        if (AdController.instance is not { } ads) return;
+        if (AdCalls.Current is not { } ads) return;
         Reward2x = true;
         ads.ShowAd(AdController.AdType.REWARDED);
     }
@@ -188,8 +187,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     /// <summary>"Mode_" + mode + "_Level_" + level + suffix, sent only while an ad controller exists.</summary>
     private void SendEvent(string suffix)
     {
-        if (AdController.instance is not { } ads) return;
-        (ads.fbhandler ?? OrloAnalysisManager.Instance)?.CustomEvent(EventName(mode, selectedLevel, suffix));
+        AdCalls.Current?.CustomEvent(EventName(mode, selectedLevel, suffix));
     }
 
     public static string EventName(int mode, int level, string suffix) =>

@@ -89,14 +89,14 @@ public sealed partial class MenuController
 
     public void WatchVideoForCoins()
     {
-        if (MenuAdCalls.Current is not { } ads) return;
+        if (AdCalls.Current is not { } ads) return;
         RewardVideoCoins = true;
         ads.ShowAd(AdController.AdType.REWARDED);
     }
 
     public void WatchVideoForCharacterUnlock()
     {
-        if (MenuAdCalls.Current is not { } ads) return;
+        if (AdCalls.Current is not { } ads) return;
         RewardVideoCharacter = true;
         ads.ShowAd(AdController.AdType.REWARDED);
     }
@@ -132,7 +132,7 @@ public sealed partial class MenuController
         ProgressKeys.SelectedPlayer.Set(vahicleIndx);
         ItemUnlocked();
         RewardVideoCharacter = false;
-        MenuAdCalls.Current?.CustomEvent("Character_" + (vahicleIndx + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "_Unlocked_With_Reward");
+        AdCalls.Current?.CustomEvent("Character_" + (vahicleIndx + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "_Unlocked_With_Reward");
     }
 
     /// <summary>Counts the character panel's coin text up by ten a frame to the new balance.</summary>
