@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Text;
 using System.Text.Json.Serialization;
 
 namespace Gearshift.Engine.Window;
@@ -13,59 +13,46 @@ public sealed class WindowSettings
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public bool Fullscreen { get; set; }
-    public int Width { get; set; } = DefaultWidth;
-    public int Height { get; set; } = DefaultHeight;
+    [JsonPropertyName("fullscreen")] public bool Fullscreen { get; set; }
+    [JsonPropertyName("width")] public int Width { get; set; } = DefaultWidth;
+    [JsonPropertyName("height")] public int Height { get; set; } = DefaultHeight;
 
     /// <summary>The rebindable map of axes and buttons to keys, mouse and gamepad controls.</summary>
-    public InputBindings Input { get; set; } = InputBindings.CreateDefault();
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    [JsonPropertyName("input")] public InputBindings Input { get; set; } = InputBindings.CreateDefault();
 
     /// <summary>Reads the settings; never throws: a bad file is renamed to "window.json.damaged-TIME" and the defaults used.</summary>
-    public static WindowSettings Load(string directory)
-    {
-        var path = Path.Combine(directory, FileName);
-        if (!File.Exists(path)) return new WindowSettings();
-        try
-        {
-            var loaded = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), Json) ?? throw new JsonException("the file is empty");
-            return loaded.Sanitised();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { aside = "(it could not be moved)"; }
-            Log.Warning($"The window settings in '{path}' couldn't be read ({e.Message}); they were set aside as '{aside}' and the defaults are used.");
-            return new WindowSettings();
-        }
-    }
+    public static WindowSettings Load(string directory) => Load(directory, DiskFileSystem.Instance);
 
-    /// <summary>Writes the settings atomically (a temporary file renamed over the old one); failures are logged.</summary>
-    public void Save(string directory)
+    internal static WindowSettings Load(string directory, IDurableFileSystem fileSystem)
     {
-        var path = Path.Combine(directory, FileName);
+        var file = new DurableFile(Path.Combine(directory, FileName), "window settings file", fileSystem);
+        file.RemoveLeftoverTemp();
+        if (!File.Exists(file.Path)) return new WindowSettings();
+        string problem;
         try
         {
-            Directory.CreateDirectory(directory);
-            var temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, this, Json);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            if (DataJson.TryRead<WindowSettings>(File.ReadAllText(file.Path, Encoding.UTF8), out var loaded, out var error)) return loaded.Sanitised();
+            problem = error!;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The window settings couldn't be saved to '{path}': {e.Message}");
+            problem = "it couldn't be read: " + e.Message;
         }
+        if (file.TrySetAside(out var aside, out var failure))
+            Log.Warning($"The window settings in '{file.Path}' couldn't be read ({problem}); they were set aside as '{aside}' and the defaults are used.");
+        else
+            Log.Warning($"The window settings in '{file.Path}' couldn't be read ({problem}) nor set aside as '{aside}' ({failure}); the defaults are used.");
+        return new WindowSettings();
+    }
+
+    /// <summary>Writes the settings durably (<see cref="DurableFile"/>); never throws: failures are logged.</summary>
+    public void Save(string directory) => Save(directory, DiskFileSystem.Instance);
+
+    internal void Save(string directory, IDurableFileSystem fileSystem)
+    {
+        var file = new DurableFile(Path.Combine(directory, FileName), "window settings file", fileSystem);
+        if (!file.TryReplace(DataJson.WriteUtf8(this, indented: true), out var failure))
+            Log.Warning($"The window settings couldn't be saved to '{file.Path}': {failure}");
     }
 
     /// <summary>Keeps sizes usable and puts back the axes and buttons a hand-edited file left out.</summary>
