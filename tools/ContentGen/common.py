@@ -4,7 +4,8 @@ import json
 import re
 import os
 
-CONTENT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "content")
+# CONTENTGEN_OUT writes the content elsewhere (CI regenerates into a copy and compares it with the committed files).
+CONTENT = os.environ.get("CONTENTGEN_OUT") or os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "content")
 
 
 def r(v):
