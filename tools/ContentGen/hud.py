@@ -96,6 +96,8 @@ def hud():
          "LevelComplete": {"ref": "LevelCompleteDialog"},
          "LevelFail": {"ref": "LevelFailDialog"},
          "LevelUnavailable": {"ref": "LevelUnavailableDialog"},
+         "LevelUnavailableTitle": {"ref": "LevelUnavailableDialog/Panel/Title", "component": "Text"},
+         "LevelUnavailableHint": {"ref": "LevelUnavailableDialog/Panel/Hint", "component": "Text"},
          "TwoXRewardButton": {"ref": "LevelCompleteDialog/Panel/TwoX"},
          "LevelWinReward": {"ref": "LevelCompleteDialog/Panel/Reward", "component": "Text"}},
         {"type": "HudObjective",

@@ -21,7 +21,7 @@ internal interface IDurableFileSystem
     /// <summary>Forces the folder's entries (the rename) to the disk.</summary>
     void FlushDirectory(string directory);
 
-    /// <summary>Renames a damaged file to <paramref name="aside"/>, a name no file has yet.</summary>
+    /// <summary>Renames a damaged file (or a folder in its place) to <paramref name="aside"/>, a name nothing has yet.</summary>
     void MoveAside(string path, string aside);
 }
 
@@ -53,5 +53,9 @@ internal sealed class DiskFileSystem : IDurableFileSystem
 
     public void FlushDirectory(string directory) => DirectoryFlush.Flush(directory);
 
-    public void MoveAside(string path, string aside) => File.Move(path, aside, overwrite: false);
+    public void MoveAside(string path, string aside)
+    {
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside, overwrite: false);
+    }
 }

@@ -26,6 +26,12 @@ internal sealed class PrefsFile
     public void Load(Dictionary<string, PrefValue> into)
     {
         RemoveLeftoverTemp();
+        // A folder in the file's place would fail every save of the run: it is set aside like a damaged file.
+        if (System.IO.Directory.Exists(Path))
+        {
+            SetAside("a folder stands where the file should be");
+            return;
+        }
         if (!File.Exists(Path)) return;
         string reason;
         try

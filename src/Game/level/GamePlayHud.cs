@@ -25,8 +25,15 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     public SceneObject? TwoXRewardButton;
     public Text? LevelWinReward;
 
-    /// <summary>Shown instead of play when the chosen level is not in the content; it offers the way home.</summary>
+    /// <summary>Shown instead of play when the chosen level is not in the content or can't be loaded; it offers the way home.</summary>
     public SceneObject? LevelUnavailable;
+
+    /// <summary>The title and the hint of <see cref="LevelUnavailable"/>, rewritten for a level that failed to load.</summary>
+    public Text? LevelUnavailableTitle;
+    public Text? LevelUnavailableHint;
+
+    public const string LoadFailedTitle = "LEVEL NOT LOADED";
+    public const string LoadFailedHint = "This level could not be loaded. Go home and pick another one.";
 
     /// <summary>A doubled-reward video has been asked for and its result is still open.</summary>
     public bool Reward2x { get; set; }
@@ -52,7 +59,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     internal IEnumerator<Wait> ShowLevelComplete()
     {
-        ProgressKeys.Coins.Set(ProgressKeys.Coins.Get() + WinReward);
+        CoinBalance.Pay(WinReward);
         SetRewardText(WinReward);
         yield return Wait.ForSeconds(0f);
         SendEvent("_Win");
@@ -88,6 +95,14 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     /// <summary>Opens the screen for a level the content does not have; the player can only go home from it.</summary>
     public void ShowLevelUnavailable() => LevelUnavailable?.SetActive(true);
+
+    /// <summary>Opens the same screen for a level whose template is there but failed to load, saying so.</summary>
+    public void ShowLevelNotLoaded()
+    {
+        if (LevelUnavailableTitle is not null) LevelUnavailableTitle.text = LoadFailedTitle;
+        if (LevelUnavailableHint is not null) LevelUnavailableHint.text = LoadFailedHint;
+        LevelUnavailable?.SetActive(true);
+    }
 
     // ---- Buttons ----------------------------------------------------------------------------------------------------
 
@@ -160,7 +175,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
         }
         if (!Reward2x) return;
         Reward2x = false;
-        ProgressKeys.Coins.Set(ProgressKeys.Coins.Get() + WinReward);
+        CoinBalance.Pay(WinReward);
         SetRewardText(2 * WinReward);
         if (TwoXRewardButton?.GetComponent<Button>() is { } button) button.interactable = false;
     }

@@ -49,7 +49,7 @@ public sealed partial class MenuController
     /// <summary>Buys the browsed character when the balance covers its price (an equal balance buys it and leaves 0).</summary>
     public void buyVahicleBtn()
     {
-        var coins = ProgressKeys.Coins.Get();
+        var coins = CoinBalance.Read();
         var price = Price(vahicleIndx);
         if (coins < price)
         {
@@ -117,9 +117,8 @@ public sealed partial class MenuController
 
     private void GiveCoinsReward()
     {
-        var previous = ProgressKeys.Coins.Get();
-        ProgressKeys.Coins.Set(previous + FreeCoinsReward);
-        var now = CoinText(previous + FreeCoinsReward);
+        var previous = CoinBalance.Read();
+        var now = CoinText(CoinBalance.Pay(FreeCoinsReward));
         SetText(lvlCoinTxt, now);
         SetText(mainCoinTxt, now);
         StartRoutine(CoinsUpdator(previous, FreeCoinsReward));
@@ -142,8 +141,8 @@ public sealed partial class MenuController
         {
             yield return Wait.ForSeconds(0.0001f);
             CoinsToAdd -= CoinCountStep;
-            SetText(vahicleCoinTxt, CoinText(PrevCoins + CoinCountStep));
-            PrevCoins += CoinCountStep;
+            PrevCoins = CoinBalance.Sum(PrevCoins, CoinCountStep);
+            SetText(vahicleCoinTxt, CoinText(PrevCoins));
         }
     }
 
@@ -156,7 +155,7 @@ public sealed partial class MenuController
 
     private void NotEnoughCoins(string item)
     {
-        var shortfall = item == "BodySet" ? Price(vahicleIndx) - ProgressKeys.Coins.Get() : 0;
+        var shortfall = item == "BodySet" ? Price(vahicleIndx) - CoinBalance.Read() : 0;
         ShowMessage("You Need More Then " + CoinText(shortfall) + " Coins");
     }
 
