@@ -57,6 +57,15 @@ public static class GameRun
     public static GameResult DemoWindow(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start(DemoProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
 
+    /// <summary>Runs the program in a window on a fresh data directory that <paramref name="seed"/> fills first (prefs, settings).</summary>
+    public static GameResult Window(Action<string> seed, params string[] args)
+    {
+        var data = Path.Combine(Directory.CreateTempSubdirectory("gearshift-e2e-").FullName, "data");
+        Directory.CreateDirectory(data);
+        seed(data);
+        return Start(ProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90), dataDirectory: data);
+    }
+
     /// <summary>Runs the program with no display at all.</summary>
     public static GameResult WithoutDisplay(params string[] args) => Start(ProgramPath, args, virtualDisplay: false, TimeSpan.FromSeconds(60), clearDisplay: true);
 

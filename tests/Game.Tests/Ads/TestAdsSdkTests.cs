@@ -361,7 +361,7 @@ public sealed class TestAdsOverlayTests
     {
         public bool Press;
         public readonly List<string> Drawn = [];
-        public bool DrawFullScreen(TestAdScreen screen)
+        public bool DrawFullScreen(TestAdScreen screen, ModalLayer layer)
         {
             Drawn.Add(screen.Label + " | " + screen.CloseText);
             return Press;
