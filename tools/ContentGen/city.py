@@ -1,6 +1,6 @@
 """The world template "Assets/All_Environment": a city on a grid of avenues (along Z) and streets (along X),
 blocks of buildings, a park, a fenced construction yard, lamps and trees, and the harbour on the east side,
-whose water loses the level on foot (LEvelFail) and by car (a trigger that calls LevelHandler.LevelFailed)."""
+whose water swallows the robot or the car (a WaterVolume that calls LevelHandler.LevelFailed)."""
 
 import random
 from common import obj, part, renderer, prim, call
@@ -156,16 +156,14 @@ def harbour():
     width = 90.0
     cx = EAST + width / 2
     return obj("Harbour", children=[
+        # Not floor: the robot or car that goes over the quay sinks (control stops at once), then the level
+        # is lost; the bed below only keeps anything else from falling forever.
         obj("Water", position=[cx, -1.2, mid_z], tag="Untagged", components=[
-            box_collider([width, 1.0, length], [0, -0.5, 0]),
-            {"type": "LEvelFail"},
-            renderer([part("Cube", [0, -0.05, 0], [width, 0.1, length], WATER)]),
-        ]),
-        obj("CarInWater", position=[cx, -0.6, mid_z], components=[
-            box_collider([width, 0.8, length], trigger=True),
+            box_collider([width, 1.0, length], [0, -2.5, 0]),
+            box_collider([width, 1.4, length], [0, 0.0, 0], trigger=True),
             {"type": "LevelHandler"},
-            {"type": "CustomEvents", "TriggerTagToDetect": "PlayerCar",
-             "OnTriggerEnterEvent": [call(".", "LevelFailed", "LevelHandler")]},
+            {"type": "WaterVolume", "onSwallowed": [call(".", "LevelFailed", "LevelHandler")]},
+            renderer([part("Cube", [0, -0.05, 0], [width, 0.1, length], WATER)]),
         ]),
         obj("QuayWall", position=[EAST, -0.6, mid_z], components=[renderer([part("Cube", [0, 0, 0], [0.6, 1.2, length], "#7E7A72")])]),
         obj("Bollards", position=[EAST - 0.8, 0, mid_z], components=[renderer(
