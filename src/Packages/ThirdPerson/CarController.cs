@@ -23,7 +23,7 @@ public sealed class CarController : Component
     /// Steering hard above <see cref="cornerSpeed"/> scrubs speed at this rate (m/s²), so a car taken into a
     /// junction too fast tightens its line instead of grinding along the far wall.
     /// </summary>
-    public float cornerScrub = 14f;
+    public float cornerScrub = 24f;
     public float cornerSpeed = 9f;
     public Transform? wheels;
 

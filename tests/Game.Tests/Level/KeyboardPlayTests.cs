@@ -8,7 +8,8 @@ namespace Gearshift.Game.Tests.Level;
 
 /// <summary>
 /// Levels won by keys alone, each frame's keys chosen the way a player who knows the level would press them:
-/// proof that every level can be won with the keyboard, within its clock, without touching what loses it.
+/// proof that every level can be won with the keyboard, within its clock, without touching what loses it, and
+/// that along the way the follow camera is never inside a solid nor behind one.
 /// </summary>
 [Collection(GameTestCollection.Name)]
 public sealed class KeyboardPlayTests : IDisposable
@@ -29,13 +30,16 @@ public sealed class KeyboardPlayTests : IDisposable
     private void PlayUntilWon(int mode, int level, double seconds, Action press, Func<string> where)
     {
         var hud = _game.Hud;
+        string? blocked = null;
         for (var frame = 0; frame < seconds * 60 && !hud.LevelComplete!.ActiveSelf && !hud.LevelFail!.ActiveSelf
                             && _game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay; frame++)
         {
             press();
             _game.Step();
+            if (_game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay) blocked ??= _game.CameraBlockedBy();
         }
         foreach (var key in AllKeys) Keys.SetKey(key, false);
+        Assert.Null(blocked);
         Assert.False(hud.LevelFail!.ActiveSelf, $"mode {mode} level {level} lost {where()}");
         Assert.True(hud.LevelComplete!.ActiveSelf || _game.Engine.Scenes.ActiveSceneName == SceneNames.Splash,
             $"mode {mode} level {level} not won {where()}");
@@ -59,6 +63,7 @@ public sealed class KeyboardPlayTests : IDisposable
         var controller = _game.Robot.GetComponent<RobotController>()!;
         var next = 0;
         var jumped = false;
+        string? blocked = null;
         for (var frame = 0; frame < 60 * 90 && next < stones.Count && !hud.LevelFail!.ActiveSelf; frame++)
         {
             var box = stones[next].GetComponent<BoxCollider>()!;
@@ -82,7 +87,9 @@ public sealed class KeyboardPlayTests : IDisposable
             Keys.SetKey(Key.Space, wantJump);
             jumped = wantJump;
             _game.Step();
+            blocked ??= _game.CameraBlockedBy();
         }
+        Assert.Null(blocked);
         foreach (var key in AllKeys) Keys.SetKey(key, false);
 
         Assert.False(hud.LevelFail!.ActiveSelf, $"fell into the sludge on the way to {(next < stones.Count ? stones[next].Name : "the end")}");

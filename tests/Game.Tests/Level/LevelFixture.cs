@@ -71,4 +71,28 @@ public sealed class LevelFixture : IDisposable
         || waypoint.GetComponents<CustomEvents>().Exists(e => e.TriggerTagToDetect == "Player");
 
     public IReadOnlyList<string> Log => Engine.LogLines();
+
+    private readonly List<Collider> _overlaps = [];
+    private readonly List<RaycastHit> _hits = [];
+
+    /// <summary>
+    /// What solid thing (not a trigger, not the player) the follow camera is in, or hides the player behind
+    /// (a ray from the camera's pivot out to the camera); null when the view is clear.
+    /// </summary>
+    public string? CameraBlockedBy()
+    {
+        var camera = Player.orbitCamera!;
+        if (camera.target is not { } target) return null;
+        var root = Player.Transform;
+        var at = camera.Transform.Position;
+        Engine.Physics.OverlapSphere(at, 0.1f, _overlaps);
+        foreach (var c in _overlaps)
+            if (!c.IsTrigger && !c.Transform.IsChildOf(root)) return $"camera at {at} inside {c.Owner.Name}";
+        var pivot = target.Position + Vector3.UnitY * camera.pivotHeight;
+        var line = at - pivot;
+        Engine.Physics.RaycastAll(pivot, Vector3.Normalize(line), line.Length(), _hits);
+        foreach (var h in _hits)
+            if (!h.Collider.IsTrigger && !h.Collider.Transform.IsChildOf(root)) return $"{h.Collider.Owner.Name} between the player and the camera at {at}";
+        return null;
+    }
 }
