@@ -183,6 +183,8 @@ def level(name, start, yaw, pieces, intro=2.0):
     return obj(name, components=[
         {"type": "LevelHandler", "orbitCamera": {"ref": "PlayerRig/Camera", "component": "OrbitCamera"}},
         {"type": "PlayPointerLock"},
+        {"type": "OverviewFraming", "start": {"ref": "PlayerRig"}, "goal": {"ref": "Goal"}},
+        {"type": "ObjectiveMarkers"},
         {"type": "CustomEvents", "TriggerTagToDetect": "Untagged", "DelayEventTime": intro,
          "EventAfterTime": [call(".", "HideShowReferenceCamera", "LevelHandler", False)]},
     ], children=[player(start, yaw)] + pieces)

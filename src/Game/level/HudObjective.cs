@@ -12,6 +12,8 @@ public sealed class HudObjective : Component
     public Text? titleText;
     public Text? objectiveText;
     public Text? timerText;
+    /// <summary>The plate behind the time line: up only while a clock runs.</summary>
+    public SceneObject? timerPanel;
 
     /// <summary>"EPISODE 1 - LEVEL 1" for level index 0 of mode 1: the player counts levels from 1.</summary>
     protected override void Start()
@@ -29,5 +31,7 @@ public sealed class HudObjective : Component
     public void ShowTime(string text)
     {
         if (timerText is not null) timerText.text = text;
+        var running = !string.IsNullOrEmpty(text);
+        if (timerPanel is not null && timerPanel.ActiveSelf != running) timerPanel.SetActive(running);
     }
 }

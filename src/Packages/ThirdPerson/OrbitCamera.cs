@@ -27,6 +27,11 @@ public sealed class OrbitCamera : Component
     /// <summary>Degrees per second the camera swings back behind a moving target.</summary>
     public float followTurnSpeed = 140f;
     public float wallMargin = 0.3f;
+    /// <summary>
+    /// Degrees the view is tilted up from the line to the pivot: the player stands below the middle of the
+    /// picture and the crosshair in the middle looks out at the height of what is ahead.
+    /// </summary>
+    public float lookAbove = 10f;
     /// <summary>Swing back behind a target that moves forward (for the car; off on foot).</summary>
     public bool swingBehind = true;
     /// <summary>Metres per second the camera moves back out once a wall no longer blocks it.</summary>
@@ -85,7 +90,7 @@ public sealed class OrbitCamera : Component
         // In at once (never a frame inside a wall), back out gently (no jolt when a post slips past).
         _reach = _reach < 0f || clear < _reach ? clear : MathF.Min(clear, _reach + easeOutSpeed * dt);
         Transform.Position = pivot + back * _reach;
-        Transform.Rotation = rotation;
+        Transform.Rotation = Rotations.FromEulerDegrees(y - lookAbove, x, 0f);
     }
 
     /// <summary>
