@@ -31,11 +31,10 @@ public sealed class ObjectiveMarkers : Component
     public bool WayMarkerOnEdge { get; private set; }
     public Vector2? Crosshair { get; private set; }
 
-    protected override void OnCreate()
-    {
-        hud ??= Scenes.FindComponent<GamePlayHud>();
-        player ??= GetComponentInChildren<VehicleSwitcher>();
-    }
+    protected override void OnCreate() => hud ??= Scenes.FindComponent<GamePlayHud>();
+
+    // The player rig is a child made after this component's creation notification.
+    protected override void Start() => player ??= GetComponentInChildren<VehicleSwitcher>();
 
     protected override void OnGUI()
     {
