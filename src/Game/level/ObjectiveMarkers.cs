@@ -22,7 +22,7 @@ public sealed class ObjectiveMarkers : Component
     private static readonly Color WayColour = new(1f, 0.79f, 0.2f);
     private static readonly Color TargetColour = new(1f, 0.25f, 0.2f);
     private static readonly Color Shade = new(0.05f, 0.07f, 0.12f, 0.75f);
-    private static readonly Color CrossColour = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color CrossColour = Color.White;
     private readonly GuiStyle _label = new() { fontSize = 16, bold = true, alignment = TextAnchor.MiddleCenter };
     private readonly GuiStyle _arrow = new() { fontSize = 22, bold = true, alignment = TextAnchor.MiddleCenter };
 
