@@ -145,7 +145,7 @@ def lamps():
             for side in (-1, 1):
                 px = side * (w / 2 + 1.2)
                 parts += [part("Cylinder", [px, 2.5, z], [0.18, 2.5, 0.18], "#3A3D44"),
-                          part("Cube", [px - side * 0.6, 5.0, z], [1.6, 0.3, 0.45], "#FFF2B0")]
+                          part("Cube", [px - side * 0.6, 5.0, z], [1.6, 0.3, 0.45], "#FFF2B0", glow=0.7)]
         kids.append(obj(f"Lamps{x:.0f}", position=[x, 0, 0], components=[renderer(parts)]))
     return obj("Lamps", children=kids)
 

@@ -12,10 +12,13 @@ def r(v):
     return [round(float(x), 3) for x in v]
 
 
-def part(primitive, position, scale, color, rotation=None):
+def part(primitive, position, scale, color, rotation=None, glow=0.0):
+    """A mesh part; 'glow' (0 to 1) makes it shine in its own colour whatever the light (markers, beacons)."""
     p = {"primitive": primitive, "position": r(position), "scale": r(scale), "color": color}
     if rotation:
         p["rotation"] = r(rotation)
+    if glow:
+        p["emission"] = glow
     return p
 
 

@@ -312,8 +312,9 @@ def world():
         obj("Floor", position=[0, 0, 0], scale=[4, 1, 4], components=[{"type": "MeshRenderer", "primitive": "Plane", "color": "#151C2E"}]),
         obj("Stand", position=[1.05, 0, 0], children=[
             obj("Pedestal", components=[{"type": "MeshRenderer", "parts": [
-                part("Cylinder", [0, 0.06, 0], [1.5, 0.06, 1.5], "#2A3350"),
-                part("Cylinder", [0, 0.13, 0], [1.3, 0.02, 1.3], YELLOW),
+                # A slate pedestal with a pale glowing ring: every robot's colour stands out against it.
+                part("Cylinder", [0, 0.06, 0], [1.5, 0.06, 1.5], "#3A4258"),
+                part("Cylinder", [0, 0.13, 0], [1.3, 0.02, 1.3], "#DDEBFF", glow=0.6),
             ]}]),
             obj("Turntable", position=[0, 0.15, 0], rotation=[0, 180, 0], components=[{"type": "StandTurntable"}],
                 children=[nested("Characters/Robot" + str(i), name="Character" + str(i), active=(i == 0)) for i in range(len(HEROES))]),

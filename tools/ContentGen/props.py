@@ -19,11 +19,11 @@ def gate_look(color, width, back=0.0):
     half = width / 2
     z = -back
     return renderer([
-        part("Cube", [-half, 2.0, z], [0.4, 4.0, 0.4], color),
-        part("Cube", [half, 2.0, z], [0.4, 4.0, 0.4], color),
-        part("Cube", [0, 4.1, z], [width + 0.4, 0.5, 0.3], color),
-        part("Cube", [0, 0.04, z], [width, 0.04, 1.2], color),
-        part("Cube", [0, 5.2, z], [0.8, 0.8, 0.8], "#FFFFFF", rotation=[45, 0, 45]),
+        part("Cube", [-half, 2.0, z], [0.4, 4.0, 0.4], color, glow=0.3),
+        part("Cube", [half, 2.0, z], [0.4, 4.0, 0.4], color, glow=0.3),
+        part("Cube", [0, 4.1, z], [width + 0.4, 0.5, 0.3], color, glow=0.3),
+        part("Cube", [0, 0.04, z], [width, 0.04, 1.2], color, glow=0.3),
+        part("Cube", [0, 5.2, z], [0.8, 0.8, 0.8], "#FFFFFF", rotation=[45, 0, 45], glow=1.0),
     ])
 
 
@@ -62,11 +62,11 @@ def goal(pos, text, forms=(FOOT, CAR), active=False, stop=()):
     for tag in forms:
         comps.append({"type": "CustomEvents", "TriggerTagToDetect": tag, "OnTriggerEnterEvent": win})
     comps.append(renderer([
-        part("Cylinder", [0, 0.05, 0], [6, 0.05, 6], "#2FD05A"),
-        part("Cylinder", [0, 0.12, 0], [4.4, 0.06, 4.4], "#E8FFE8"),
-        part("Cylinder", [0, 4, 0], [0.9, 4, 0.9], "#46F57A"),
-        part("Sphere", [0, 8.6, 0], [2, 2, 2], "#B8FFCB"),
-        part("Cube", [0, 10.6, 0], [0.9, 0.9, 0.9], "#FFFFFF", rotation=[45, 0, 45]),
+        part("Cylinder", [0, 0.05, 0], [6, 0.05, 6], "#2FD05A", glow=0.3),
+        part("Cylinder", [0, 0.12, 0], [4.4, 0.06, 4.4], "#E8FFE8", glow=0.5),
+        part("Cylinder", [0, 4, 0], [0.9, 4, 0.9], "#46F57A", glow=0.45),
+        part("Sphere", [0, 8.6, 0], [2, 2, 2], "#B8FFCB", glow=0.9),
+        part("Cube", [0, 10.6, 0], [0.9, 0.9, 0.9], "#FFFFFF", rotation=[45, 0, 45], glow=1.0),
     ]))
     return obj("Goal", position=pos, active=active, components=comps, children=[solid("Pole", [0, 0, 0], (0.9, 8.0, 0.9))])
 
@@ -98,7 +98,7 @@ def drone(name, pos, on_broken, active=True, sway=4.0, text=None):
         renderer([
             part("Sphere", [0, 0, 0], [1.1, 0.8, 1.1], "#5A5F6B"),
             part("Cylinder", [0, 0.1, 0], [1.9, 0.05, 1.9], "#C8352E"),
-            part("Sphere", [0, 0, 0.45], [0.35, 0.35, 0.3], "#FF3B30"),
+            part("Sphere", [0, 0, 0.45], [0.35, 0.35, 0.3], "#FF3B30", glow=1.0),
             part("Cube", [0, -0.55, 0], [0.2, 0.4, 0.2], "#2B2F38"),
         ]),
     ])

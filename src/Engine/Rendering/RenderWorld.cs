@@ -65,10 +65,21 @@ public sealed class RenderWorld
             var parts = r.parts;
             if (parts.Count == 0)
             {
-                list.Add(r.primitive, world, r.color);
+                list.Add(r.primitive, world, Packed(r.color, r.emission));
                 continue;
             }
-            foreach (var part in parts) list.Add(part.primitive, part.LocalMatrix * world, part.color);
+            foreach (var part in parts) list.Add(part.primitive, part.LocalMatrix * world, Packed(part.color, part.emission));
         }
     }
+
+    /// <summary>
+    /// The colour a back-end draws: an opaque colour that glows carries its glow above 1 in alpha (1 + emission),
+    /// so that it travels with the colour and costs nothing extra per primitive; see <see cref="Unpack"/>.
+    /// </summary>
+    public static Color Packed(Color color, float emission) =>
+        emission > 0f && color.A >= 1f ? color with { A = 1f + Math.Min(emission, 1f) } : color;
+
+    /// <summary>The colour and the glow of a packed colour.</summary>
+    public static (Color Color, float Emission) Unpack(Color packed) =>
+        packed.A > 1f ? (packed with { A = 1f }, packed.A - 1f) : (packed, 0f);
 }
