@@ -11,6 +11,7 @@ public sealed class RenderWorld
 {
     private static readonly ConditionalWeakTable<GameEngine, RenderWorld> Worlds = new();
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<ParticleField> _particles = [];
 
     internal List<Camera> Cameras { get; } = [];
     internal List<DirectionalLight> Lights { get; } = [];
@@ -43,6 +44,10 @@ public sealed class RenderWorld
         _renderers.Add(r);
     }
 
+    internal void AddParticles(ParticleField field) => _particles.Add(field);
+
+    internal void RemoveParticles(ParticleField field) => _particles.Remove(field);
+
     internal void Remove(MeshRenderer r)
     {
         var i = r.RegistryIndex;
@@ -70,6 +75,7 @@ public sealed class RenderWorld
             }
             foreach (var part in parts) list.Add(part.primitive, part.LocalMatrix * world, Packed(part.color, part.emission));
         }
+        foreach (var field in _particles) field.Collect(list);
     }
 
     /// <summary>

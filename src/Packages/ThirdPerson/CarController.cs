@@ -30,6 +30,11 @@ public sealed class CarController : Component
     private Rigidbody? _body;
     private float _speed;
     private float _wheelTurn;
+    private float _puffIn;
+
+    /// <summary>Seconds between two puffs of exhaust while the car drives.</summary>
+    public float exhaustInterval = 0.07f;
+    private static readonly Color ExhaustColour = new(0.55f, 0.57f, 0.6f, 1f);
 
     /// <summary>Forward speed in m/s; negative when reversing.</summary>
     public float Speed => _speed;
@@ -64,6 +69,17 @@ public sealed class CarController : Component
         var v = Yaw.Forward(yaw) * _speed;
         _body.Velocity = new Vector3(v.X, _body.Velocity.Y, v.Z);
         SpinWheels(dt);
+        Exhaust(input.Y, dt);
+    }
+
+    /// <summary>Small grey puffs from the back of the car while it is driven, thicker on the throttle.</summary>
+    private void Exhaust(float throttle, float dt)
+    {
+        _puffIn -= dt;
+        if (_puffIn > 0f || (MathF.Abs(_speed) < 0.5f && MathF.Abs(throttle) < 0.05f)) return;
+        _puffIn = exhaustInterval;
+        var back = Transform.Position - Transform.Forward * 2.2f + Vector3.UnitY * 0.35f;
+        ParticleField.Of(Engine).Emit(back, MathF.Abs(throttle) > 0.05f ? 2 : 1, Vector3.UnitY * 0.4f - Transform.Forward * 0.5f, 0.3f, 1.2f, 0.7f, 0.16f, ExhaustColour, -0.04f);
     }
 
     private void SpinWheels(float dt)

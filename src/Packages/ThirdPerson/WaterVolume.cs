@@ -6,7 +6,7 @@ namespace Gearshift.Packages.ThirdPerson;
 /// <summary>
 /// Deep water (or sludge): a trigger volume that is not floor. The robot or the car that enters it loses control
 /// in the same fixed step (its controller and the transformation are switched off and it stops), sinks out of
-/// sight, and <see cref="onSwallowed"/> runs once, so the level can call its loss.
+/// sight in a splash, and <see cref="onSwallowed"/> runs once, so the level can call its loss.
 /// </summary>
 public sealed class WaterVolume : Component
 {
@@ -14,6 +14,9 @@ public sealed class WaterVolume : Component
     public float sinkDepth = 2.2f;
     public float sinkSpeed = 1.6f;
     public EventList onSwallowed = new();
+
+    private static readonly Color SplashColour = new(0.72f, 0.86f, 1f, 1.35f); // a little glow: spray catches the light
+    private static readonly Color FoamColour = new(0.95f, 0.98f, 1f, 1.5f);
 
     private Transform? _sinking;
     private float _sunk;
@@ -38,6 +41,10 @@ public sealed class WaterVolume : Component
         body.IsKinematic = true;
         _sinking = body.Transform.Find("Looks");
         _sunk = 0f;
+        var splash = body.Transform.Position with { Y = Transform.Position.Y + 0.3f };
+        var field = ParticleField.Of(Engine);
+        field.Emit(splash, 48, Vector3.UnitY, 0.55f, 6.5f, 0.9f, 0.16f, SplashColour);
+        field.Emit(splash, 24, Vector3.UnitY * 0.2f, 1f, 3.5f, 0.6f, 0.1f, FoamColour);
         onSwallowed.Invoke();
     }
 
