@@ -16,7 +16,7 @@ public sealed class WaterVolume : Component
     public EventList onSwallowed = new();
 
     private static readonly Color SplashColour = new(0.72f, 0.86f, 1f, 1.35f); // a little glow: spray catches the light
-    private static readonly Color FoamColour = new(0.95f, 0.98f, 1f, 1.5f);
+    private static readonly Color FoamColour = new(1f, 1f, 1f, 2f); // white foam, lit by itself
 
     private Transform? _sinking;
     private float _sunk;
@@ -43,8 +43,8 @@ public sealed class WaterVolume : Component
         _sunk = 0f;
         var splash = body.Transform.Position with { Y = Transform.Position.Y + 0.3f };
         var field = ParticleField.Of(Engine);
-        field.Emit(splash, 48, Vector3.UnitY, 0.55f, 6.5f, 0.9f, 0.16f, SplashColour);
-        field.Emit(splash, 24, Vector3.UnitY * 0.2f, 1f, 3.5f, 0.6f, 0.1f, FoamColour);
+        field.Emit(splash, 70, Vector3.UnitY, 0.6f, 7.5f, 1.1f, 0.24f, SplashColour);
+        field.Emit(splash, 40, Vector3.UnitY * 0.2f, 1f, 4f, 0.8f, 0.16f, FoamColour);
         onSwallowed.Invoke();
     }
 
