@@ -23,6 +23,13 @@ public static class Program
         }
 
         var dataDirectory = DataPaths.DataDirectory(options.DataDirectory);
+        // Before anything opens the log or the prefs of the directory: a second instance must not touch them.
+        using var dataLock = DataDirectoryLock.TryAcquire(dataDirectory, out var lockMessage);
+        if (dataLock is null)
+        {
+            Console.Error.WriteLine(lockMessage);
+            return 2;
+        }
         using var engine = new GameEngine(new EngineOptions
         {
             Clock = options.Headless ? new SteppedClock() : new SystemClock(),

@@ -51,14 +51,35 @@ public static class GameRun
     public static GameResult Window(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
 
+    /// <summary>Runs the program in a window on a fresh data directory that <paramref name="seed"/> fills first (prefs, settings).</summary>
+    public static GameResult Window(Action<string> seed, params string[] args)
+    {
+        var data = Path.Combine(Directory.CreateTempSubdirectory("gearshift-e2e-").FullName, "data");
+        Directory.CreateDirectory(data);
+        seed(data);
+        return Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), dataDirectory: data);
+    }
+
     /// <summary>Runs the program with no display at all.</summary>
     public static GameResult WithoutDisplay(params string[] args) => Start(args, virtualDisplay: false, TimeSpan.FromSeconds(60), clearDisplay: true);
 
-    private static GameResult Start(string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Runs the program without a virtual display, with DISPLAY and WAYLAND_DISPLAY taken away and then the given
+    /// variables set; <paramref name="dataDirectory"/> shares a data folder between runs.
+    /// </summary>
+    public static GameResult Plain(IReadOnlyDictionary<string, string> environment, string? dataDirectory, params string[] args) =>
+        Start(args, virtualDisplay: false, TimeSpan.FromSeconds(90), clearDisplay: true, environment: environment, dataDirectory: dataDirectory);
+
+    /// <summary>Starts the program headless on <paramref name="dataDirectory"/> and leaves it running; the caller ends it.</summary>
+    public static Process StartHeadless(string dataDirectory, params string[] args)
     {
-        var work = Directory.CreateTempSubdirectory("gearshift-e2e-").FullName;
-        var data = Path.Combine(work, "data");
-        var config = Path.Combine(work, "config");
+        var psi = StartInfo(args, virtualDisplay: false, Directory.CreateTempSubdirectory("gearshift-e2e-").FullName, dataDirectory, out _);
+        return Process.Start(psi)!;
+    }
+
+    private static ProcessStartInfo StartInfo(string[] args, bool virtualDisplay, string work, string data, out string config)
+    {
+        config = Path.Combine(work, "config");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = work };
         if (virtualDisplay && XvfbRun.Value is { } xvfb)
         {
@@ -75,12 +96,20 @@ public static class GameRun
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CONFIG_HOME"] = config;
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(work, "xdg-data");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
+        return psi;
+    }
+
+    private static GameResult Start(string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false, IReadOnlyDictionary<string, string>? environment = null, string? dataDirectory = null)
+    {
+        var work = Directory.CreateTempSubdirectory("gearshift-e2e-").FullName;
+        var data = dataDirectory ?? Path.Combine(work, "data");
+        var psi = StartInfo(args, virtualDisplay, work, data, out var config);
         if (clearDisplay)
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
 
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

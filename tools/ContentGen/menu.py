@@ -115,6 +115,11 @@ def focus(path):
     return {"type": "SelectOnEnable", "target": {"ref": path, "component": "Button"}}
 
 
+def modal(default_path, cancel_calls):
+    """A dialog on top: it takes all input while open, focuses its default button, and Esc / B runs cancel_calls."""
+    return {"type": "ModalPanel", "defaultSelection": {"ref": default_path, "component": "Button"}, "onCancel": cancel_calls}
+
+
 # ---- Panels ----------------------------------------------------------------------------------------------------------
 
 def main_panel():
@@ -168,7 +173,8 @@ def settings_panel():
 
 def exit_panel():
     p = "/MenuCanvas/ExitPanel"
-    return obj("ExitPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/No")], children=[
+    return obj("ExitPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True),
+                                                      modal(p + "/Card/No", [menu_call("exitBtnAction")])], children=[
         panel_box("Card", rect(0, 0, 600, 320, anchor=(0.5, 0.5)), CARD, [
             panel_box("Band", rect(0, 0, 600, 8), RED),
             label("Title", "QUIT GAME?", 44, rect(0, 36, 600, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),

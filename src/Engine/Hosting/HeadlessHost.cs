@@ -1,8 +1,11 @@
+using Gearshift.Engine.Window;
+
 namespace Gearshift.Engine;
 
 /// <summary>
 /// Runs an engine without a window on a stepped clock at a fixed frame rate, as fast as the machine allows:
-/// a given number of frames, a given number of seconds, or until the game quits.
+/// a given number of frames, a given number of seconds, or until the game quits. An input script is replayed
+/// into the engine's input before each frame, as in a window, so a scripted run plays the same way every time.
 /// </summary>
 public static class HeadlessHost
 {
@@ -16,6 +19,10 @@ public static class HeadlessHost
             Log.Error("The headless host needs an engine on a stepped clock.");
             return 1;
         }
+        if (!InputScriptPlayer.TryLoad(options.InputScript, "replayed headless", out var script)) return 1;
+        var scriptQuit = false;
+        Action<string> skipShot = path => Log.Info($"Input script: the screenshot '{path}' of frame {engine.Time.FrameCount + 1} is skipped: a headless run draws nothing.");
+        Action quit = () => scriptQuit = true;
         engine.Platform.App.IsRunningHeadless = true;
         long? frameLimit = options.Frames ?? options.QuitAfterFrames;
         if (options.Seconds is { } seconds)
@@ -25,9 +32,11 @@ public static class HeadlessHost
         }
 
         long frames = 0;
-        while (!engine.QuitRequested && (frameLimit is null || frames < frameLimit))
+        while (!engine.QuitRequested && !scriptQuit && (frameLimit is null || frames < frameLimit))
         {
             clock.Advance(FrameSeconds);
+            // As in a window: a quit line ends the run after the frame it names.
+            script?.Feed(engine.Time.FrameCount + 1, engine.Input, skipShot, quit);
             engine.Frame();
             frames++;
         }

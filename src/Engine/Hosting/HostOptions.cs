@@ -31,14 +31,27 @@ public sealed class HostOptions
           --device-profile FILE    override the device's figures (memory, battery, ...) from a JSON file
           --ads-config FILE        settings of the test ads SDK
           --scene NAME             start at scene NAME instead of the first one
-          --screenshot FILE        write a screenshot to FILE (with --at-frame N or --at-seconds S)
+          --screenshot FILE        write a screenshot to FILE (with --at-frame N or --at-seconds S; window runs only)
           --at-frame N             frame of the screenshot
           --at-seconds S           time of the screenshot
           --quit-after-frames N    end the run after N frames
-          --input-script FILE      replay timed input events from FILE
+          --input-script FILE      replay timed input events from FILE (in a window or --headless)
           --fullscreen             start in borderless full screen
           --help                   show this text
         """;
+
+    /// <summary>The longest run or screenshot time accepted, in seconds (a million: eleven and a half days).</summary>
+    public const double MaxSeconds = 1_000_000;
+
+    /// <summary>Options that can't go together; null when there is none.</summary>
+    private static string? Conflict(HostOptions o)
+    {
+        if (o.Headless && (o.ScreenshotFile is not null || o.ScreenshotAtFrame is not null || o.ScreenshotAtSeconds is not null))
+            return "--screenshot (with --at-frame / --at-seconds) needs a window: a --headless run draws nothing to capture.";
+        if (o.ScreenshotFile is null && (o.ScreenshotAtFrame is not null || o.ScreenshotAtSeconds is not null))
+            return "--at-frame and --at-seconds say when to take the --screenshot; give the --screenshot FILE too.";
+        return null;
+    }
 
     /// <summary>Parses the arguments; on a mistake returns null and a message naming it.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -53,31 +66,36 @@ public sealed class HostOptions
                 if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value.");
                 return args[++i];
             }
-            int NextInt()
+            int NextInt(int min)
             {
                 var v = Next();
-                return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : throw new FormatException($"{a} needs a whole number, not '{v}'.");
+                return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
+                    ? n
+                    : throw new FormatException($"{a} needs a whole number of at least {min}, not '{v}'.");
             }
-            double NextDouble()
+            double NextSeconds(bool zeroAllowed)
             {
                 var v = Next();
-                return double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= 0 ? d : throw new FormatException($"{a} needs a number of seconds, not '{v}'.");
+                var ok = double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d)
+                    && (zeroAllowed ? d >= 0 : d > 0) && d <= MaxSeconds;
+                var from = zeroAllowed ? "from 0" : "above 0";
+                return ok ? d : throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{a} needs a number of seconds {from} up to {MaxSeconds}, not '{v}'."));
             }
             try
             {
                 switch (a)
                 {
                     case "--headless": o.Headless = true; break;
-                    case "--frames": o.Frames = NextInt(); break;
-                    case "--seconds": o.Seconds = NextDouble(); break;
+                    case "--frames": o.Frames = NextInt(1); break;
+                    case "--seconds": o.Seconds = NextSeconds(zeroAllowed: false); break;
                     case "--data-dir": o.DataDirectory = Next(); break;
                     case "--device-profile": o.DeviceProfile = Next(); break;
                     case "--ads-config": o.AdsConfig = Next(); break;
                     case "--scene": o.FirstScene = Next(); break;
                     case "--screenshot": o.ScreenshotFile = Next(); break;
-                    case "--at-frame": o.ScreenshotAtFrame = NextInt(); break;
-                    case "--at-seconds": o.ScreenshotAtSeconds = NextDouble(); break;
-                    case "--quit-after-frames": o.QuitAfterFrames = NextInt(); break;
+                    case "--at-frame": o.ScreenshotAtFrame = NextInt(0); break;
+                    case "--at-seconds": o.ScreenshotAtSeconds = NextSeconds(zeroAllowed: true); break;
+                    case "--quit-after-frames": o.QuitAfterFrames = NextInt(1); break;
                     case "--input-script": o.InputScript = Next(); break;
                     case "--fullscreen": o.Fullscreen = true; break;
                     case "--help" or "-h": o.Help = true; break;
@@ -90,6 +108,7 @@ public sealed class HostOptions
                 return null;
             }
         }
-        return o;
+        error = Conflict(o);
+        return error is null ? o : null;
     }
 }

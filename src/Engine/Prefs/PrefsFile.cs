@@ -29,6 +29,12 @@ internal sealed class PrefsFile
     public void Load(Dictionary<string, PrefValue> into)
     {
         RemoveLeftoverTemp();
+        // A folder in the file's place would fail every save of the run: it is set aside like a damaged file.
+        if (System.IO.Directory.Exists(Path))
+        {
+            SetAside("a folder stands where the file should be");
+            return;
+        }
         if (!File.Exists(Path)) return;
         string reason;
         try
@@ -89,10 +95,11 @@ internal sealed class PrefsFile
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = Path + ".damaged-" + stamp;
-        for (var n = 2; File.Exists(aside); n++) aside = $"{Path}.damaged-{stamp}-{n}";
+        for (var n = 2; File.Exists(aside) || System.IO.Directory.Exists(aside); n++) aside = $"{Path}.damaged-{stamp}-{n}";
         try
         {
-            File.Move(Path, aside);
+            if (System.IO.Directory.Exists(Path)) System.IO.Directory.Move(Path, aside);
+            else File.Move(Path, aside);
             _logger.Write(LogLevel.Warning, $"The prefs file '{Path}' is damaged ({reason}); it was set aside as '{aside}' and play starts from default prefs.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

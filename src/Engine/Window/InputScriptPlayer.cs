@@ -12,6 +12,25 @@ public sealed class InputScriptPlayer
 
     public InputScriptPlayer(InputScript script) => _script = script;
 
+    /// <summary>
+    /// The player of the script at <paramref name="path"/> for a host, or null without one. False when the script
+    /// can't be read or has a bad line: the error is logged and the run must not start.
+    /// </summary>
+    public static bool TryLoad(string? path, string inputNote, out InputScriptPlayer? player)
+    {
+        player = null;
+        if (path is null) return true;
+        var loaded = InputScript.Load(path, out var error);
+        if (loaded is null)
+        {
+            Log.Error(error!);
+            return false;
+        }
+        player = new InputScriptPlayer(loaded);
+        Log.Info($"Input script '{path}': {loaded.Events.Count} events; {inputNote}.");
+        return true;
+    }
+
     /// <summary>True once every event and pending release has been fed.</summary>
     public bool Finished => _next >= _script.Events.Count && _releases.Count == 0;
 

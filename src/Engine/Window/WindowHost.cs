@@ -15,23 +15,12 @@ public static class WindowHost
     /// <summary>Runs until the window is closed or the game quits; returns the process exit code.</summary>
     public static int Run(GameEngine engine, HostOptions options)
     {
+        engine.MakeCurrent();
+        if (!InputScriptPlayer.TryLoad(options.InputScript, "window input is ignored", out var script)) return 1;
         if (!DisplayCheck.HasDisplay(out var message))
         {
             Console.Error.WriteLine(message);
             return 2;
-        }
-        engine.MakeCurrent();
-        InputScriptPlayer? script = null;
-        if (options.InputScript is { } scriptPath)
-        {
-            var loaded = InputScript.Load(scriptPath, out var error);
-            if (loaded is null)
-            {
-                Log.Error(error!);
-                return 1;
-            }
-            script = new InputScriptPlayer(loaded);
-            Log.Info($"Input script '{scriptPath}': {loaded.Events.Count} events; window input is ignored.");
         }
         var configDir = DataPaths.ConfigDirectory();
         var settings = WindowSettings.Load(configDir);
@@ -41,6 +30,7 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
+        DisplayCheck.EndCheck();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window couldn't be opened (no usable graphics driver).");

@@ -69,9 +69,22 @@ public sealed partial class AdController
     protected override void Start()
     {
         if (_duplicate) return;
+        WireAnalytics();
         // A desktop screen does not dim for a running game; there is no sleep timeout to switch off.
         OrloInternetAvailability.Network.IsAvailable(OnInternetProcessComplete);
         updateUI(0);
+    }
+
+    /// <summary>
+    /// The controller's template can't point into the analytics manager's, so the menu's events (sent through
+    /// <see cref="fbhandler"/>) would go nowhere: the live manager is taken at start-up, by which time the persistent
+    /// services have all been created.
+    /// </summary>
+    private void WireAnalytics()
+    {
+        if (fbhandler is { IsAlive: true }) return;
+        fbhandler = OrloAnalysisManager.Instance is { IsAlive: true } live ? live : null;
+        if (fbhandler is null) Log.Warning("AdController: there is no analytics manager; the menu's analytics events are not sent.");
     }
 
     public void OnInternetProcessComplete(ConnectionResult result)

@@ -2,13 +2,15 @@ using System.Globalization;
 using Gearshift.Engine;
 using Gearshift.Game.Analytics;
 using Gearshift.Game.Shell;
+using Gearshift.Packages.ThirdPerson;
 
 namespace Gearshift.Game.Level;
 
 /// <summary>
 /// The gameplay scene's screens: pause, level complete (reward and double reward) and level failed. Turns the
 /// outcome into progress, reports each moment to analytics, asks for the ad of each moment when an ad controller
-/// exists, and leaves through the loading scene.
+/// exists, and leaves through the loading scene. A level has one outcome: the first win or fail signal stands and
+/// ends the player's control; later signals are ignored with a log line.
 /// </summary>
 public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 {
@@ -26,8 +28,20 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     public SceneObject? TwoXRewardButton;
     public Text? LevelWinReward;
 
-    /// <summary>Shown instead of play when the chosen level is not in the content; it offers the way home.</summary>
+    /// <summary>Shown instead of play when the chosen level is not in the content or can't be loaded; it offers the way home.</summary>
     public SceneObject? LevelUnavailable;
+
+    /// <summary>The title and the hint of <see cref="LevelUnavailable"/>, rewritten for a level that failed to load.</summary>
+    public Text? LevelUnavailableTitle;
+    public Text? LevelUnavailableHint;
+
+    public const string LoadFailedTitle = "LEVEL NOT LOADED";
+    public const string LoadFailedHint = "This level could not be loaded. Go home and pick another one.";
+
+    public enum LevelOutcome { None, Won, Failed }
+
+    /// <summary>How the level ended; None while it is played.</summary>
+    public LevelOutcome Outcome { get; private set; }
 
     /// <summary>A doubled-reward video has been asked for and its result is still open.</summary>
     public bool Reward2x { get; set; }
@@ -47,13 +61,32 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     // ---- Outcome ----------------------------------------------------------------------------------------------------
 
-    public void ShowLevelCompleteDialog() => StartRoutine(ShowLevelComplete());
-
-    public void ShowFailedDialog() => StartRoutine(ShowDialog());
-
-    internal IEnumerator<Wait> ShowLevelComplete()
+    public void ShowLevelCompleteDialog()
     {
-        ProgressKeys.Coins.Set(ProgressKeys.Coins.Get() + WinReward);
+        if (Decide(LevelOutcome.Won)) StartRoutine(ShowLevelComplete());
+    }
+
+    public void ShowFailedDialog()
+    {
+        if (Decide(LevelOutcome.Failed)) StartRoutine(ShowDialog());
+    }
+
+    /// <summary>The first outcome stands and stops the player; false, with a log line, for any later one.</summary>
+    private bool Decide(LevelOutcome outcome)
+    {
+        if (Outcome != LevelOutcome.None)
+        {
+            Log.Info($"The level was already {(Outcome == LevelOutcome.Won ? "won" : "lost")}: a later {(outcome == LevelOutcome.Won ? "win" : "fail")} is ignored.");
+            return false;
+        }
+        Outcome = outcome;
+        PlayerControl.StopAll();
+        return true;
+    }
+
+    private IEnumerator<Wait> ShowLevelComplete()
+    {
+        CoinBalance.Pay(WinReward);
         SetRewardText(WinReward);
         yield return Wait.ForSeconds(0f);
         SendEvent("_Win");
@@ -89,6 +122,14 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     /// <summary>Opens the screen for a level the content does not have; the player can only go home from it.</summary>
     public void ShowLevelUnavailable() => LevelUnavailable?.SetActive(true);
+
+    /// <summary>Opens the same screen for a level whose template is there but failed to load, saying so.</summary>
+    public void ShowLevelNotLoaded()
+    {
+        if (LevelUnavailableTitle is not null) LevelUnavailableTitle.text = LoadFailedTitle;
+        if (LevelUnavailableHint is not null) LevelUnavailableHint.text = LoadFailedHint;
+        LevelUnavailable?.SetActive(true);
+    }
 
     // ---- Buttons ----------------------------------------------------------------------------------------------------
 
@@ -148,6 +189,11 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     public void TwoXreward()
     {
         if (AdController.instance is not { } ads) return;
+        if (ads.IsRewardedAdPending)
+        {
+            Log.Info("A rewarded video is already on its way: this request sets no second reward.");
+            return;
+        }
         Reward2x = true;
         ads.ShowAd(AdController.AdType.REWARDED);
     }
@@ -161,7 +207,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
         }
         if (!Reward2x) return;
         Reward2x = false;
-        ProgressKeys.Coins.Set(ProgressKeys.Coins.Get() + WinReward);
+        CoinBalance.Pay(WinReward);
         SetRewardText(2 * WinReward);
         if (TwoXRewardButton?.GetComponent<Button>() is { } button) button.interactable = false;
     }

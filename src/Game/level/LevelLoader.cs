@@ -30,16 +30,26 @@ public sealed class LevelLoader : Component
     }
 
     /// <summary>"Mode" + mode + "/Level0" + (level + 1): level 0 of mode 1 is Mode1/Level01, level 9 is Mode1/Level010.</summary>
-    public static string? LevelPathFor(int mode, int selectedLevel) => mode is >= 1 and <= 3
+    public static string? LevelPathFor(int mode, int selectedLevel) => mode is >= 1 and <= LevelProgress.ModeCount
         ? "Mode" + mode.ToString(CultureInfo.InvariantCulture) + "/Level0" + (selectedLevel + 1).ToString(CultureInfo.InvariantCulture)
         : null;
 
-    /// <summary>A level the content does not have leaves the player in the world with a way home, not in an empty scene.</summary>
+    /// <summary>
+    /// A level the content does not have, or one whose template fails to load, leaves the player in the world with a
+    /// way home, not in an empty scene; the two are told apart, since only the first is a level that isn't there.
+    /// </summary>
     private static void InstantiateLevel(string path)
     {
-        if (Content.Exists(path) && Content.Instantiate(path) is not null) return;
-        Log.Error($"The level template '{path}' is missing from the content: this level can't be played yet.");
-        Scenes.FindComponent<GamePlayHud>()?.ShowLevelUnavailable();
+        if (!Content.Exists(path))
+        {
+            Log.Error($"The level template '{path}' is missing from the content: this level can't be played yet.");
+            Scenes.FindComponent<GamePlayHud>()?.ShowLevelUnavailable();
+            return;
+        }
+        if (Content.Instantiate(path) is not null) return;
+        // The content's own error line, just before this one, names the file and the place in it.
+        Log.Error($"The level template '{path}' could not be loaded: this level can't be played.");
+        Scenes.FindComponent<GamePlayHud>()?.ShowLevelNotLoaded();
     }
 
     protected override void Start()

@@ -4,16 +4,26 @@ using Gearshift.Game.Shell;
 namespace Gearshift.Game.Level;
 
 /// <summary>
-/// Reads of the played mode and level. The stored level numbers index the ten levels of a mode; a value outside
-/// them (a damaged or hand-edited prefs file) falls back to the nearest valid level, with a log line, and values
-/// inside are used as they stand.
+/// Reads of the played mode and level. The stored mode names one of the episodes and the stored level numbers index
+/// the ten levels of a mode; a value outside them (a damaged or hand-edited prefs file) falls back to the nearest
+/// valid episode or level, with a log line, and values inside are used as they stand.
 /// </summary>
 public static class LevelProgress
 {
     public const int LevelsPerMode = 10;
     public const int LastLevel = LevelsPerMode - 1;
+    public const int ModeCount = 3;
 
-    public static int Mode() => ProgressKeys.Mode.Get();
+    /// <summary>The played episode, 1 to <see cref="ModeCount"/>.</summary>
+    public static int Mode()
+    {
+        var pref = ProgressKeys.Mode;
+        var value = pref.Get();
+        if (value is >= 1 and <= ModeCount) return value;
+        var nearest = Math.Clamp(value, 1, ModeCount);
+        Log.Warning($"Stored \"{pref.Key}\" = {value} is not an episode of the game (1 to {ModeCount}); using {nearest}.");
+        return nearest;
+    }
 
     public static int SelectedLevel() => InRange(ProgressKeys.SelectedLevel);
 

@@ -49,7 +49,7 @@ public sealed partial class MenuController
     /// <summary>Buys the browsed character when the balance covers its price (an equal balance buys it and leaves 0).</summary>
     public void buyVahicleBtn()
     {
-        var coins = ProgressKeys.Coins.Get();
+        var coins = CoinBalance.Read();
         var price = Price(vahicleIndx);
         if (coins < price)
         {
@@ -89,16 +89,28 @@ public sealed partial class MenuController
 
     public void WatchVideoForCoins()
     {
-        if (MenuAdCalls.Current is not { } ads) return;
+        if (VideoAds() is not { } ads) return;
         RewardVideoCoins = true;
         ads.ShowAd(AdController.AdType.REWARDED);
     }
 
     public void WatchVideoForCharacterUnlock()
     {
-        if (MenuAdCalls.Current is not { } ads) return;
+        if (VideoAds() is not { } ads) return;
         RewardVideoCharacter = true;
         ads.ShowAd(AdController.AdType.REWARDED);
+    }
+
+    /// <summary>
+    /// Where a reward request goes; null without an ad controller, and null while another rewarded video is on its
+    /// way, so that one ad never carries two reward flags.
+    /// </summary>
+    private static IMenuAdCalls? VideoAds()
+    {
+        if (MenuAdCalls.Current is not { } ads) return null;
+        if (!ads.RewardedAdPending) return ads;
+        Log.Info("A rewarded video is already on its way: this request sets no second reward.");
+        return null;
     }
 
     /// <summary>The result of a rewarded video the menu asked for; true pays the first pending reward (coins, level, character).</summary>
@@ -117,9 +129,8 @@ public sealed partial class MenuController
 
     private void GiveCoinsReward()
     {
-        var previous = ProgressKeys.Coins.Get();
-        ProgressKeys.Coins.Set(previous + FreeCoinsReward);
-        var now = CoinText(previous + FreeCoinsReward);
+        var previous = CoinBalance.Read();
+        var now = CoinText(CoinBalance.Pay(FreeCoinsReward));
         SetText(lvlCoinTxt, now);
         SetText(mainCoinTxt, now);
         StartRoutine(CoinsUpdator(previous, FreeCoinsReward));
@@ -142,8 +153,8 @@ public sealed partial class MenuController
         {
             yield return Wait.ForSeconds(0.0001f);
             CoinsToAdd -= CoinCountStep;
-            SetText(vahicleCoinTxt, CoinText(PrevCoins + CoinCountStep));
-            PrevCoins += CoinCountStep;
+            PrevCoins = CoinBalance.Sum(PrevCoins, CoinCountStep);
+            SetText(vahicleCoinTxt, CoinText(PrevCoins));
         }
     }
 
@@ -156,7 +167,7 @@ public sealed partial class MenuController
 
     private void NotEnoughCoins(string item)
     {
-        var shortfall = item == "BodySet" ? Price(vahicleIndx) - ProgressKeys.Coins.Get() : 0;
+        var shortfall = item == "BodySet" ? Price(vahicleIndx) - CoinBalance.Read() : 0;
         ShowMessage("You Need More Then " + CoinText(shortfall) + " Coins");
     }
 

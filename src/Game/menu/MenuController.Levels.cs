@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Level;
 using Gearshift.Game.Shell;
 
 namespace Gearshift.Game.Menu;
@@ -13,7 +14,7 @@ public sealed partial class MenuController
     /// <summary>Redraws the level buttons from the stored mode and its highest unlocked level, and preselects that level.</summary>
     public void checkClearLevels()
     {
-        var mode = ProgressKeys.Mode.Get();
+        var mode = LevelProgress.Mode();
         var key = ProgressKeys.ClearLevelsMode(mode);
         var count = IndexGuard.Nearest(key.Get(), levels.Length, $"\"{key.Key}\"");
         if (count < 0) return;
@@ -94,7 +95,7 @@ public sealed partial class MenuController
 
     public void WatchVideoAdToUnlockLevel()
     {
-        if (MenuAdCalls.Current is not { } ads) return;
+        if (VideoAds() is not { } ads) return;
         RewardUnlockLevel = true;
         ads.ShowAd(AdController.AdType.REWARDED);
     }
@@ -102,7 +103,7 @@ public sealed partial class MenuController
     /// <summary>A watched level video: the level becomes the highest unlocked of the mode.</summary>
     private void GiveLevelReward()
     {
-        var mode = ProgressKeys.Mode.Get();
+        var mode = LevelProgress.Mode();
         var level = IndexGuard.Nearest(levelToUnlockAsReward, levels.Length, "the level to unlock");
         if (level >= 0)
         {

@@ -324,7 +324,7 @@ public sealed partial class MenuController : Component, IMenuRewardTarget
     /// <summary>Sets the three coin texts to the stored balance.</summary>
     public void updateCoins()
     {
-        var coins = CoinText(ProgressKeys.Coins.Get());
+        var coins = CoinText(CoinBalance.Read());
         SetText(mainCoinTxt, coins);
         SetText(vahicleCoinTxt, coins);
         SetText(lvlCoinTxt, coins);

@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Level;
 using Gearshift.Game.Shell;
 
 namespace Gearshift.Game.Menu;
@@ -14,7 +15,7 @@ public sealed class ModeLabel : Component
     protected override void OnEnable()
     {
         if (label is null) return;
-        var mode = ProgressKeys.Mode.Get();
+        var mode = LevelProgress.Mode();
         label.text = mode >= 1 && mode <= modeNames.Length ? modeNames[mode - 1] : "EPISODE " + mode.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -44,10 +44,10 @@ public static class ProgressKeys
     // ---- Sound settings ---------------------------------------------------------------------------------------------
 
     /// <summary>Music volume setting, 0.0 to 1.0.</summary>
-    public static readonly FloatPref MusicVolume = new("MusicVolume", 1f);
+    public static readonly VolumePref MusicVolume = new("MusicVolume", 1f);
 
     /// <summary>Sound-effect volume setting, 0.0 to 1.0.</summary>
-    public static readonly FloatPref GameVolume = new("GameVolume", 1f);
+    public static readonly VolumePref GameVolume = new("GameVolume", 1f);
 
     // ---- Alternative menu and its loading scene ---------------------------------------------------------------------
 
@@ -81,7 +81,7 @@ public static class ProgressKeys
 
     public static readonly StringPref UserName = new("USER_NAME", "");
     public static readonly IntPref LevelPlayed = new("LEVEL_PLAYED", 0);
-    public static readonly FloatPref Volume = new("VOLUME", 0f);
+    public static readonly VolumePref Volume = new("VOLUME", 0f);
     public static readonly StringPref MyAppKey = new("myAppKey", "");
 
     /// <summary>Composed keys carry the number in plain decimal, whatever the machine's locale.</summary>

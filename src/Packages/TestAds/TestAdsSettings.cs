@@ -109,10 +109,10 @@ public sealed class TestAdsSettings
                 return s;
             }
             var reader = new SettingsReader(problems);
-            if (reader.Number(root, "rewardedCountdownSeconds", "") is { } c) s.RewardedCountdownSeconds = c;
-            if (reader.Number(root, "headlessCloseSeconds", "") is { } h) s.HeadlessCloseSeconds = h;
-            if (reader.Number(root, "initializeSeconds", "") is { } i) s.InitializeSeconds = i;
-            if (reader.Number(root, "rewardAmount", "") is { } ra) s.RewardAmount = ra;
+            if (reader.Number(root, "rewardedCountdownSeconds", "", Limits.Seconds, s.RewardedCountdownSeconds) is { } c) s.RewardedCountdownSeconds = c;
+            if (reader.Number(root, "headlessCloseSeconds", "", Limits.Seconds, s.HeadlessCloseSeconds) is { } h) s.HeadlessCloseSeconds = h;
+            if (reader.Number(root, "initializeSeconds", "", Limits.Seconds, s.InitializeSeconds) is { } i) s.InitializeSeconds = i;
+            if (reader.Number(root, "rewardAmount", "", Limits.RewardAmount, s.RewardAmount) is { } ra) s.RewardAmount = ra;
             if (reader.Text(root, "rewardType", "") is { } rt) s.RewardType = rt;
             if (root.TryGetProperty("adapters", out var adapters)) ReadAdapters(adapters, s, problems);
             if (root.TryGetProperty("kinds", out var kinds))
@@ -165,11 +165,11 @@ public sealed class TestAdsSettings
             }
             else reader.Problems.Add($"{where}.fill must be \"always\", \"never\" or a probability from 0 to 1, not {fill.GetRawText()}.");
         }
-        if (reader.Number(kind, "seed", where) is { } seed) k.Seed = (int)seed;
-        if (reader.Number(kind, "loadSeconds", where) is { } load) k.LoadSeconds = load;
-        if (reader.Number(kind, "errorCode", where) is { } code) k.ErrorCode = (int)code;
+        if (reader.Number(kind, "seed", where, Limits.Seed, k.Seed) is { } seed) k.Seed = (int)seed;
+        if (reader.Number(kind, "loadSeconds", where, Limits.Seconds, k.LoadSeconds) is { } load) k.LoadSeconds = load;
+        if (reader.Number(kind, "errorCode", where, Limits.ErrorCode, k.ErrorCode) is { } code) k.ErrorCode = (int)code;
         if (reader.Text(kind, "errorMessage", where) is { } message) k.ErrorMessage = message;
-        if (reader.Number(kind, "paidValueMicros", where) is { } micros) k.PaidValueMicros = (long)micros;
+        if (reader.Number(kind, "paidValueMicros", where, Limits.PaidValueMicros, k.PaidValueMicros) is { } micros) k.PaidValueMicros = (long)micros;
         if (reader.Text(kind, "currencyCode", where) is { } currency)
         {
             if (currency.Length == 3 && currency.All(char.IsAsciiLetterUpper)) k.CurrencyCode = currency;
@@ -183,17 +183,36 @@ public sealed class TestAdsSettings
         if (reader.Text(kind, "adapterClassName", where) is { } adapter) k.AdapterClassName = adapter;
     }
 
+    /// <summary>The range of a number of the settings file.</summary>
+    private readonly record struct Range(double Min, double Max, bool Whole = false);
+
+    /// <summary>
+    /// Every number of the file has a range. Seconds stop at an hour: far beyond any wait a test wants, and far
+    /// inside what the SDK's timers can hold, so an absurd value can't overflow them.
+    /// </summary>
+    private static class Limits
+    {
+        public static readonly Range Seconds = new(0, 3600);
+        public static readonly Range RewardAmount = new(0, 1_000_000);
+        public static readonly Range Seed = new(0, int.MaxValue, Whole: true);
+        public static readonly Range ErrorCode = new(0, 1000, Whole: true);
+        public static readonly Range PaidValueMicros = new(0, 1_000_000_000_000, Whole: true);
+    }
+
     private sealed class SettingsReader(List<string> problems)
     {
         public List<string> Problems { get; } = problems;
 
         private static string Name(string where, string key) => where.Length == 0 ? key : where + "." + key;
 
-        public double? Number(JsonElement obj, string key, string where)
+        /// <summary>The number at <paramref name="key"/> when it lies in <paramref name="range"/>; otherwise null, reported with the default kept.</summary>
+        public double? Number(JsonElement obj, string key, string where, Range range, double keptDefault)
         {
             if (!obj.TryGetProperty(key, out var v)) return null;
-            if (v.ValueKind == JsonValueKind.Number && v.GetDouble() >= 0) return v.GetDouble();
-            Problems.Add($"{Name(where, key)} must be a number of at least 0, not {v.GetRawText()}.");
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= range.Min && d <= range.Max && (!range.Whole || Math.Floor(d) == d)) return d;
+            var what = range.Whole ? "a whole number" : "a number";
+            Problems.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{Name(where, key)} must be {what} from {range.Min} to {range.Max}, not {v.GetRawText()}; the default {keptDefault} is kept."));
             return null;
         }
 

@@ -32,6 +32,31 @@ public class PrefsDamageTests
     }
 
     [Fact]
+    public void A_folder_where_the_file_should_be_is_set_aside_whole_and_play_saves_again()
+    {
+        using var dir = new TempDataDirectory();
+        Directory.CreateDirectory(dir.PrefsPath);
+        File.WriteAllText(System.IO.Path.Combine(dir.PrefsPath, "inside.txt"), "kept");
+
+        using var prefs = Open(dir.Path, out var log);
+        Assert.Equal(-1, prefs.GetInt("a", -1));
+        var aside = Assert.Single(Directory.GetDirectories(dir.Path, "prefs.json.damaged-*"));
+        Assert.Equal("kept", File.ReadAllText(System.IO.Path.Combine(aside, "inside.txt")));
+        var line = Assert.Single(Problems(log));
+        Assert.Contains("a folder stands where the file should be", line);
+        Assert.Contains(aside, line);
+
+        // Every save of the run works again, not only the first.
+        for (var n = 1; n <= 3; n++)
+        {
+            prefs.SetInt("a", n);
+            prefs.Save();
+            Assert.Equal(n, FileInt(dir.PrefsPath, "a"));
+        }
+        Assert.Single(Problems(log));
+    }
+
+    [Fact]
     public void A_file_of_binary_junk_is_set_aside()
     {
         using var dir = new TempDataDirectory();

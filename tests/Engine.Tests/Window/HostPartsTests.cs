@@ -5,17 +5,27 @@ namespace Gearshift.Engine.Tests.Window;
 public class HostPartsTests
 {
     [Theory]
-    [InlineData(true, null, null, false)]
-    [InlineData(true, ":0", null, true)]
-    [InlineData(true, null, "wayland-0", true)]
-    [InlineData(true, "  ", "", false)]
-    [InlineData(false, null, null, true)]
-    public void A_window_opens_only_where_a_display_is_found(bool x11OrWayland, string? display, string? wayland, bool expected)
+    [InlineData(true, null, null, null, false, "No display found")]
+    [InlineData(true, ":0", null, null, true, null)]
+    [InlineData(true, ":0", "wayland-0", null, true, null)]
+    [InlineData(true, ":55", null, "no X server answers there", false, "The X display ':55' can't be opened (no X server answers there)")]
+    [InlineData(true, null, "wayland-0", null, false, "Only a Wayland display is there")]
+    [InlineData(true, "  ", "", null, false, "No display found")]
+    [InlineData(false, null, null, null, true, null)]
+    public void A_window_opens_only_where_an_x_display_really_answers(bool x11, string? display, string? wayland, string? openFailure, bool expected, string? said)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
-        Assert.Equal(expected, DisplayCheck.HasDisplay(x11OrWayland, n => env.GetValueOrDefault(n), out var message));
-        if (!expected) Assert.Contains("--headless", message);
+        var opened = 0;
+        Assert.Equal(expected, DisplayCheck.HasDisplay(x11, n => env.GetValueOrDefault(n), _ => { opened++; return openFailure; }, out var message));
+        if (expected) return;
+        Assert.Contains(said!, message);
+        Assert.Contains("--headless", message);
+        Assert.Equal(string.IsNullOrWhiteSpace(display) ? 0 : 1, opened); // no DISPLAY: the X library is never asked
     }
+
+    [Fact]
+    public void The_x_probe_reports_a_display_nobody_serves_as_a_reason_not_a_fault() =>
+        Assert.NotNull(X11Probe.TryOpen(":55"));
 
     private sealed class FocusLog : Component
     {

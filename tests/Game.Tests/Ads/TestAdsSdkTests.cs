@@ -38,6 +38,52 @@ public sealed class TestAdsSettingsTests
         Assert.Equal(defaults.For(AdFormat.Rewarded).CurrencyCode, s.For(AdFormat.Rewarded).CurrencyCode);
     }
 
+    [Theory]
+    [InlineData("""{ "initializeSeconds": 1e300 }""", "initializeSeconds", "the default 0.2 is kept")]
+    [InlineData("""{ "rewardedCountdownSeconds": 86400 }""", "rewardedCountdownSeconds", "the default 5 is kept")]
+    [InlineData("""{ "headlessCloseSeconds": -0.5 }""", "headlessCloseSeconds", "the default 1 is kept")]
+    [InlineData("""{ "rewardAmount": 1e12 }""", "rewardAmount", "the default 1 is kept")]
+    [InlineData("""{ "kinds": { "rewarded": { "loadSeconds": 1e308 } } }""", "kinds.rewarded.loadSeconds", "the default 0.5 is kept")]
+    [InlineData("""{ "kinds": { "banner": { "seed": 4294967296 } } }""", "kinds.banner.seed", "the default 1 is kept")]
+    [InlineData("""{ "kinds": { "banner": { "seed": 2.5 } } }""", "kinds.banner.seed", "must be a whole number")]
+    [InlineData("""{ "kinds": { "interstitial": { "errorCode": 1e10 } } }""", "kinds.interstitial.errorCode", "the default 3 is kept")]
+    [InlineData("""{ "kinds": { "appOpen": { "paidValueMicros": 1e300 } } }""", "kinds.appOpen.paidValueMicros", "the default 1500 is kept")]
+    public void A_number_outside_its_range_is_reported_with_its_key_and_the_default_kept(string json, string key, string said)
+    {
+        var s = TestAdsSettings.Parse(json, out var problems);
+        var problem = Assert.Single(problems);
+        Assert.StartsWith(key + " must be ", problem);
+        Assert.Contains(said, problem);
+        var d = new TestAdsSettings();
+        Assert.Equal((d.InitializeSeconds, d.RewardedCountdownSeconds, d.HeadlessCloseSeconds, d.RewardAmount), (s.InitializeSeconds, s.RewardedCountdownSeconds, s.HeadlessCloseSeconds, s.RewardAmount));
+        foreach (var f in Enum.GetValues<AdFormat>())
+        {
+            var (k, dk) = (s.For(f), d.For(f));
+            Assert.Equal((dk.LoadSeconds, dk.Seed, dk.ErrorCode, dk.PaidValueMicros), (k.LoadSeconds, k.Seed, k.ErrorCode, k.PaidValueMicros));
+        }
+    }
+
+    [Fact]
+    public void Absurd_waits_in_the_settings_file_are_refused_so_the_sdk_still_initialises_and_loads()
+    {
+        using var engine = new GameEngine(new EngineOptions());
+        var path = Path.Combine(Directory.CreateTempSubdirectory("gearshift-ads-settings-").FullName, "ads.json");
+        File.WriteAllText(path, """{ "initializeSeconds": 1e300, "kinds": { "interstitial": { "loadSeconds": 1e308 } } }""");
+        var settings = TestAdsSettings.Load(path);
+        Assert.Contains(engine.CapturedLog!.Lines, l => l.Contains("initializeSeconds must be a number from 0 to 3600, not 1e300", StringComparison.Ordinal));
+        Assert.Contains(engine.CapturedLog!.Lines, l => l.Contains("kinds.interstitial.loadSeconds must be a number from 0 to 3600, not 1e308", StringComparison.Ordinal));
+
+        using var sdk = new TestAdsSdk(settings, TestAdsMode.Automatic);
+        var initialised = new BlockingCollection<InitializationStatus>();
+        sdk.Initialize(initialised.Add);
+        Assert.True(initialised.TryTake(out _, TimeSpan.FromSeconds(5)), "the SDK never initialised");
+        var ad = sdk.CreateInterstitialAd("unit");
+        var loaded = new BlockingCollection<bool>();
+        ad.OnAdLoaded += () => loaded.Add(true);
+        ad.LoadAd(new AdRequest());
+        Assert.True(loaded.TryTake(out _, TimeSpan.FromSeconds(5)), "the interstitial never loaded");
+    }
+
     [Fact]
     public void A_missing_file_is_logged_and_gives_the_defaults()
     {
@@ -315,7 +361,7 @@ public sealed class TestAdsOverlayTests
     {
         public bool Press;
         public readonly List<string> Drawn = [];
-        public bool DrawFullScreen(TestAdScreen screen)
+        public bool DrawFullScreen(TestAdScreen screen, ModalLayer layer)
         {
             Drawn.Add(screen.Label + " | " + screen.CloseText);
             return Press;

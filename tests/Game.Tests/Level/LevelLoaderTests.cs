@@ -84,14 +84,20 @@ public sealed class LevelLoaderTests
         Assert.False(game.Hud.LevelUnavailable!.ActiveSelf);
     }
 
-    [Fact]
-    public void A_level_missing_from_the_content_says_so_and_offers_the_way_home()
+    [Theory]
+    // A copy of the content without episode 3, as a damaged or partial install would have it.
+    [InlineData("missing", "The level template 'Mode3/Level05' is missing from the content", "COMING SOON", "This level isn't in the game yet. Pick another one from the menu.")]
+    // The template is there, but it can't be built: the content's error names the file, the dialog says so.
+    [InlineData("damaged", "The level template 'Mode3/Level05' could not be loaded", "LEVEL NOT LOADED", "This level could not be loaded. Go home and pick another one.")]
+    public void A_level_that_is_missing_or_fails_to_load_says_which_and_offers_the_way_home(string fault, string logged, string title, string hint)
     {
-        // A copy of the content without episode 3, as a damaged or partial install would have it.
         var root = Directory.CreateTempSubdirectory("gearshift-partial-content-").FullName;
         try
         {
-            CopyTree(GameTestEngine.ContentRoot, root, skip: Path.Combine(GameTestEngine.ContentRoot, "Mode3"));
+            var mode3 = Path.Combine(GameTestEngine.ContentRoot, "Mode3");
+            CopyTree(GameTestEngine.ContentRoot, root, skip: fault == "missing" ? mode3 : Path.Combine(mode3, "Level05.json"));
+            if (fault == "damaged")
+                File.WriteAllText(Path.Combine(root, "Mode3", "Level05.json"), """{ "name": "Level05", "components": [ { "type": "NoSuchComponent" } ] }""");
             GameStatics.ResetForTests();
             using var engine = new GameEngine(new EngineOptions { ContentRoot = root });
             GameStartup.Configure(engine);
@@ -100,9 +106,16 @@ public sealed class LevelLoaderTests
             engine.Scenes.Load(SceneNames.GamePlay);
             engine.Step();
 
-            Assert.Contains(engine.LogLines(), l => l.Contains("The level template 'Mode3/Level05' is missing", StringComparison.Ordinal));
+            var log = engine.LogLines();
+            Assert.Contains(log, l => l.Contains(logged, StringComparison.Ordinal));
+            if (fault == "damaged")
+            {
+                Assert.Contains(log, l => l.Contains("Level05", StringComparison.Ordinal) && l.Contains("NoSuchComponent", StringComparison.Ordinal));
+                Assert.DoesNotContain(log, l => l.Contains("missing", StringComparison.Ordinal));
+            }
             var hud = engine.Scenes.FindComponent<GamePlayHud>()!;
             Assert.True(hud.LevelUnavailable!.ActiveSelf);
+            Assert.Equal((title, hint), (hud.LevelUnavailableTitle!.text, hud.LevelUnavailableHint!.text));
             Assert.Contains("All_Environment", engine.Scenes.Active.RootObjects.Select(o => o.Name));
             hud.OnHomePressed();
             engine.Step();
@@ -124,12 +137,13 @@ public sealed class LevelLoaderTests
     }
 
     [Fact]
-    public void A_mode_outside_the_three_builds_only_the_world()
+    public void A_mode_outside_the_three_plays_the_nearest_episode_with_a_log_line()
     {
         using var game = new LevelFixture();
         game.Play(7, 0);
-        Assert.Equal(["GamePlayHUD", "ReferenceCamera", "LevelLoader", "All_Environment"], game.Engine.Scenes.Active.RootObjects.Select(o => o.Name));
-        Assert.Contains(game.Log, l => l.Contains("Mode 7 has no levels", StringComparison.Ordinal));
+        Assert.Equal(["GamePlayHUD", "ReferenceCamera", "LevelLoader", "All_Environment", "Level01"], game.Engine.Scenes.Active.RootObjects.Select(o => o.Name));
+        Assert.Equal(3, game.Hud.mode);
+        Assert.Contains(game.Log, l => l.Contains("Stored \"Mode\" = 7 is not an episode", StringComparison.Ordinal));
     }
 
     [Fact]

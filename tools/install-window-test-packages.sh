@@ -1,0 +1,32 @@
+#!/usr/bin/env bash
+# Installs what the window tests need on a machine without a display: a virtual X server (xvfb, xauth) and the
+# software OpenGL driver. Works as root (no sudo needed, as in CI) and as a user with sudo; does nothing when all
+# of it is there already.
+set -euo pipefail
+
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
+command -v xauth >/dev/null 2>&1 || need+=(xauth)
+shopt -s nullglob
+drivers=(/usr/lib/*/dri/*swrast* /usr/lib/dri/*swrast*)
+[ ${#drivers[@]} -gt 0 ] || need+=(libgl1-mesa-dri)
+
+if [ ${#need[@]} -eq 0 ]; then
+  echo "The window tests have what they need."
+  exit 0
+fi
+
+if [ "$(id -u)" -eq 0 ]; then
+  as_root=()
+elif command -v sudo >/dev/null 2>&1; then
+  # Without a terminal to ask on (CI, scripts), sudo must not wait for a password: it fails at once instead.
+  if [ -t 0 ]; then as_root=(sudo); else as_root=(sudo -n); fi
+else
+  echo "Installing ${need[*]} needs root or sudo; without them the window tests report themselves skipped." >&2
+  exit 1
+fi
+
+echo "Installing ${need[*]} for the window tests"
+export DEBIAN_FRONTEND=noninteractive
+"${as_root[@]}" apt-get update -qq
+"${as_root[@]}" apt-get install -y -qq "${need[@]}"
