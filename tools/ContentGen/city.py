@@ -54,10 +54,8 @@ def blocks():
 
 
 def building(name, cx, cz, sx, sz, h, color, rng):
-    parts = [part("Cube", [0, h / 2, 0], [sx, h, sz], color)]
-    # A band of windows on every other floor reads as a building and keeps the primitive count down.
-    for k in range(1, int(h // 3.2), 2):
-        parts.append(part("Cube", [0, k * 3.2 + 0.2, 0], [sx + 0.08, 1.1, sz + 0.08], "#2B3A52"))
+    # The walls carry their windows in the renderer's shader: one primitive a building, not a box a window.
+    parts = [part("Cube", [0, h / 2, 0], [sx, h, sz], color, facade=True)]
     parts.append(part("Cube", [0, h + 0.3, 0], [sx * 0.5, 0.6, sz * 0.5], "#6B6E75"))
     if rng.random() < 0.4:
         parts.append(part("Cylinder", [sx * 0.25, h + 0.9, -sz * 0.2], [1.2, 0.6, 1.2], "#8C8F96"))

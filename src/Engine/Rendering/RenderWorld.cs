@@ -73,7 +73,8 @@ public sealed class RenderWorld
                 list.Add(r.primitive, world, Packed(r.color, r.emission));
                 continue;
             }
-            foreach (var part in parts) list.Add(part.primitive, part.LocalMatrix * world, Packed(part.color, part.emission));
+            foreach (var part in parts)
+                list.Add(part.primitive, part.LocalMatrix * world, part.facade ? Facade(part.color) : Packed(part.color, part.emission));
         }
         foreach (var field in _particles) field.Collect(list);
     }
@@ -85,7 +86,12 @@ public sealed class RenderWorld
     public static Color Packed(Color color, float emission) =>
         emission > 0f && color.A >= 1f ? color with { A = 1f + Math.Min(emission, 1f) } : color;
 
+    /// <summary>A wall's colour: alpha 3 tells the back-end to draw windows over its sides (walls are opaque).</summary>
+    public static Color Facade(Color color) => color with { A = FacadeAlpha };
+
+    public const float FacadeAlpha = 3f;
+
     /// <summary>The colour and the glow of a packed colour.</summary>
     public static (Color Color, float Emission) Unpack(Color packed) =>
-        packed.A > 1f ? (packed with { A = 1f }, packed.A - 1f) : (packed, 0f);
+        packed.A > 2f ? (packed with { A = 1f }, 0f) : packed.A > 1f ? (packed with { A = 1f }, packed.A - 1f) : (packed, 0f);
 }

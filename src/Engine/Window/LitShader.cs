@@ -5,7 +5,7 @@ namespace Gearshift.Engine.Window;
 
 /// <summary>
 /// The one shader every primitive is drawn with: a directional light, hemisphere ambient light (sky above, ground
-/// below), a glow for emissive parts, and linear fog.
+/// below), a glow for emissive parts, rows of windows on building walls, and linear fog.
 /// Primitives are drawn instanced, one draw per mesh: each instance's matrix carries its placement and, in the
 /// row that an affine placement leaves at (0, 0, 0, 1), its colour. Loaded from memory: no shader files to ship.
 /// </summary>
@@ -56,9 +56,23 @@ internal sealed class LitShader : IDisposable
             // Hemisphere ambient: faces turned to the sky take the sky's light, faces turned to the ground the
             // ground's bounce, sides a mix, so that shaded faces stay readable and coloured by their surroundings.
             vec3 ambient = ambientColor * mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
-            // Alpha above 1 is the glow of an opaque part: its own colour, whatever the light.
-            float glow = clamp(fragColor.a - 1.0, 0.0, 1.0);
-            vec3 lit = mix(fragColor.rgb * (ambient + lightColor * direct), fragColor.rgb, glow);
+            // Alpha above 1 is the glow of an opaque part: its own colour, whatever the light; alpha 3 a wall.
+            bool facade = fragColor.a > 2.5;
+            float glow = facade ? 0.0 : clamp(fragColor.a - 1.0, 0.0, 1.0);
+            vec3 albedo = fragColor.rgb;
+            float shine = 0.0;
+            if (facade && abs(n.y) < 0.5)
+            {
+                // Rows of windows: one a floor (3.2 m), one every 2.6 m along the wall, from the first floor up.
+                float along = abs(n.x) > abs(n.z) ? fragWorld.z : fragWorld.x;
+                float floorY = mod(fragWorld.y, 3.2);
+                float bay = mod(along, 2.6);
+                float pane = step(3.0, fragWorld.y) * step(0.9, floorY) * step(floorY, 2.3) * step(0.45, bay) * step(bay, 2.15);
+                vec3 glass = mix(vec3(0.12, 0.17, 0.26), vec3(0.45, 0.58, 0.72), 0.35 + 0.3 * fract(sin(floor(along / 2.6) * 12.9898 + floor(fragWorld.y / 3.2) * 78.233) * 43758.5453));
+                albedo = mix(albedo, glass, pane);
+                shine = pane * 0.25;
+            }
+            vec3 lit = mix(albedo * (ambient + lightColor * direct) + shine * ambientColor, albedo, glow);
             float distance = length(fragWorld - viewPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), min(fragColor.a, 1.0));

@@ -133,7 +133,7 @@ internal sealed class WorldDrawer : IDisposable
     private static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
 
     /// <summary>The hemisphere's factors on the ambient light: brighter and tinted by the sky above, darker and warmer below.</summary>
-    internal static Vector3 SkyAmbient(RenderSettings env) => new Vector3(1.05f) + ToVector(env.skyColor) * 0.35f;
+    internal static Vector3 SkyAmbient(RenderSettings env) => new Vector3(0.95f) + ToVector(env.skyColor) * 0.2f;
 
     internal static Vector3 GroundAmbient(RenderSettings env) => new Vector3(0.62f, 0.6f, 0.56f) * env.groundBounce;
 
