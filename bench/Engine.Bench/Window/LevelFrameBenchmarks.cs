@@ -44,6 +44,14 @@ public class LevelFrameBenchmarks
         }
         """;
 
+    /// <summary>
+    /// "Plain": walls without windows and nothing glowing; "Looks": the windows in the shader and the glowing
+    /// markers; "LooksAndParticles": also a steady stream of particles (about 300 alive, as sparks, a splash and
+    /// exhaust together make).
+    /// </summary>
+    [Params("Plain", "Looks", "LooksAndParticles")]
+    public string Picture { get; set; } = "Looks";
+
     private GameEngine _engine = null!;
     private RaylibRenderer _renderer = null!;
     private PrimitiveMeshes _meshes = null!;
@@ -70,6 +78,14 @@ public class LevelFrameBenchmarks
         if (!_engine.Scenes.Load(SceneNames.GamePlay)) throw new InvalidOperationException("no gameplay scene");
         // Past the start overview, the player's camera behind the robot at the start.
         for (var i = 0; i < 200; i++) _engine.Frame();
+        if (Picture == "Plain")
+            foreach (var r in RenderWorld.Of(_engine).Renderers)
+            {
+                r.emission = 0f;
+                foreach (var part in r.parts) (part.facade, part.emission) = (false, 0f);
+            }
+        _particles = Picture == "LooksAndParticles" ? ParticleField.Of(_engine) : null;
+        for (var i = 0; i < 60; i++) EngineFrame();
 
         _meshes = new PrimitiveMeshes();
         _plainShader = Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment);
@@ -169,7 +185,15 @@ public class LevelFrameBenchmarks
 
     /// <summary>The engine's whole frame: logic, physics, the world, the HUD canvases, the GUI pass, present.</summary>
     [Benchmark]
-    public void EngineFrame() => _engine.Frame();
+    public void EngineFrame()
+    {
+        // Topped up to about 300 alive whatever the frame rate.
+        if (_particles is { Alive: < 300 }) _particles.Emit(_particleAt, 8, Vector3.UnitY, 0.6f, 5f, 0.6f, 0.12f, Color.White);
+        _engine.Frame();
+    }
+
+    private ParticleField? _particles;
+    private readonly Vector3 _particleAt = new(0f, 1f, -52f); // in front of the robot at the start
 
     /// <summary>The engine's frame without drawing (scripts, physics, routines, layout-free): what the logic costs.</summary>
     [Benchmark]
