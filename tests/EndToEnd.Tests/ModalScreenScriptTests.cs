@@ -104,10 +104,10 @@ public sealed class ModalScreenScriptTests : IDisposable
         Assert.Equal(1, Count(run, "(------ CLOSED REWARDED AD ------"));
         Assert.Equal(1700, IntPref(run, "Coins"));
         var image = Screenshot.Load(shot);
-        // The main panel is uncovered: its yellow PLAY and teal HEROES buttons are bright, not dimmed under the
+        // The main panel is uncovered: its yellow PLAY and teal HEROES (left of ARCADE) buttons are bright, not dimmed under the
         // "QUIT GAME?" dialog's shade.
         Assert.True(image.Count(64, 282, 484, 374, Screenshot.IsFocusYellow) > 20000, "the main panel is covered");
-        Assert.True(image.Count(64, 392, 484, 456, IsTeal) > 15000, "the main panel is dimmed");
+        Assert.True(image.Count(64, 392, 268, 456, IsTeal) > 10000, "the main panel is dimmed");
     }
 
     [SkippableFact]

@@ -31,6 +31,18 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     /// <summary>Shown instead of play when the chosen level is not in the content or can't be loaded; it offers the way home.</summary>
     public SceneObject? LevelUnavailable;
 
+    /// <summary>
+    /// The level belongs to an episode, so a win unlocks the next and Next plays it. The mall's scene clears it:
+    /// its level is the arcade's alone.
+    /// </summary>
+    public bool unlocksEpisodeLevels = true;
+
+    /// <summary>
+    /// A win here moves the episodes on. Not for a level the arcade menu started, which leaves the main menu's
+    /// progress alone, nor for a scene whose level is in no episode.
+    /// </summary>
+    public bool PlaysEpisodeProgress => unlocksEpisodeLevels && !ArcadeRun.Active;
+
     /// <summary>The title and the hint of <see cref="LevelUnavailable"/>, rewritten for a level that failed to load.</summary>
     public Text? LevelUnavailableTitle;
     public Text? LevelUnavailableHint;
@@ -51,8 +63,8 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     protected override void OnCreate()
     {
-        mode = LevelProgress.Mode();
-        selectedLevel = LevelProgress.SelectedLevel();
+        mode = LevelProgress.PlayedMode();
+        selectedLevel = LevelProgress.PlayedLevel();
         unlockedLevel = LevelProgress.ClearLevels(mode);
         SoundManager = soundManager.instance is { IsAlive: true } sound ? sound : Scenes.FindComponent<soundManager>();
     }
@@ -91,7 +103,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
         yield return Wait.ForSeconds(0f);
         SendEvent("_Win");
 
-        if (selectedLevel == LevelProgress.LastLevel)
+        if (PlaysEpisodeProgress && selectedLevel == LevelProgress.LastLevel)
         {
             currentSceneChangeDetails.GotoModesFromGameplay = mode == 1;
             SetBackFromGamePlayFlags();
@@ -106,7 +118,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
             ads.HideBannerAd();
             ads.ShowAd(AdController.AdType.INTERSTITIAL);
         }
-        if (LevelProgress.SelectedLevel() == LevelProgress.ClearLevels(mode))
+        if (PlaysEpisodeProgress && LevelProgress.SelectedLevel() == LevelProgress.ClearLevels(mode))
         {
             var unlock = ProgressKeys.ClearLevelsMode(mode);
             unlock.Set(LevelProgress.ClearLevels(mode) + 1);
@@ -172,6 +184,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     {
         Time.TimeScale = 1f;
         SendEvent("_BackToHome");
+        ArcadeRun.Clear();
         currentSceneChangeDetails.GotoModesFromGameplay = false;
         SetBackFromGamePlayFlags();
         Scenes.Load(SceneNames.Splash);
@@ -180,9 +193,16 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     public void OnNextPressed()
     {
         SendEvent("_Next");
+        currentSceneChangeDetails.ShowAd = true;
+        if (!PlaysEpisodeProgress)
+        {
+            // The arcade's next level is the player's pick: back to its grid, the main menu's keys untouched.
+            currentSceneChangeDetails.sceneName = SceneNames.ArcadeMenu;
+            Scenes.Load(SceneNames.Splash);
+            return;
+        }
         ProgressKeys.SelectedLevel.Set(ProgressKeys.SelectedLevel.Get() + 1);
         currentSceneChangeDetails.sceneName = SceneNames.GamePlay;
-        currentSceneChangeDetails.ShowAd = true;
         Scenes.Load(SceneNames.Splash);
     }
 

@@ -193,6 +193,8 @@ public sealed class ModalScreensTests : IDisposable
             default: Tap(Enum.Parse<Key>(press)); break;
         }
         Engine.Step(2);
+        // "NO, STAY" slides the exit dialog out before it closes; the back key closes it at once.
+        if (modal == Modal.ExitDialog && press == "Enter") Engine.StepSeconds(DialogAnimation.OutSeconds + 0.1);
 
         Assert.False(Engine.Input.Layers.AnyOpen, $"{modal} is still up after {press}");
         // Escape that closed a screen did not also open the exit dialog (or back out of the main panel), and Enter
