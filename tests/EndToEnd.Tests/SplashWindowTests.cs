@@ -7,7 +7,7 @@ public class SplashWindowTests
     public void The_robot_run_into_the_fountain_sinks_in_a_splash()
     {
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
-        var shots = Enumerable.Range(0, 30).Select(i => GameRun.TempFile($"splash{i}.png")).ToArray();
+        var shots = Enumerable.Range(0, 80).Select(i => GameRun.TempFile($"splash{i}.png")).ToArray();
         var script = GameRun.TempFile("into-the-fountain.txt");
         // After the overview, the mouse turns the view 4 degrees to the left, onto the fountain 64 m up the
         // avenue, and the robot runs straight at it.
@@ -15,8 +15,8 @@ public class SplashWindowTests
             175 mouse delta -16 0
             180 key down W
             180 key down LeftShift
-            {string.Join("\n", shots.Select((s, i) => $"{560 + i * 8} screenshot {s}"))}
-            820 quit
+            {string.Join("\n", shots.Select((s, i) => $"{260 + i * 8} screenshot {s}"))}
+            910 quit
             """);
 
         var run = GameRun.Window("--scene", "GamePlay 3-New", "--input-script", script, "--quit-after-frames", "1000");
