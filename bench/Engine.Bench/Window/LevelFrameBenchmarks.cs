@@ -46,7 +46,7 @@ public class LevelFrameBenchmarks
 
     /// <summary>
     /// "Plain": walls without windows and nothing glowing; "Looks": the windows in the shader and the glowing
-    /// markers; "LooksAndParticles": also a steady stream of particles (about 300 alive, as sparks, a splash and
+    /// markers; "LooksAndParticles": also a steady stream of particles (about 200 alive, more than sparks, a splash and
     /// exhaust together make).
     /// </summary>
     [Params("Plain", "Looks", "LooksAndParticles")]
@@ -187,8 +187,8 @@ public class LevelFrameBenchmarks
     [Benchmark]
     public void EngineFrame()
     {
-        // Topped up to about 300 alive whatever the frame rate.
-        if (_particles is { Alive: < 300 }) _particles.Emit(_particleAt, 8, Vector3.UnitY, 0.6f, 5f, 0.6f, 0.12f, Color.White);
+        // Topped up to about 200 alive whatever the frame rate.
+        if (_particles is { Alive: < 200 }) _particles.Emit(_particleAt, 8, Vector3.UnitY, 0.6f, 5f, 0.6f, 0.12f, Color.White);
         _engine.Frame();
     }
 

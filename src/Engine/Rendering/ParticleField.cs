@@ -11,7 +11,7 @@ namespace Gearshift.Engine;
 /// </summary>
 public sealed class ParticleField : Component
 {
-    public const int Capacity = 512;
+    public const int Capacity = 256;
 
     private struct Particle
     {

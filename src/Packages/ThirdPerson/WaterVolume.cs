@@ -43,8 +43,8 @@ public sealed class WaterVolume : Component
         _sunk = 0f;
         var splash = body.Transform.Position with { Y = Transform.Position.Y + 0.3f };
         var field = ParticleField.Of(Engine);
-        field.Emit(splash, 70, Vector3.UnitY, 0.6f, 7.5f, 1.1f, 0.24f, SplashColour);
-        field.Emit(splash, 40, Vector3.UnitY * 0.2f, 1f, 4f, 0.8f, 0.16f, FoamColour);
+        field.Emit(splash, 50, Vector3.UnitY, 0.6f, 7.5f, 1.1f, 0.26f, SplashColour);
+        field.Emit(splash, 24, Vector3.UnitY * 0.2f, 1f, 4f, 0.8f, 0.18f, FoamColour);
         onSwallowed.Invoke();
     }
 
