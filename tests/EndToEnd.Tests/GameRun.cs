@@ -52,12 +52,19 @@ public static class GameRun
         Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
 
     /// <summary>Runs the program in a window on a fresh data directory that <paramref name="seed"/> fills first (prefs, settings).</summary>
-    public static GameResult Window(Action<string> seed, params string[] args)
+    public static GameResult Window(Action<string> seed, params string[] args) =>
+        Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), dataDirectory: SeededDataDirectory(seed));
+
+    /// <summary>Runs the program headless (no display needed) on a fresh data directory that <paramref name="seed"/> fills first.</summary>
+    public static GameResult Headless(Action<string> seed, params string[] args) =>
+        Start(["--headless", .. args], virtualDisplay: false, TimeSpan.FromSeconds(60), dataDirectory: SeededDataDirectory(seed));
+
+    private static string SeededDataDirectory(Action<string> seed)
     {
         var data = Path.Combine(Directory.CreateTempSubdirectory("gearshift-e2e-").FullName, "data");
         Directory.CreateDirectory(data);
         seed(data);
-        return Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), dataDirectory: data);
+        return data;
     }
 
     /// <summary>Runs the program with no display at all.</summary>

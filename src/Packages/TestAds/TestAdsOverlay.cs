@@ -49,6 +49,8 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
 
     protected override void Update()
     {
+        // On a stepped clock the SDK's notifications due by now come out in this frame, before the dispatcher runs.
+        if (_ownsSdk) Sdk?.CatchUp();
         if (Current is null)
         {
             if (!_waiting.TryDequeue(out var next)) return;
@@ -99,7 +101,10 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
         Engine.RaiseFocus(true);
     }
 
-    /// <summary>Creates the overlay's persistent object and an SDK in automatic mode that presents through it.</summary>
+    /// <summary>
+    /// Creates the overlay's persistent object and an SDK in automatic mode that presents through it; the SDK's
+    /// delays run on the engine's clock.
+    /// </summary>
     public static TestAdsSdk InstallSdk(GameEngine engine, TestAdsSettings settings) => InstallSdk(engine, settings, new GuiTestAdDrawer());
 
     public static TestAdsSdk InstallSdk(GameEngine engine, TestAdsSettings settings, ITestAdOverlayDrawer? drawer)
@@ -107,7 +112,7 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
         var obj = engine.CreateObject("TestAdsOverlay");
         obj.DontDestroyOnLoad();
         var overlay = obj.AddComponent<TestAdsOverlay>();
-        var sdk = new TestAdsSdk(settings, TestAdsMode.Automatic, overlay);
+        var sdk = new TestAdsSdk(settings, TestAdsMode.Automatic, overlay, engine.Time.Clock);
         overlay.Sdk = sdk;
         overlay._ownsSdk = true;
         overlay.Drawer = drawer;
