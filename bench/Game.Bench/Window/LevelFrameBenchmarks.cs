@@ -1,10 +1,16 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Gearshift.Engine;
 using Gearshift.Engine.Window;
 using Gearshift.Game.Shell;
 using Raylib_cs;
+using Color = Gearshift.Engine.Color;
 
-namespace Gearshift.Engine.Bench.Window;
+namespace Gearshift.Game.Bench.Window;
 
 /// <summary>
 /// A frame of a real level (episode 1, level 10: the city, the finale's pieces and traffic, the HUD) in a
@@ -13,9 +19,19 @@ namespace Gearshift.Engine.Bench.Window;
 /// the engine's frame are measured alone too: the game logic without drawing, and the world drawing alone.
 /// Needs a display: run under xvfb-run. Every raylib call stays on the thread that opened the window.
 /// </summary>
-[Config(typeof(InProcessShortConfig))]
+[Config(typeof(InProcessShort))]
 public class LevelFrameBenchmarks
 {
+    /// <summary>In the benchmark process: every raylib call stays on the thread that opened the window.</summary>
+    private sealed class InProcessShort : ManualConfig
+    {
+        public InProcessShort()
+        {
+            AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
+            AddDiagnoser(MemoryDiagnoser.Default);
+        }
+    }
+
     private const string PlainVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -71,8 +87,8 @@ public class LevelFrameBenchmarks
         Raylib.SetTargetFPS(0);
         _engine = new GameEngine(new EngineOptions { Clock = new SystemClock(), ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
         GameStartup.Configure(_engine);
-        Gearshift.Engine.Prefs.SetInt("Mode", 1);
-        Gearshift.Engine.Prefs.SetInt("selectedLevel", 9);
+        Prefs.SetInt("Mode", 1);
+        Prefs.SetInt("selectedLevel", 9);
         _renderer = new RaylibRenderer();
         _engine.Renderer = _renderer;
         if (!_engine.Scenes.Load(SceneNames.GamePlay)) throw new InvalidOperationException("no gameplay scene");
