@@ -65,16 +65,8 @@ public sealed class PlayHudTests : IDisposable
         if (timed) Assert.StartsWith("TIME ", _game.Hud.GetComponent<HudObjective>()!.timerText!.text);
     }
 
-    public static TheoryData<int, int> AllLevels()
-    {
-        var data = new TheoryData<int, int>();
-        for (var mode = 1; mode <= 3; mode++)
-            for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(mode, level);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(AllLevels))]
+    [MemberData(nameof(PlayThroughTests.AllLevels), MemberType = typeof(PlayThroughTests))]
     public void The_start_overview_shows_the_start_and_the_goal_well_inside_the_picture(int mode, int level)
     {
         _game.Play(mode, level, () => ProgressKeys.ClearLevelsMode(mode).Set(level));
