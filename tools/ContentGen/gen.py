@@ -1,6 +1,7 @@
 """Writes the generated content: robot and car looks, the player rig, traffic looks, the city, the gameplay
-scene, the levels of episode 1, and the route levels of episodes 2 and 3 with the market street,
-and the shopping-mall scene with its level. Run: python3 tools/ContentGen/gen.py"""
+scene, the combat templates and clips, the levels of episode 1, and the route levels of episodes 2 and 3 with the
+market street, each with its moments (staging.py), the "Gameplay Test" scene, and the shopping-mall scene with its
+level. Run: python3 tools/ContentGen/gen.py"""
 
 import city
 import hud
@@ -11,6 +12,9 @@ import props
 import rig
 import routes
 import shop
+import moments
+import staging
+import testscene
 from common import write
 
 
@@ -26,13 +30,17 @@ def main():
     write("Assets/All_Environment", city.environment())
     write("Scenes/GamePlay 3-New", hud.hud())
     write("Scenes/GamePlay 3- ShoppingMall", mall.scene())
-    for make in levels.LEVELS:
-        lvl = make()
+    write("Scenes/Gameplay Test", testscene.scene())
+    moments.clips()
+    for path, template in moments.templates().items():
+        write(path, template)
+    for i, make in enumerate(levels.LEVELS):
+        lvl = staging.episode1(i, make())
         write("Mode1/" + lvl["name"], lvl)
     write("Assets/ShopData", shop.shop_data())
     for k in range(10):
-        write(f"Mode2/Level0{k + 1}", routes.heist(k))
-        write(f"Mode3/Level0{k + 1}", routes.showdown(k))
+        write(f"Mode2/Level0{k + 1}", staging.episode2(k, routes.heist(k)))
+        write(f"Mode3/Level0{k + 1}", staging.episode3(k, routes.showdown(k)))
 
 
 if __name__ == "__main__":

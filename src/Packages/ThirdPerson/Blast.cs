@@ -15,6 +15,8 @@ public sealed class Blast : Component
     public float damage = 1f;
     public Vector3 direction = Vector3.UnitZ;
     public SceneObject? shooter;
+    /// <summary>Where the sparks left at the point of a hit come from, when set.</summary>
+    public TemplatePool? impact;
 
     private readonly List<RaycastHit> _hits = [];
     private float _left;
@@ -80,6 +82,7 @@ public sealed class Blast : Component
         if (nearest is not null)
         {
             nearest.GetComponentInParent<Damageable>()?.Hit(damage);
+            impact?.Spawn(from + direction * nearestDistance, Quaternion.Identity);
             // Sparks where it struck, thrown back towards the shooter and up.
             ParticleField.Of(Engine).Emit(nearestPoint, 12, Vector3.UnitY * 0.6f - direction * 0.6f, 0.8f, 6f, 0.35f, 0.09f, SparkColour, 0.6f);
             Owner.SetActive(false);

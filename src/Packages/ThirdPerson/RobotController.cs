@@ -25,6 +25,11 @@ public sealed class RobotController : Component
     /// <summary>How far the crosshair reaches, and how close (in degrees) a breakable thing must be to it to be aimed at.</summary>
     public float aimRange = 90f;
     public float aimAssistDegrees = 4f;
+    /// <summary>Thrown out at <see cref="shellPort"/> (with its rotation) by every shot, when set.</summary>
+    public TemplateRef? shellTemplate;
+    public Transform? shellPort;
+    /// <summary>Left where a shot hits something, when set.</summary>
+    public TemplateRef? impactTemplate;
 
     /// <summary>Moves are relative to this camera's heading; empty means the main camera.</summary>
     public Transform? cameraTransform;
@@ -113,6 +118,18 @@ public sealed class RobotController : Component
         }
     }
 
+    /// <summary>The on-screen punch button: a punch unless an attack is already under way.</summary>
+    public void Punch()
+    {
+        if (_attackLeft <= 0f) BeginAttack(kick: false);
+    }
+
+    /// <summary>The on-screen kick button.</summary>
+    public void Kick()
+    {
+        if (_attackLeft <= 0f) BeginAttack(kick: true);
+    }
+
     private void BeginAttack(bool kick)
     {
         _kicking = kick;
@@ -137,9 +154,15 @@ public sealed class RobotController : Component
         var origin = Muzzle;
         var direction = Transform.Forward;
         if (AimPoint() is { } aim && Vector3.Dot(Vector3.Normalize(aim - origin), Transform.Forward) > 0.3f) direction = aim - origin;
-        Blast.Fire(Engine, _shots, origin, direction, shotDamage, Owner);
+        Blast.Fire(Engine, _shots, origin, direction, shotDamage, Owner).impact = ImpactPool();
+        if (shellTemplate is not null && shellPort is not null)
+            (_shellPool ??= new TemplatePool(shellTemplate)).Spawn(shellPort.Position, shellPort.Rotation);
         animator?.Recoil();
     }
+
+    private TemplatePool? _shellPool, _impactPool;
+
+    private TemplatePool? ImpactPool() => impactTemplate is null ? null : _impactPool ??= new TemplatePool(impactTemplate);
 
     /// <summary>
     /// The point under the crosshair (the middle of the view): the first solid thing or breakable target the

@@ -176,19 +176,7 @@ public sealed class PlayThroughTests : IDisposable
         _game.Play(mode, level, () => ProgressKeys.ClearLevelsMode(mode).Set(level));
         var hud = _game.Hud;
         Assert.Equal(LevelLoader.LevelPathFor(mode, level)!["ModeN/".Length..], _game.Level.Name);
-        var visited = new List<string>();
-        for (var step = 0; step < 30 && !hud.LevelComplete!.ActiveSelf && _game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay; step++)
-        {
-            foreach (var blocker in _game.Level.GetComponentsInChildren<Damageable>())
-                if (blocker.Owner.ActiveInHierarchy) blocker.Hit(1000f);
-            _game.Step();
-            if (_game.NextWaypoint() is not { } next) continue; // a broken blocker brings up the next piece
-            visited.Add(next.Name);
-            var byCar = !LevelFixture.AcceptsRobot(next);
-            if (byCar != _game.Player.IsDriving) _game.Player.SwitchTo(byCar);
-            _game.Teleport(byCar ? _game.Car : _game.Robot, next.Transform.Position + new Vector3(0, 0.1f, 0));
-            _game.Step(3);
-        }
+        var visited = _game.WinByScript();
         if (level == 9)
         {
             Assert.Equal(SceneNames.Splash, _game.Engine.Scenes.ActiveSceneName);
