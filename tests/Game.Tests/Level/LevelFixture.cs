@@ -72,6 +72,13 @@ public sealed class LevelFixture : IDisposable
 
     public IReadOnlyList<string> Log => Engine.LogLines();
 
+    /// <summary>Plays on until nothing holds the player (an opening dialogue box), at most <paramref name="seconds"/>.</summary>
+    public void WaitForControl(double seconds = 20)
+    {
+        for (var t = 0.0; t < seconds && (Level.GetComponentsInChildren<PlayerControlLock>().Exists(l => l.IsHolding) || Engine.Input.Layers.AnyOpen); t += 0.1)
+            StepSeconds(0.1);
+    }
+
     private readonly List<Collider> _overlaps = [];
     private readonly List<RaycastHit> _hits = [];
 

@@ -208,6 +208,9 @@ public sealed class PlayFeelTests : IDisposable
     public void The_car_takes_the_first_junction_of_the_heist_at_top_speed_with_a_half_second_brake()
     {
         _game.Play(2, 0);
+        _game.WaitForControl();
+        // The handling alone: the rescue scene on this stretch (which stops the car for its dialogue) stays out.
+        _game.Level.Transform.Find("Rescue")?.Owner.SetActive(false);
         _game.Player.SwitchTo(true);
         var car = _game.Car.GetComponent<CarController>()!;
         var gate1 = _game.Piece("Gate1");
