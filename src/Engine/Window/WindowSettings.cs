@@ -4,8 +4,8 @@ using System.Text.Json.Serialization;
 namespace Gearshift.Engine.Window;
 
 /// <summary>
-/// What the window remembers between runs, in "window.json" of the config folder: the window mode and size, and
-/// the key map of the input axes. A missing file gives the defaults; a damaged one is set aside and logged.
+/// What the window remembers between runs, in "window.json" of the config folder: the window mode and size, the
+/// look settings (sensitivity, invert-Y) and the key map of the input axes. A missing file gives the defaults; a damaged one is set aside and logged.
 /// </summary>
 public sealed class WindowSettings
 {
@@ -16,6 +16,19 @@ public sealed class WindowSettings
     [JsonPropertyName("fullscreen")] public bool Fullscreen { get; set; }
     [JsonPropertyName("width")] public int Width { get; set; } = DefaultWidth;
     [JsonPropertyName("height")] public int Height { get; set; } = DefaultHeight;
+
+    /// <summary>Factor on mouse and right-stick look, from <see cref="InputState.MinLookSensitivity"/> to <see cref="InputState.MaxLookSensitivity"/>.</summary>
+    public float LookSensitivity { get; set; } = 1f;
+
+    /// <summary>Up on the mouse or stick looks down.</summary>
+    public bool InvertLookY { get; set; }
+
+    /// <summary>Hands the look settings to the input the game reads.</summary>
+    public void ApplyLook(InputState input)
+    {
+        input.LookSensitivity = LookSensitivity;
+        input.InvertLookY = InvertLookY;
+    }
 
     /// <summary>The rebindable map of axes and buttons to keys, mouse and gamepad controls.</summary>
     [JsonPropertyName("input")] public InputBindings Input { get; set; } = InputBindings.CreateDefault();
@@ -60,6 +73,11 @@ public sealed class WindowSettings
     {
         if (Width < 320 || Width > 16384) Width = DefaultWidth;
         if (Height < 180 || Height > 16384) Height = DefaultHeight;
+        if (!float.IsFinite(LookSensitivity) || LookSensitivity < InputState.MinLookSensitivity || LookSensitivity > InputState.MaxLookSensitivity)
+        {
+            Log.Warning($"The look sensitivity {LookSensitivity} in the window settings is outside {InputState.MinLookSensitivity} to {InputState.MaxLookSensitivity}; 1 is used.");
+            LookSensitivity = 1f;
+        }
         var defaults = InputBindings.CreateDefault();
         Input ??= defaults;
         Input.Axes = [.. (Input.Axes ?? []).Where(a => a is not null && !string.IsNullOrEmpty(a.Name))];

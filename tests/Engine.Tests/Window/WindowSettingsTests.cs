@@ -49,6 +49,31 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Look_sensitivity_and_invert_y_survive_a_save_and_a_load_and_reach_the_input()
+    {
+        new WindowSettings { LookSensitivity = 2.5f, InvertLookY = true }.Save(_dir);
+        var loaded = WindowSettings.Load(_dir);
+        Assert.Equal((2.5f, true), (loaded.LookSensitivity, loaded.InvertLookY));
+        using var engine = TestEngine.Create();
+        loaded.ApplyLook(engine.Input);
+        Assert.Equal((2.5f, true), (engine.Input.LookSensitivity, engine.Input.InvertLookY));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("0.05")]
+    [InlineData("5.5")]
+    [InlineData("-1")]
+    public void A_look_sensitivity_out_of_range_gets_a_clear_line_and_the_default(string value)
+    {
+        using var engine = TestEngine.Create();
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, WindowSettings.FileName), "{\"lookSensitivity\": " + value + "}");
+        Assert.Equal(1f, WindowSettings.Load(_dir).LookSensitivity);
+        Assert.Contains(engine.CapturedLog!.Lines, l => l.Contains("look sensitivity") && l.Contains("outside 0.1 to 5"));
+    }
+
+    [Fact]
     public void A_hand_edited_file_gets_usable_sizes_and_the_axes_it_left_out()
     {
         Directory.CreateDirectory(_dir);
