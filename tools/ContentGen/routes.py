@@ -39,6 +39,16 @@ def at(node):
     return [AVENUE_X[node[0]], 0, STREET_Z[node[1]]]
 
 
+YAW = {(0, 1): 0, (1, 0): 90, (0, -1): 180, (-1, 0): 270}
+
+
+def turn(come, go):
+    """What the player does at a junction to go from heading `come` to heading `go`."""
+    if come == go:
+        return f"straight on {WORDS[go]}"
+    return f"turn {'right' if come[0] * go[1] - come[1] * go[0] < 0 else 'left'} ({WORDS[go]})"
+
+
 def heading(a, b):
     d = (b[0] - a[0], b[1] - a[1])
     return d, WORDS[d]
@@ -66,8 +76,10 @@ def heist(k):
     for i in range(1, len(route)):
         d, word = heading(route[i - 1], route[i])
         total += 100.0 if d[1] else 80.0
-        text = (f"Heist run! Transform (T) and drive {w0}." if i == 1 else f"Checkpoint {i} of {len(route) - 1}: head {word}.")
-        pieces.append(gate(names[i - 1], at(route[i - 1]), names[i], text, BOTH, width=12, yaw=0 if d[1] else 90,
+        come = d0 if i == 1 else heading(route[i - 2], route[i - 1])[0]
+        text = (f"Heist run! Transform (T) and drive {w0}." if i == 1
+                else f"Checkpoint {i} of {len(route) - 1}: drive {WORDS[come]} to the gate, then {turn(come, d)}.")
+        pieces.append(gate(names[i - 1], at(route[i - 1]), names[i], text, BOTH, width=13, yaw=YAW[come],
                            active=(i == 1)))
         # Crates to weave through on the stretch, more of them later in the episode.
         a, b = at(route[i - 1]), at(route[i])
@@ -115,8 +127,10 @@ def showdown(k):
                                 text=f"A drone blocks the way {word}: shoot it down (Ctrl / left mouse / X)!"))
         else:
             target = after
-        text = (f"Showdown! Head {w0} on foot." if i == 1 else f"Stretch {i} of {gates}: head {word}.")
-        pieces.append(gate(here, a, target, text, (FOOT,), width=12, yaw=0 if d[1] else 90, active=(i == 1)))
+        come = d0 if i == 1 else heading(route[i - 2], route[i - 1])[0]
+        text = (f"Showdown! Head {w0} on foot." if i == 1
+                else f"Stretch {i} of {gates}: go {WORDS[come]} to the gate, then {turn(come, d)}.")
+        pieces.append(gate(here, a, target, text, (FOOT,), width=12.8, yaw=YAW[come], active=(i == 1)))
         if kind == "barricade":
             pieces.append(barricade(f"Barricade{i}", mid, 3 + k // 2, 22, [objective("Smashed! Keep going.")],
                                     yaw=0 if d[1] else 90))
