@@ -14,13 +14,8 @@ public sealed partial class AdController
     {
         if (bannerBGScript is BannerBgManager placeholders) return placeholders.TryGetArea(type, out area);
         area = default;
-        var (view, index) = type switch
-        {
-            BannerAdTypes.BANNER => (bannerView, 0),
-            BannerAdTypes.ADAPTIVE => (adaptiveBannerView, 1),
-            _ => (nativeBannerView, 2),
-        };
-        if (view is null || _bannerHidden[index]) return false;
+        var slot = BannerOf(type);
+        if (slot.View is not { } view || slot.Hidden) return false;
         area = AnchoredRect(view.Position, view.GetWidthInPixels(), view.GetHeightInPixels(), Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
         return area.Width > 0 && area.Height > 0;
     }
