@@ -1,7 +1,7 @@
 using Gearshift.Engine;
-using Gearshift.Game.Tests.Fixtures;
 using Gearshift.Game.Platform;
 using Gearshift.Game.Shell;
+using Gearshift.Game.Tests.Fixtures;
 using Gearshift.Game.Tests.Menu;
 using Gearshift.Packages.TestAds;
 

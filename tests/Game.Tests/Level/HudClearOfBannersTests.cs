@@ -51,7 +51,7 @@ public sealed class HudClearOfBannersTests
         c.HideBannerAd();
         f.Engine.Step();
         Assert.Equal(System.Numerics.Vector2.Zero, keep.Offset);
-        Assert.Equal(height - 16f * Math.Min(width / 1280f, height / 720f) , RectOf(f, legend).YMax, 0);
+        Assert.Equal(height - 16f * Math.Min(width / 1280f, height / 720f), RectOf(f, legend).YMax, 0);
     }
 
     [Theory]
