@@ -62,8 +62,8 @@ public class LevelFrameBenchmarks
 
     /// <summary>
     /// "Plain": walls without windows and nothing glowing; "Looks": the windows in the shader and the glowing
-    /// markers; "LooksAndParticles": also a steady stream of particles (about 200 alive, more than sparks, a splash and
-    /// exhaust together make).
+    /// markers; "LooksAndParticles": also a steady stream of particles keeping the whole pool alive (more than sparks,
+    /// a splash and exhaust together make).
     /// </summary>
     [Params("Plain", "Looks", "LooksAndParticles")]
     public string Picture { get; set; } = "Looks";
@@ -203,8 +203,8 @@ public class LevelFrameBenchmarks
     [Benchmark]
     public void EngineFrame()
     {
-        // Topped up to about 200 alive whatever the frame rate.
-        if (_particles is { Alive: < 200 }) _particles.Emit(_particleAt, 8, Vector3.UnitY, 0.6f, 5f, 0.6f, 0.12f, Color.White);
+        // The pool kept full whatever the frame rate.
+        if (_particles is { } field && field.Alive < ParticleField.Capacity) field.Emit(_particleAt, 8, Vector3.UnitY, 0.6f, 5f, 0.6f, 0.12f, Color.White);
         _engine.Frame();
     }
 

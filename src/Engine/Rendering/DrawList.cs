@@ -18,6 +18,8 @@ public sealed class DrawList
     private static readonly int KindCount = Enum.GetValues<PrimitiveKind>().Length;
     private readonly DrawItem[][] _items = new DrawItem[KindCount][];
     private readonly int[] _counts = new int[KindCount];
+    private DrawItem[] _particles = new DrawItem[16];
+    private int _particleCount;
 
     public DrawList()
     {
@@ -29,6 +31,7 @@ public sealed class DrawList
     public void Clear()
     {
         Array.Clear(_counts);
+        _particleCount = 0;
         Total = 0;
     }
 
@@ -42,6 +45,22 @@ public sealed class DrawList
         item.Color = color;
         Total++;
     }
+
+    /// <summary>
+    /// A particle: a small flat square at <paramref name="position"/>, <paramref name="size"/> across, turned to the
+    /// camera and unlit. Kept apart from the primitives so that a back-end can draw them all in one cheap batch.
+    /// </summary>
+    public void AddParticle(Vector3 position, float size, Color color)
+    {
+        if (_particleCount == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        ref var item = ref _particles[_particleCount++];
+        item.World = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position);
+        item.Color = color;
+        Total++;
+    }
+
+    /// <summary>This frame's particles: each one's size is its scale, its position the translation.</summary>
+    public ReadOnlySpan<DrawItem> Particles => _particles.AsSpan(0, _particleCount);
 
     public ReadOnlySpan<DrawItem> Of(PrimitiveKind kind) => _items[(int)kind].AsSpan(0, _counts[(int)kind]);
 }

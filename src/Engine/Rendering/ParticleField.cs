@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Gearshift.Engine;
 
 /// <summary>
-/// Small short-lived particles (sparks, splashes, exhaust puffs) drawn as tiny lit cubes. One field per scene holds
+/// Small short-lived particles (sparks, splashes, exhaust puffs) drawn as small flat squares turned to the camera (one cheap unlit batch, see DrawList.AddParticle). One field per scene holds
 /// a fixed pool: emitting reuses the oldest slots when it is full, so that steady effects allocate nothing. The
 /// field moves its particles in Update (gravity, drag, shrinking towards the end of their life) and hands the living
 /// ones to the frame's draw list.
@@ -98,7 +98,7 @@ public sealed class ParticleField : Component
             ref readonly var p = ref _particles[i];
             if (p.Age >= p.Life) continue;
             var size = p.Size * (1f - 0.7f * (p.Age / p.Life));
-            list.Add(PrimitiveKind.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position), p.Color);
+            list.AddParticle(p.Position, size, p.Color);
         }
     }
 

@@ -129,9 +129,52 @@ internal sealed class WorldDrawer : IDisposable
         var culler = new ViewCuller(eye, rotation, camera.fieldOfView, (float)width / height, near, reach, height);
         var drawn = 0;
         foreach (var kind in Kinds) drawn += DrawKind(kind, culler);
+        DrawParticles(eye, rotation, reach, ToVector(env.horizonColor), fogRange);
 
         Raylib.EndMode3D();
         return drawn;
+    }
+
+    /// <summary>
+    /// The particles as flat squares turned to the camera, unlit, in one batch of the default shader: hundreds of
+    /// sparks cost a few thousand cheap vertices, not hundreds of lit cubes. Fog is mixed in per particle.
+    /// </summary>
+    private void DrawParticles(Vector3 eye, Quaternion rotation, float reach, Vector3 fogColor, Vector2 fogRange)
+    {
+        var particles = _list.Particles;
+        if (particles.IsEmpty) return;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation) * 0.5f;
+        var up = Vector3.Transform(Vector3.UnitY, rotation) * 0.5f;
+        var fogSpan = MathF.Max(fogRange.Y - fogRange.X, 0.001f);
+        Rlgl.DrawRenderBatchActive();
+        // The squares face the camera; which way they wind after the mirror does not matter.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var p in particles)
+        {
+            var at = p.World.Translation;
+            var ahead = Vector3.Dot(at - eye, forward);
+            if (ahead < 0f || ahead > reach) continue;
+            var fog = Math.Clamp((Vector3.Distance(at, eye) - fogRange.X) / fogSpan, 0f, 1f);
+            var c = Vector3.Lerp(ToVector(p.Color), fogColor, fog);
+            Rlgl.Color4f(c.X, c.Y, c.Z, Math.Min(p.Color.A, 1f));
+            var r = right * p.World.M11;
+            var u = up * p.World.M11;
+            Vertex(at - r - u);
+            Vertex(at + r - u);
+            Vertex(at + r + u);
+            Vertex(at - r + u);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 engineSpace)
+    {
+        var v = Handedness.Mirror(engineSpace);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
     private int DrawKind(PrimitiveKind kind, in ViewCuller culler)

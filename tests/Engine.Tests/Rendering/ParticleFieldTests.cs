@@ -6,7 +6,7 @@ namespace Gearshift.Engine.Tests.Rendering;
 public class ParticleFieldTests
 {
     [Fact]
-    public void Emitted_particles_fly_fall_are_drawn_as_small_cubes_and_die_after_their_life()
+    public void Emitted_particles_fly_fall_are_drawn_as_small_squares_apart_from_the_primitives_and_die_after_their_life()
     {
         using var engine = TestEngine.Create();
         var field = ParticleField.Of(engine);
@@ -16,9 +16,10 @@ public class ParticleFieldTests
         Assert.Equal(20, field.Alive);
         var list = new DrawList();
         RenderWorld.Of(engine).Collect(list);
-        var cubes = list.Of(PrimitiveKind.Cube);
-        Assert.Equal(20, cubes.Length);
-        Assert.All(cubes.ToArray(), c => Assert.True(c.World.M11 < 0.2f && c.World.Translation.Y > 1f && c.Color == Color.Red));
+        Assert.Equal(0, list.Of(PrimitiveKind.Cube).Length);
+        var particles = list.Particles;
+        Assert.Equal(20, particles.Length);
+        Assert.All(particles.ToArray(), c => Assert.True(c.World.M11 < 0.2f && c.World.Translation.Y > 1f && c.Color == Color.Red));
         engine.StepSeconds(1.0);
         Assert.Equal(0, field.Alive);
         RenderWorld.Of(engine).Collect(list);
