@@ -12,6 +12,8 @@ public sealed class RenderSettings : Component
     public Color horizonColor = new(0.78f, 0.85f, 0.92f);
     /// <summary>How much light the ground sends back up onto faces turned downwards (0 to 2).</summary>
     public float groundBounce = 1f;
+    /// <summary>The sun casts shadows around the view (a window back-end may also have them switched off).</summary>
+    public bool shadows = true;
     public bool fog = true;
     public float fogStart = 60f;
     public float fogEnd = 220f;

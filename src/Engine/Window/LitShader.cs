@@ -15,11 +15,13 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform; // one place in every shader: a mesh remembers its attributes
         uniform mat4 mvp;
+        uniform mat4 lightViewProjection;
         out vec3 fragNormal;
         out vec3 fragWorld;
         out vec4 fragColor;
+        out vec4 fragLight;
         void main()
         {
             mat4 model = instanceTransform;
@@ -27,6 +29,7 @@ internal sealed class LitShader : IDisposable
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
+            fragLight = lightViewProjection * world;
             // Inverse-transpose of a rotation times a scale, without an inverse per vertex: divide by the squared scale.
             mat3 m = mat3(model);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
@@ -40,6 +43,9 @@ internal sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec3 fragWorld;
         in vec4 fragColor;
+        in vec4 fragLight;
+        uniform sampler2D shadowMap;
+        uniform float shadowOn;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -49,10 +55,27 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
+        // How much of the sun reaches this point: 1 lit, 0 in shadow; four taps of the sun's depth a texel apart
+        // soften the edge; the shadow fades out towards the rim of the square the map covers.
+        float Sunlit()
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec2 rim = abs(p.xy - 0.5) * 2.0;
+            float edge = max(rim.x, rim.y);
+            if (edge >= 1.0 || p.z >= 1.0) return 1.0;
+            float texel = 1.0 / float(textureSize(shadowMap, 0).x);
+            float bias = 0.0008;
+            float lit = step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * texel).r)
+                + step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, -0.5) * texel).r)
+                + step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * texel).r)
+                + step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, 0.5) * texel).r);
+            return mix(lit * 0.25, 1.0, smoothstep(0.8, 1.0, edge));
+        }
         void main()
         {
             vec3 n = normalize(fragNormal);
             float direct = max(dot(n, -lightDirection), 0.0);
+            if (shadowOn > 0.5 && direct > 0.0) direct *= Sunlit();
             // Hemisphere ambient: faces turned to the sky take the sky's light, faces turned to the ground the
             // ground's bounce, sides a mix, so that shaded faces stay readable and coloured by their surroundings.
             vec3 ambient = ambientColor * mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
@@ -87,6 +110,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _viewPosition;
     private readonly int _fogColor;
     private readonly int _fogRange;
+    private readonly int _shadowOn;
+    private readonly int _lightViewProjection;
 
     public LitShader()
     {
@@ -101,13 +126,37 @@ internal sealed class LitShader : IDisposable
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _shadowOn = Raylib.GetShaderLocation(Shader, "shadowOn");
+        _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
         unsafe
         {
+            // The shadow map rides in the material's first map, which raylib binds for every draw.
+            Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(Shader, "shadowMap");
             // raylib feeds the instance matrices to the attribute its model-matrix slot names.
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+        unsafe { _defaultMap = Material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
+        SetShadow(false, Matrix4x4.Identity, 0);
+    }
+
+    private readonly Texture2D _defaultMap;
+
+    /// <summary>
+    /// Shadows on with the sun's depth texture and its view and projection (as <see cref="ShadowMap"/> drew it), or off.
+    /// </summary>
+    public void SetShadow(bool on, Matrix4x4 lightViewProjection, uint depthTexture)
+    {
+        on &= depthTexture != 0;
+        unsafe
+        {
+            Material.Maps[(int)MaterialMapIndex.Albedo].Texture = on
+                ? new Texture2D { Id = depthTexture, Width = ShadowMap.Size, Height = ShadowMap.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale }
+                : _defaultMap;
+        }
+        Raylib.SetShaderValue(Shader, _shadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, lightViewProjection);
     }
 
     public Shader Shader { get; }

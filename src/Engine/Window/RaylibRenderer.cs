@@ -27,6 +27,16 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Primitives drawn in the last frame (in view).</summary>
     public int LastDrawCount => _world.LastDrawCount;
 
+    /// <summary>The sun's shadows; off, the world is lit without them (they cost a depth pass a frame).</summary>
+    public bool Shadows
+    {
+        get => _world.Shadows;
+        set => _world.Shadows = value;
+    }
+
+    /// <summary>Primitives drawn into the sun's shadow map in the last frame.</summary>
+    public int LastShadowCasters => _world.LastShadowCasters;
+
     /// <summary>Primitives the world held in the last frame.</summary>
     public int LastCollected => _world.LastCollected;
 

@@ -11,11 +11,18 @@ internal sealed class WorldDrawer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly PrimitiveMeshes _meshes = new();
+    private readonly ShadowMap _shadowMap = new();
     private static readonly PrimitiveKind[] Kinds = Enum.GetValues<PrimitiveKind>();
     private readonly DrawList _list = new();
     private Matrix4x4[] _instances = new Matrix4x4[64];
     private int[] _visible = new int[64];
     private readonly List<Camera> _insets = [];
+
+    /// <summary>The sun's shadow map (on unless switched off here or by the scene's <see cref="RenderSettings.shadows"/>).</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>Primitives drawn into the sun's shadow map in the last frame (0 with shadows off).</summary>
+    public int LastShadowCasters { get; private set; }
 
     /// <summary>Primitives drawn in the last frame (those in view).</summary>
     public int LastDrawCount { get; private set; }
@@ -57,7 +64,10 @@ internal sealed class WorldDrawer : IDisposable
         LastDrawCount = 0;
         LastCollected = 0;
         LastInsetDrawCount = 0;
+        LastShadowCasters = 0;
         if (width <= 0 || height <= 0) return;
+        world.Collect(_list);
+        DrawShadowPass(world, camera);
         if (camera is not null)
         {
             LastDrawCount = DrawView(world, camera, width, height);
@@ -117,13 +127,12 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.EnableDepthTest();
 
         var sun = world.Sun;
-        var lightDir = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f)) : sun.Transform.Forward;
+        var lightDir = SunDirection(world);
         var lightColor = sun is null ? new Vector3(1f, 0.96f, 0.9f) : ToVector(sun.color) * sun.intensity;
         var fogRange = env.fog ? new Vector2(env.fogStart, env.fogEnd) : new Vector2(1e9f, 2e9f);
         _shader.SetFrame(Handedness.Mirror(lightDir), lightColor, ToVector(env.ambientColor), SkyAmbient(env), GroundAmbient(env), eyeR,
             ToVector(env.horizonColor), fogRange);
 
-        world.Collect(_list);
         // Fog hides everything past its end, so that is as far as anything needs drawing.
         var reach = env.fog ? MathF.Min(far, MathF.Max(env.fogEnd, near)) : far;
         var culler = new ViewCuller(eye, rotation, camera.fieldOfView, (float)width / height, near, reach, height);
@@ -133,6 +142,49 @@ internal sealed class WorldDrawer : IDisposable
 
         Raylib.EndMode3D();
         return drawn;
+    }
+
+    private static Vector3 SunDirection(RenderWorld world) =>
+        world.Sun is { } sun ? sun.Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+
+    /// <summary>
+    /// The sun's depth around the camera into the shadow map, the primitives that can cast into its square drawn
+    /// with their coarse meshes (a shadow's outline needs no more); or, with shadows off, the lit shader told so.
+    /// </summary>
+    private void DrawShadowPass(RenderWorld world, Camera? camera)
+    {
+        if (camera is null || !Shadows || !world.Environment.shadows || !_shadowMap.Available || world.Sun is null)
+        {
+            _shader.SetShadow(false, Matrix4x4.Identity, 0);
+            return;
+        }
+        var light = SunDirection(world);
+        var centre = ShadowMap.Snapped(ShadowMap.Focus(camera.Transform.Position, camera.Transform.Forward), light);
+        var (right, up) = ShadowMap.Basis(light);
+        _shadowMap.Begin(centre, light);
+        foreach (var kind in Kinds)
+        {
+            var items = _list.Of(kind);
+            if (items.IsEmpty) continue;
+            if (_instances.Length < items.Length) _instances = new Matrix4x4[Math.Max(items.Length, _instances.Length * 2)];
+            if (_visible.Length < items.Length) _visible = new int[_instances.Length];
+            var count = 0;
+            for (var i = 0; i < items.Length; i++)
+                if (ShadowMap.Casts(kind, items[i].World, centre, right, up)) _visible[count++] = i;
+            if (count == 0) continue;
+            LastShadowCasters += count;
+            foreach (var (mesh, offset) in _meshes.Pieces(kind, far: true))
+            {
+                for (var v = 0; v < count; v++)
+                {
+                    ref readonly var item = ref items[_visible[v]];
+                    _instances[v] = LitShader.Instance(offset * Handedness.Mirror(item.World), item.Color);
+                }
+                Raylib.DrawMeshInstanced(mesh, _shadowMap.Material, _instances, count);
+            }
+        }
+        _shadowMap.End();
+        _shader.SetShadow(true, _shadowMap.LightViewProjection, _shadowMap.DepthTexture);
     }
 
     /// <summary>
@@ -221,6 +273,7 @@ internal sealed class WorldDrawer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _shadowMap.Dispose();
         _shader.Dispose();
     }
 }
