@@ -50,6 +50,10 @@ public static class GameRun
     /// <summary>Runs the program with <paramref name="args"/> in a window; fails the test if it hangs.</summary>
     public static GameResult Window(params string[] args) => Start(ProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90));
 
+    /// <summary>Runs the program in a window with extra environment variables (a config folder of its own, say).</summary>
+    public static GameResult Window(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(ProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
+
     /// <summary>Runs the demo program with <paramref name="args"/> in a window.</summary>
     public static GameResult DemoWindow(params string[] args) => Start(DemoProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90));
 

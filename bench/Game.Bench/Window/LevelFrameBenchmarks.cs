@@ -63,9 +63,10 @@ public class LevelFrameBenchmarks
     /// <summary>
     /// "Plain": walls without windows and nothing glowing; "Looks": the windows in the shader and the glowing
     /// markers; "LooksAndParticles": also a steady stream of particles keeping the whole pool alive (more than sparks,
-    /// a splash and exhaust together make).
+    /// a splash and exhaust together make); "LooksAndShadows": the looks and the sun's shadow map. The sun's shadows
+    /// are off in the other three, so that each adds one thing to "Looks".
     /// </summary>
-    [Params("Plain", "Looks", "LooksAndParticles")]
+    [Params("Plain", "Looks", "LooksAndParticles", "LooksAndShadows")]
     public string Picture { get; set; } = "Looks";
 
     private GameEngine _engine = null!;
@@ -89,7 +90,7 @@ public class LevelFrameBenchmarks
         GameStartup.Configure(_engine);
         Prefs.SetInt("Mode", 1);
         Prefs.SetInt("selectedLevel", 9);
-        _renderer = new RaylibRenderer();
+        _renderer = new RaylibRenderer { Shadows = Picture == "LooksAndShadows" };
         _engine.Renderer = _renderer;
         if (!_engine.Scenes.Load(SceneNames.GamePlay)) throw new InvalidOperationException("no gameplay scene");
         // Past the start overview, the player's camera behind the robot at the start.

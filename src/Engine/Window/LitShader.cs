@@ -55,21 +55,17 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
-        // How much of the sun reaches this point: 1 lit, 0 in shadow; four taps of the sun's depth a texel apart
-        // soften the edge; the shadow fades out towards the rim of the square the map covers.
+        // How much of the sun reaches this point: 1 lit, 0 in shadow; the shadow fades out towards the rim of the
+        // square the map covers. One tap of the sun's depth: under software GL each further tap (a softer edge)
+        // costs about a tenth of the frame.
         float Sunlit()
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             vec2 rim = abs(p.xy - 0.5) * 2.0;
             float edge = max(rim.x, rim.y);
             if (edge >= 1.0 || p.z >= 1.0) return 1.0;
-            float texel = 1.0 / float(textureSize(shadowMap, 0).x);
-            float bias = 0.0008;
-            float lit = step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * texel).r)
-                + step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, -0.5) * texel).r)
-                + step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * texel).r)
-                + step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, 0.5) * texel).r);
-            return mix(lit * 0.25, 1.0, smoothstep(0.8, 1.0, edge));
+            float lit = step(p.z - 0.0008, texture(shadowMap, p.xy).r);
+            return mix(lit, 1.0, smoothstep(0.8, 1.0, edge));
         }
         void main()
         {

@@ -45,7 +45,7 @@ internal sealed class WindowRun
         var monitor = Raylib.GetCurrentMonitor();
         _engine.Platform.Screen.Dpi = MonitorDensity.Dpi(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorPhysicalWidth(monitor));
 
-        using var renderer = new RaylibRenderer { AfterPresent = AfterPresent };
+        using var renderer = new RaylibRenderer { AfterPresent = AfterPresent, Shadows = _settings.Shadows };
         _engine.Renderer = renderer;
         _engine.Platform.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try

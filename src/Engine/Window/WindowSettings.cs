@@ -30,6 +30,9 @@ public sealed class WindowSettings
         input.InvertLookY = InvertLookY;
     }
 
+    /// <summary>The sun casts shadows (a depth pass a frame); off for a slow graphics driver.</summary>
+    [JsonPropertyName("shadows")] public bool Shadows { get; set; } = true;
+
     /// <summary>The rebindable map of axes and buttons to keys, mouse and gamepad controls.</summary>
     [JsonPropertyName("input")] public InputBindings Input { get; set; } = InputBindings.CreateDefault();
 

@@ -48,6 +48,19 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Contains(engine.CapturedLog!.Lines, l => l.Contains("set aside"));
     }
 
+    [Theory]
+    [InlineData("{}", true)]
+    [InlineData("{\"shadows\": false}", false)]
+    public void Shadows_are_on_unless_the_file_turns_them_off_and_survive_a_save_and_a_load(string content, bool expected)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, WindowSettings.FileName), content);
+        var loaded = WindowSettings.Load(_dir);
+        Assert.Equal(expected, loaded.Shadows);
+        loaded.Save(_dir);
+        Assert.Equal(expected, WindowSettings.Load(_dir).Shadows);
+    }
+
     [Fact]
     public void Look_sensitivity_and_invert_y_survive_a_save_and_a_load_and_reach_the_input()
     {
