@@ -1,5 +1,5 @@
 """Writes the generated content: robot and car looks, the player rig, traffic looks, the city, the gameplay
-scene, the levels of episode 1, and the route levels of episodes 2 and 3 with the market street. Run: python3 tools/ContentGen/gen.py"""
+scene, the levels of episode 1, the market street, and the levels of episodes 2 and 3. Run: python3 tools/ContentGen/gen.py"""
 
 import city
 import hud
@@ -7,8 +7,9 @@ import levels
 import looks
 import props
 import rig
-import routes
 import shop
+import episode2
+import episode3
 from common import write
 
 
@@ -27,9 +28,12 @@ def main():
         lvl = make()
         write("Mode1/" + lvl["name"], lvl)
     write("Assets/ShopData", shop.shop_data())
-    for k in range(10):
-        write(f"Mode2/Level0{k + 1}", routes.heist(k))
-        write(f"Mode3/Level0{k + 1}", routes.showdown(k))
+    for make in episode2.LEVELS:
+        lvl = make()
+        write("Mode2/" + lvl["name"], lvl)
+    for make in episode3.LEVELS:
+        lvl = make()
+        write("Mode3/" + lvl["name"], lvl)
 
 
 if __name__ == "__main__":
