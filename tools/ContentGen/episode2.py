@@ -66,7 +66,7 @@ def level04():
     # Over the water: containers from the quay's edge to the ship, against the sailing time.
     stones = course("Platform", [(113, 150, 0.7), (117, 150, 1.4), (121, 150, 2.1), (126.3, 151.5, 2.1), (131.6, 153, 2.1),
                                  (136.9, 151.5, 2.6), (142.2, 150, 2.1)], base=WATER_BED, color="#3F7FC0")
-    deck = platform("Deck", [152.5, 0, 150], 2.1, size=(13, 40), base=WATER_BED, color="#B23A2E")
+    deck = platform("Platform8", [152.5, 0, 150], 2.1, size=(13, 40), base=WATER_BED, color="#B23A2E")
     return level("Level04", [104, 0, 150], 90, [timer(60)] + stones + [
         deck,
         goal([152.5, 2.1, 150], "Jump (Space) across the containers east to the beacon on the ship's deck before it sails. Don't fall in!",
@@ -91,10 +91,10 @@ def level05():
 def level06():
     # The getaway: the van runs to the boats; three rams stop it.
     rams = [{"type": "BoxCollider", "IsTrigger": True, "Center": [0, 1, 0], "Size": [3.0, 2.2, 5.6]},
-            {"type": "HitCounter", "hits": 3, "cooldown": 1.0, "label": "RAMS LEFT",
+            {"type": "HitCounter", "hits": 3, "cooldown": 1.5, "label": "RAMS LEFT",
              "onDepleted": [call(".", "Stop", "RouteRunner")] + win_calls()},
             {"type": "CustomEvents", "TriggerTagToDetect": CAR, "OnTriggerStayEvent": [call(".", "Hit", "HitCounter")]}]
-    van = runner("Van", "VanRoute", [[0, 0, 40], [0, 0, 300], [92, 0, 300], [92, 0, 385]], 13.0, look=1, delay=3.0,
+    van = runner("Van", "VanRoute", [[0, 0, 60], [0, 0, 300], [92, 0, 300], [92, 0, 385]], 14.0, look=1, delay=1.0,
                  components=rams, on_arrived=lose_calls("The van reached the boats: they got away!"))
     return level("Level06", [0, 0, -40], 0, van + [
         notice("Start", "The crew's van is fleeing north up the main avenue to the harbour! Transform (T), catch it and ram it 3 times."),
@@ -132,15 +132,15 @@ def level08():
 
 def level09():
     # The boat runs north on the water beside the quay; shoot it to pieces; crates block the quay.
-    boat = runner("Boat", "BoatRoute", [[119, WATER_BED, 100], [119, WATER_BED, 300]], 4.2, parts=BOAT_PARTS, delay=2.0, solid=None,
+    boat = runner("Boat", "BoatRoute", [[119, WATER_BED, 175], [119, WATER_BED, 335]], 4.2, parts=BOAT_PARTS, delay=2.0, solid=None,
                   components=[{"type": "BoxCollider", "IsTrigger": True, "Center": [0, 2.2, 0], "Size": [3.6, 3.2, 9.0]},
-                              {"type": "Damageable", "health": 12, "onDestroyed": win_calls()}],
+                              {"type": "Damageable", "health": 30, "onDestroyed": win_calls()}],
                   on_arrived=lose_calls("The boat slipped out of the harbour!"))
     return level("Level09", [98, 0, 92], 0, boat + [
         notice("Start", "The smugglers' boat is heading north along the quay! Run north beside it (Shift) and shoot it (Ctrl) before it reaches open water."),
         block("Railing", [109.3, 0, 200], (0.4, 1.0, 240), "#3A3D44"),
-        barricade("Crates1", [98, 0, 160], 4, 22, [objective("Crates smashed! Keep after the boat.")]),
-        barricade("Crates2", [98, 0, 232], 5, 22, [objective("Through! Shoot the boat before it gets away.")]),
+        barricade("Crates1", [98, 0, 130], 4, 22, [objective("Crates smashed! Keep after the boat.")]),
+        barricade("Crates2", [98, 0, 205], 5, 22, [objective("Through! Shoot the boat before it gets away.")]),
     ])
 
 
@@ -153,7 +153,9 @@ def level010():
         {"type": "Damageable", "health": 10, "onDestroyed": [
             call("../../Shield", "SetActive", arg=False),
             call("../Guard1", "SetActive", arg=False), call("../Guard2", "SetActive", arg=False), call("../Guard3", "SetActive", arg=False),
-            call("../../Timer", "SetActive", arg=True), call("../../Goal", "SetActive", arg=True)]},
+            call("../../Timer", "SetActive", arg=True), call("../../Goal", "SetActive", arg=True),
+            # Broken open, the hauler is left behind (out of the way of the drive to the quay).
+            call("..", "SetActive", arg=False)]},
     ])
     stage2 = [call(".", "Stop", "RouteRunner"), call("Hull", "SetActive", arg=True), call("Guard1", "SetActive", arg=True),
               call("Guard2", "SetActive", arg=True), call("Guard3", "SetActive", arg=True), on("Shield"),

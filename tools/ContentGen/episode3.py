@@ -46,7 +46,7 @@ def level02():
     stones = course("Platform", [(-9, 300, 0.7), (-13, 300, 1.4), (-17, 300, 2.1), (-22.3, 301, 2.1), (-27.6, 299, 2.8),
                                  (-32.9, 300, 2.8), (-38.2, 301.5, 3.5), (-43.5, 300, 3.5), (-48.8, 298.5, 3.5),
                                  (-54.1, 300, 2.8), (-59.4, 300, 2.8)], color="#6B7280")
-    roof = platform("Roof", [-67, 0, 300], 2.8, size=(8, 10), color="#8C6B4A")
+    roof = platform("Platform12", [-67, 0, 300], 2.8, size=(8, 10), color="#8C6B4A")
     return level("Level02", [-3, 0, 300], 270, [timer(50)] + stones + [
         roof,
         fall_net("Net", [-39.5, 0, 300], (47, 20), "You fell into the net!"),
@@ -110,12 +110,12 @@ def level06():
               (-40, 234.2, 2.6), (-43, 239, 2.6), (-48, 241.5, 2.6), (-53, 244, 3.1), (-55, 249.3, 3.1), (-56, 254.6, 3.1),
               (-58, 259.9, 3.6), (-60, 265.2, 3.6), (-61, 270.5, 3.6)]
     stones = course("Platform", points, color="#6B7280")
-    deck = platform("CraneDeck", [-63, 0, 278], 4.1, size=(8, 8), color="#D9A21B")
+    deck = platform(f"Platform{len(points) + 1}", [-63, 0, 278], 4.1, size=(8, 8), color="#D9A21B")
     return level("Level06", [-40, 0, 197], 0, stones + [
         deck,
         pool("Cement", [-40.5, 0, 250], (58.0, 76.0), color="#8A8F99"),
-        girder("Girder1", [-47, 3.3, 228.9], [14, 0, 0], 4.0, 0.0),
-        girder("Girder2", [-66, 4.3, 259.9], [16, 0, 0], 4.5, 1.5),
+        girder("Girder1", [-52, 3.3, 228.9], [24, 0, 0], 4.0, 0.0, length=4.0),
+        girder("Girder2", [-71, 4.3, 259.9], [26, 0, 0], 4.5, 1.5, length=4.0),
         goal([-63, 4.1, 278], "Climb the scaffolds (Space to jump) to the beacon at the foot of the crane. Wait for the swinging girders to pass; don't touch the wet cement!",
              forms=(FOOT,), active=True),
     ])
@@ -129,8 +129,8 @@ def level07():
     look = [part("Cube", [0, 1.0, 0], [0.6, 0.8, 0.4], "#2FB0E0"), part("Sphere", [0, 1.6, 0], [0.4, 0.4, 0.4], "#F0F0F0"),
             part("Cube", [-0.18, 0.35, 0], [0.18, 0.7, 0.18], "#1C1C1F"), part("Cube", [0.18, 0.35, 0], [0.18, 0.7, 0.18], "#1C1C1F"),
             part("Cube", [0, 1.1, -0.3], [0.5, 0.5, 0.25], "#FFC933")]
-    courier = runner("Courier", "CourierRoute", [[39, 0, 112], [39, 0, 150], [72, 0, 150], [80, 0, 158], [80, 0, 285]], 6.6,
-                     parts=look, delay=2.5, solid=None, components=catch,
+    courier = runner("Courier", "CourierRoute", [[39, 0, 125], [39, 0, 150], [72, 0, 150], [80, 0, 158], [80, 0, 285]], 6.8,
+                     parts=look, delay=1.0, solid=None, components=catch,
                      on_arrived=lose_calls("The courier got away with the gang's codes!"))
     return level("Level07", [39, 0, 96], 0, courier + [
         notice("Start", "Catch the courier! He runs north through the park, then up the east avenue. Run (Shift) and touch him before he reaches the far end."),
