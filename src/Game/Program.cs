@@ -52,6 +52,13 @@ public static class Program
             Console.Error.WriteLine($"There is no scene '{first}' in the content.");
             return 2;
         }
-        return options.Headless ? HeadlessHost.Run(engine, options) : WindowHost.Run(engine, options);
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(engine, options) : WindowHost.Run(engine, options);
+        }
+        finally
+        {
+            Analytics.AnalyticsServices.Close();
+        }
     }
 }

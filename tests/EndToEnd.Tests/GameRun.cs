@@ -51,6 +51,22 @@ public static class GameRun
     public static GameResult Window(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
 
+    /// <summary>Runs the program in a window on a fresh data directory that <paramref name="seed"/> fills first (prefs, settings).</summary>
+    public static GameResult Window(Action<string> seed, params string[] args) =>
+        Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), dataDirectory: SeededDataDirectory(seed));
+
+    /// <summary>Runs the program headless (no display needed) on a fresh data directory that <paramref name="seed"/> fills first.</summary>
+    public static GameResult Headless(Action<string> seed, params string[] args) =>
+        Start(["--headless", .. args], virtualDisplay: false, TimeSpan.FromSeconds(60), dataDirectory: SeededDataDirectory(seed));
+
+    private static string SeededDataDirectory(Action<string> seed)
+    {
+        var data = Path.Combine(Directory.CreateTempSubdirectory("gearshift-e2e-").FullName, "data");
+        Directory.CreateDirectory(data);
+        seed(data);
+        return data;
+    }
+
     /// <summary>Runs the program with no display at all.</summary>
     public static GameResult WithoutDisplay(params string[] args) => Start(args, virtualDisplay: false, TimeSpan.FromSeconds(60), clearDisplay: true);
 

@@ -38,7 +38,8 @@ public class StartUpTests
 
     /// <summary>Enter on the main menu's Play, Enter on the level panel's Continue, then up the avenue of level 1 to its goal.</summary>
     private const string MenuToWinScript = """
-        # the loading scene takes about 4 s; the menu's focus starts on Play
+        # a key skips the title video; the first loading screen takes 3 s; the menu's focus starts on Play
+        10 key tap Space
         300 key tap Enter
         # the level panel's loading overlay takes 3 s; its focus starts on Continue
         520 key tap Enter

@@ -1,9 +1,11 @@
 """Writes the generated content: robot and car looks, the player rig, traffic looks, the city, the gameplay
-scene, the levels of episode 1, the market street, and the levels of episodes 2 and 3. Run: python3 tools/ContentGen/gen.py"""
+scene, the levels of episode 1, the market street, the levels of episodes 2 and 3, and the shopping-mall scene
+with its level. Run: python3 tools/ContentGen/gen.py"""
 
 import city
 import hud
 import levels
+import mall
 import looks
 import props
 import rig
@@ -24,6 +26,7 @@ def main():
     write("Assets/Traffic/Bus", props.traffic_look("Bus", "#C8352E", 8.0, 2.2, "#F0F0F0"))
     write("Assets/All_Environment", city.environment())
     write("Scenes/GamePlay 3-New", hud.hud())
+    write("Scenes/GamePlay 3- ShoppingMall", mall.scene())
     for make in levels.LEVELS:
         lvl = make()
         write("Mode1/" + lvl["name"], lvl)

@@ -51,10 +51,12 @@ def button(name, caption, pos, color, clicks, size=(220, 64), navigable=True, hu
                children=[obj("Label", components=[text(caption, 26, WHITE, True)])])
 
 
-def dialog(name, title, title_color, children, first_button, extra_components=None, panel_size=(600, 440)):
+def dialog(name, title, title_color, children, first_button, extra_components=None, panel_size=(600, 440), modal=False):
+    """A dialog over the level; a modal one (the outcomes) takes all input while it is up, so nothing reaches the level."""
     comps = [image(DIM)]
     comps += extra_components or []
-    comps.append({"type": "SelectOnEnable", "target": {"ref": "Panel/" + first_button, "component": "Button"}})
+    target = {"ref": "Panel/" + first_button, "component": "Button"}
+    comps.append({"type": "ModalPanel", "defaultSelection": target} if modal else {"type": "SelectOnEnable", "target": target})
     return obj(name, active=False, components=comps, children=[
         obj("Panel", components=[centred([0, 0], list(panel_size)), image(PANEL)], children=[
             label("Title", title, 48, [0, -150], [560, 70], title_color, True),
@@ -76,18 +78,18 @@ def hud():
         button("Next", "NEXT", [0, 70], GREEN, ["OnNextPressed"], size=(320, 64)),
         button("Restart", "RESTART", [-85, 150], BLUE, ["OnRestartPressed"], size=(150, 56)),
         button("Home", "HOME", [85, 150], GREY, ["OnHomePressed"], size=(150, 56)),
-    ], "Next", extra_components=[{"type": "EffectSound", "effect": "levelWin"}])
+    ], "Next", extra_components=[{"type": "EffectSound", "effect": "levelWin"}], modal=True)
 
     failed = dialog("LevelFailDialog", "LEVEL FAILED", RED, [
         label("Hint", "Watch out for water, falls, traffic and the clock.", 22, [0, -70], [520, 60], WHITE),
         button("Restart", "TRY AGAIN", [0, 20], GREEN, ["OnRestartPressed"], size=(300, 64)),
         button("Home", "HOME", [0, 110], GREY, ["OnHomePressed"], size=(300, 64)),
-    ], "Restart", extra_components=[{"type": "EffectSound", "effect": "levelFail"}])
+    ], "Restart", extra_components=[{"type": "EffectSound", "effect": "levelFail"}], modal=True)
 
     unavailable = dialog("LevelUnavailableDialog", "COMING SOON", GOLD, [
         label("Hint", "This level isn't in the game yet. Pick another one from the menu.", 22, [0, -50], [520, 80], WHITE),
         button("Home", "HOME", [0, 80], GREY, ["OnHomePressed"], size=(300, 64)),
-    ], "Home")
+    ], "Home", modal=True)
 
     hud_root = obj("GamePlayHUD", components=[
         {"type": "Canvas", "sortingOrder": 5},

@@ -4,6 +4,8 @@ References and call targets are written here as absolute paths ("/Menu", "/MenuC
 into the paths relative to their holder that the content format wants, so panels can move without breaking links.
 """
 
+import math
+
 from common import write, obj, nested, call, part
 
 # ---- Look ------------------------------------------------------------------------------------------------------------
@@ -115,6 +117,27 @@ def focus(path):
     return {"type": "SelectOnEnable", "target": {"ref": path, "component": "Button"}}
 
 
+def modal(default_path, cancel_calls):
+    """A dialog on top: it takes all input while open, focuses its default button, and Esc / B runs cancel_calls."""
+    return {"type": "ModalPanel", "defaultSelection": {"ref": default_path, "component": "Button"}, "onCancel": cancel_calls}
+
+
+def arcade_button(placement):
+    """On to the arcade menu, a menu scene of its own (SceneLink on the button loads it)."""
+    b = button("Arcade", "ARCADE", placement, PURPLE, [call(".", "Open", "SceneLink")], caption_color=WHITE)
+    b["components"].append({"type": "SceneLink", "sceneName": "ArcadeMenu"})
+    return b
+
+
+def dialog_slide():
+    """The dialog slides in from a random edge when it opens; after its slide out the menu's back action closes it."""
+    return {"type": "DialogAnimation", "onHidden": [menu_call("exitBtnAction")]}
+
+
+def slide_out(dialog_path):
+    return call(dialog_path, "exitAnimation", "DialogAnimation")
+
+
 # ---- Panels ----------------------------------------------------------------------------------------------------------
 
 def main_panel():
@@ -127,8 +150,9 @@ def main_panel():
         label("Title2", "HEROES", 76, rect(col, 136, 480, 84), WHITE, bold=True, align="MiddleLeft"),
         label("Tagline", "DRIVE  -  FIGHT  -  SAVE THE CITY", 22, rect(col + 4, 222, 480, 30), SOFT, align="MiddleLeft"),
         button("Play", "PLAY", rect(col, 282, 420, 92), YELLOW, [menu_call("gotoVahicleSelection")], size=42),
-        button("Heroes", "HEROES", rect(col, 392, 420, 64), TEAL,
+        button("Heroes", "HEROES", rect(col, 392, 204, 64), TEAL,
                [show(p, False), show("/MenuCanvas/CharacterPanel", True), menu_call("GoToCustomizePanel", "Characters")]),
+        arcade_button(rect(col + 216, 392, 204, 64)),
         button("Settings", "SETTINGS", rect(col, 474, 420, 64), CARD_LIGHT, [menu_call("settingBtn")], caption_color=WHITE),
         button("Rate", "RATE US", rect(col, 572, 132, 52), CARD_LIGHT, [menu_call("rateUsBtn")], caption_color=WHITE, size=18),
         button("MoreGames", "MORE GAMES", rect(col + 144, 572, 132, 52), CARD_LIGHT, [menu_call("moreAppsBtn")], caption_color=WHITE, size=18),
@@ -155,26 +179,27 @@ def settings_panel():
             ]),
         ])
 
-    return obj("SettingsPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/Back")], children=[
+    return obj("SettingsPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/Back"), dialog_slide()], children=[
         panel_box("Card", rect(0, 0, 640, 440, anchor=(0.5, 0.5)), CARD, [
             panel_box("Band", rect(0, 0, 640, 8), YELLOW),
             label("Title", "SETTINGS", 44, rect(0, 30, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
             slider_row("Music", "MUSIC", 110, "OnMusicVolumeChange"),
             slider_row("Effects", "SOUND EFFECTS", 220, "OnVolumeChange"),
-            button("Back", "DONE", rect(0, -36, 260, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [menu_call("exitBtnAction")], sound="back"),
+            button("Back", "DONE", rect(0, -36, 260, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [slide_out(p)], sound="back"),
         ]),
     ])
 
 
 def exit_panel():
     p = "/MenuCanvas/ExitPanel"
-    return obj("ExitPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/No")], children=[
+    return obj("ExitPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True),
+                                                      modal(p + "/Card/No", [menu_call("exitBtnAction")]), dialog_slide()], children=[
         panel_box("Card", rect(0, 0, 600, 320, anchor=(0.5, 0.5)), CARD, [
             panel_box("Band", rect(0, 0, 600, 8), RED),
             label("Title", "QUIT GAME?", 44, rect(0, 36, 600, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
             label("Question", "Do you really want to leave Gearshift Heroes?", 24, rect(0, 104, 540, 70, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, wrap=True),
             button("Yes", "YES, QUIT", rect(-140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), RED, [menu_call("QuitApp")], caption_color=WHITE),
-            button("No", "NO, STAY", rect(140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), TEAL, [menu_call("exitBtnAction")], sound="back"),
+            button("No", "NO, STAY", rect(140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), TEAL, [slide_out(p)], sound="back"),
         ]),
     ])
 
@@ -267,6 +292,10 @@ def character_panel():
     p = "/MenuCanvas/CharacterPanel"
     info_x = 64
     return obj("CharacterPanel", active=False, components=[stretch(), focus(p + "/Next")], children=[
+        # First, so every button of the panel sits above it: a drag across the stand turns the hero.
+        obj("DragArea", components=[rect(0, 0, 0, 0, anchor=(0, 0)) | {"anchorMin": [0.45, 0.15], "anchorMax": [0.85, 0.85], "sizeDelta": [0, 0]},
+                                    image("#00000000", catches=True),
+                                    {"type": "dragRotation", "player": {"ref": "/Stand/Turntable"}, "speed": 10}]),
         panel_box("Shade", rect(0, 0, 520, 0) | {"anchorMax": [0, 1]}, "#0E1320D8"),
         back_button([menu_call("CharSectionBackButton")]),
         label("Title", "CHOOSE YOUR HERO", 40, rect(info_x, 110, 440, 52), WHITE, bold=True, align="MiddleLeft"),
@@ -293,6 +322,11 @@ def character_panel():
     ])
 
 
+def fade_in():
+    """Each visit of the menu fades in from black; the fade never catches the pointer."""
+    return obj("FadeIn", components=[stretch(), image("#000000FF"), {"type": "BrightUp", "isDestroyed": False}])
+
+
 def loading_panel():
     return obj("LoadingPanel", active=False, components=[stretch(), image(NAVY, catches=True)], children=[
         label("Title", "GEARSHIFT HEROES", 64, rect(0, -40, 900, 80, anchor=(0.5, 0.5), pivot=(0.5, 0.5)), YELLOW, bold=True),
@@ -300,25 +334,94 @@ def loading_panel():
     ])
 
 
-# ---- The 3D stand ----------------------------------------------------------------------------------------------------
+# ---- The 3D stand ------------------------------------------------------------------------------------------------
+
+def stand(position, accent):
+    """The character stand: a pedestal and its turntable with every hero on it, the first one showing."""
+    return obj("Stand", position=position, children=[
+        obj("Pedestal", components=[{"type": "MeshRenderer", "parts": [
+            part("Cylinder", [0, 0.06, 0], [1.5, 0.06, 1.5], "#2A3350"),
+            part("Cylinder", [0, 0.13, 0], [1.3, 0.02, 1.3], accent),
+        ]}]),
+        obj("Turntable", position=[0, 0.15, 0], rotation=[0, 180, 0], components=[{"type": "StandTurntable"}],
+            children=[nested("Characters/Robot" + str(i), name="Character" + str(i), active=(i == 0)) for i in range(len(HEROES))]),
+    ])
+
 
 def world():
     return [
         obj("Environment", components=[{"type": "RenderSettings", "fog": False, "ambientColor": "#59647F",
                                         "skyColor": "#141B2E", "horizonColor": "#25304A"}]),
         obj("Sun", rotation=[40, -30, 0], components=[{"type": "DirectionalLight", "intensity": 1.1}]),
-        obj("Main Camera", position=[0, 1.25, -3.7], rotation=[6, 0, 0], components=[{"type": "Camera", "fieldOfView": 55}]),
+        obj("Main Camera", position=[-1.05, 1.25, -3.7], rotation=[6, 0, 0], components=[{"type": "Camera", "fieldOfView": 55}, camera_follow()]),
         obj("Backdrop", position=[0, 4, 6], scale=[40, 12, 0.5], components=[{"type": "MeshRenderer", "primitive": "Cube", "color": "#1E2944"}]),
         obj("Floor", position=[0, 0, 0], scale=[4, 1, 4], components=[{"type": "MeshRenderer", "primitive": "Plane", "color": "#151C2E"}]),
-        obj("Stand", position=[1.05, 0, 0], children=[
-            obj("Pedestal", components=[{"type": "MeshRenderer", "parts": [
-                part("Cylinder", [0, 0.06, 0], [1.5, 0.06, 1.5], "#2A3350"),
-                part("Cylinder", [0, 0.13, 0], [1.3, 0.02, 1.3], YELLOW),
-            ]}]),
-            obj("Turntable", position=[0, 0.15, 0], rotation=[0, 180, 0], components=[{"type": "StandTurntable"}],
-                children=[nested("Characters/Robot" + str(i), name="Character" + str(i), active=(i == 0)) for i in range(len(HEROES))]),
-        ]),
+        obj("StandTarget", position=[-1.05, 1.0, 0]),
+        stand([0, 0, 0], YELLOW),
+        showcase(),
     ]
+
+
+SHOWCASE = (60.0, 0.0, 0.0)
+SHOWCASE_YAWS = [20, 140, 260]
+
+
+def camera_follow():
+    """The menu camera circles the showcase city; on the character panel it frames the stand close up."""
+    return {"type": "SmoothFollowMainMenu",
+            "target": [{"ref": "/Showcase/Target" + str(i)} for i in range(len(SHOWCASE_YAWS))],
+            "distance": 14, "height": 7, "heightDamping": 2, "rotationDamping": 3, "targetSwitchTime": 5,
+            "extraTarget": {"ref": "/StandTarget"},
+            "closeUpPanels": [{"ref": "/MenuCanvas/CharacterPanel"}]}
+
+
+def showcase():
+    """A block of the city behind the panels: streets, towers, the showcase robot that folds into its car and
+    back (the clip "RobotIntocar"), and the gear emblem on its plinth that spins when the menu opens."""
+    x0, _, z0 = SHOWCASE
+    towers = []
+    for i, (dx, dz, w, h, color) in enumerate([(-16, 12, 8, 18, "#6A7FA8"), (-4, 16, 7, 26, "#55698F"), (10, 14, 9, 14, "#7C90B8"),
+                                                (18, -6, 7, 20, "#60739A"), (-18, -10, 8, 12, "#7386AE"), (4, -16, 10, 16, "#5B6E94")]):
+        towers.append(obj("Tower" + str(i), position=[x0 + dx, 0, z0 + dz], components=[{"type": "MeshRenderer", "parts": [
+            part("Cube", [0, h / 2, 0], [w, h, w], color),
+            part("Cube", [0, h + 0.3, 0], [w * 0.6, 0.6, w * 0.6], "#1E2740"),
+        ] + [part("Cube", [0, y, -w / 2 - 0.01], [w * 0.8, 0.5, 0.02], YELLOW if (i + int(y)) % 3 else "#9FB0CF") for y in range(3, int(h) - 1, 3)]}]))
+    return obj("Showcase", children=[
+        obj("Ground", position=[x0, 0, z0], components=[{"type": "MeshRenderer", "parts": [
+            part("Cube", [0, -0.05, 0], [60, 0.1, 60], "#3B4560"),
+            part("Cube", [0, 0.01, 0], [60, 0.02, 7], "#3A3F4A"),
+            part("Cube", [0, 0.01, 0], [7, 0.02, 60], "#3A3F4A"),
+        ] + [part("Cube", [x, 0.03, 0], [2, 0.02, 0.2], "#E8E0CE") for x in range(-28, 29, 5)]}]),
+        *towers,
+        obj("RobotIntocar", position=[x0, 0, z0], rotation=[0, 200, 0], components=[
+            {"type": "Animation", "Clips": [{"asset": "Data/Anim/RobotIntocar.json"}], "PlayAutomatically": False},
+            {"type": "MainMenuAnimation"},
+        ], children=[
+            nested("Characters/Robot1", name="Robot", position=[0, 0, 0]),
+            nested("Characters/Car1", name="Car", position=[0, 0, 0]),
+        ]),
+        obj("Plinth", position=[x0 + 6, 0, z0 - 4], components=[{"type": "MeshRenderer", "parts": [
+            part("Cube", [0, 1, 0], [1.6, 2, 1.6], "#1B2438"),
+        ]}], children=[
+            obj("Gear", position=[0, 3.4, 0], components=[{"type": "ButtonAnimation"}, {"type": "MeshRenderer", "parts": [
+                part("Cylinder", [0, 0, 0], [2.2, 0.2, 2.2], YELLOW, rotation=[90, 0, 0]),
+                part("Cylinder", [0, 0, -0.02], [0.9, 0.24, 0.9], "#E0A81E", rotation=[90, 0, 0]),
+            ] + [part("Cube", [1.25 * math.cos(a * 0.7854), 1.25 * math.sin(a * 0.7854), 0], [0.5, 0.5, 0.36], YELLOW,
+                      rotation=[0, 0, a * 45]) for a in range(8)]}]),
+        ]),
+    ] + [obj("Target" + str(i), position=[x0, 1.5, z0], rotation=[0, yaw, 0]) for i, yaw in enumerate(SHOWCASE_YAWS)])
+
+
+def robot_into_car_clip():
+    """The robot folds down and away while the car grows in its place, in 1.5 s; played backwards it unfolds."""
+    return {"wrapMode": "ClampForever", "length": 1.5, "curves": [
+        {"path": "Robot", "property": "Scale", "keys": [{"time": 0, "value": [1, 1, 1]}, {"time": 0.9, "value": [0.7, 0.35, 0.7]},
+                                                          {"time": 1.2, "value": [0.01, 0.01, 0.01]}]},
+        {"path": "Robot", "property": "EulerAngles", "keys": [{"time": 0, "value": [0, 0, 0]}, {"time": 1.2, "value": [0, 180, 0]}]},
+        {"path": "Car", "property": "Scale", "keys": [{"time": 0, "value": [0.01, 0.01, 0.01]}, {"time": 0.7, "value": [0.01, 0.01, 0.01]},
+                                                        {"time": 1.5, "value": [1, 1, 1]}]},
+        {"path": "Car", "property": "Position", "keys": [{"time": 0, "value": [0, 0.8, 0]}, {"time": 1.5, "value": [0, 0, 0]}]},
+    ]}
 
 
 def controller():
@@ -355,13 +458,14 @@ def controller():
          "characterNameTxt": ref(c + "/HeroName", "Text"),
          },
         {"type": "MenuBackKey", "menu": {"ref": ".", "component": "MenuController"}},
+        {"type": "FirstStartReport", "readyPanel": ref("/MenuCanvas/MainPanel")},
     ])
 
 
 def scene():
     return {"objects": [controller()] + world() + [
         obj("MenuCanvas", components=[{"type": "Canvas"}], children=[
-            main_panel(), character_panel(), episode_panel(), level_panel(), settings_panel(), exit_panel(), loading_panel(),
+            main_panel(), character_panel(), episode_panel(), level_panel(), settings_panel(), exit_panel(), loading_panel(), fade_in(),
         ]),
     ]}
 
@@ -403,6 +507,7 @@ def main():
     for top in data["objects"]:
         walk(top, [])
     write("Scenes/MainMenu", data)
+    write("Data/Anim/RobotIntocar", robot_into_car_clip())
 
 
 if __name__ == "__main__":

@@ -206,6 +206,8 @@ public sealed class GameEngine : IDisposable
         {
             Prefs.Dispose();
             Content.Dispose();
+            // The collector's mode is the process's: an engine that switched automatic collection off puts it back.
+            Gc.SetAutomaticCollection(true);
         }
         finally
         {

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Gearshift.Engine;
 
-/// <summary>Static facade over the input of the current thread's engine.</summary>
+/// <summary>
+/// Static facade over the input of the current thread's engine, as the game beneath the modal layers sees it:
+/// nothing while a layer is open (<see cref="InputState.Layers"/>); the layer on top reads through its own
+/// <see cref="ModalLayer"/>.
+/// </summary>
 public static class Input
 {
     private static InputState State => GameEngine.Current.Input;

@@ -6,6 +6,9 @@ namespace Gearshift.Engine;
 /// The input of one engine, and the only place where it lives: window back-ends and scripted input feed it through
 /// the Set/Add methods, game code reads it through the queries. What was fed since the last frame takes effect when
 /// the frame begins, so every component sees the same input for the whole frame, headless or in a window.
+/// The queries answer for the game beneath the modal layers (<see cref="Layers"/>): while a layer is open they see
+/// nothing, and a press taken by a layer stays unseen until its button is released. The layer on top reads its
+/// input through its <see cref="ModalLayer"/>.
 /// </summary>
 public sealed class InputState
 {
@@ -28,7 +31,17 @@ public sealed class InputState
     private Vector2 _scrollPending;
     private bool _mouseKnown;
 
-    internal InputState() => SetBindings(InputBindings.CreateDefault());
+    internal InputState()
+    {
+        Layers = new ModalLayers(this);
+        SetBindings(InputBindings.CreateDefault());
+    }
+
+    /// <summary>The screens on top that take all input while they are open.</summary>
+    public ModalLayers Layers { get; }
+
+    /// <summary>True while the game beneath the layers may see input.</summary>
+    private bool GameSees => !Layers.AnyOpen;
 
     // ---- Frame ---------------------------------------------------------------------------------------------------
 
@@ -38,12 +51,14 @@ public sealed class InputState
         _keys.BeginFrame();
         _mouse.BeginFrame();
         _pad.BeginFrame();
+        Layers.DropDead();
+        if (Layers.AnyOpen) HideHeld(); // pressed under a layer: the game never sees these presses
         Array.Copy(_padAxesLive, _padAxes, _padAxes.Length);
 
-        MouseDelta = _mouseDeltaPending;
+        _mouseDelta = _mouseDeltaPending;
         _mouseDeltaPending = Vector2.Zero;
         MousePosition = _mouseLive;
-        ScrollDelta = _scrollPending;
+        _scrollDelta = _scrollPending;
         _scrollPending = Vector2.Zero;
 
         (_text, _textPending) = (_textPending, _text);
@@ -124,6 +139,38 @@ public sealed class InputState
         _pad.EnqueueReleaseAll();
     }
 
+    /// <summary>Every button held now reaches nobody until it is released: a modal layer opened or closed on it.</summary>
+    internal void SpendHeld()
+    {
+        _keys.MarkHeld(spent: true);
+        _mouse.MarkHeld(spent: true);
+        _pad.MarkHeld(spent: true);
+    }
+
+    private void HideHeld()
+    {
+        _keys.MarkHeld(spent: false);
+        _mouse.MarkHeld(spent: false);
+        _pad.MarkHeld(spent: false);
+    }
+
+    // ---- What the layer on top and the UI see -------------------------------------------------------------------
+
+    internal bool KeyDownUnspent(Key key) => _keys.Pressed((int)key) && _keys.Unspent((int)key);
+    internal bool KeyHeldUnspent(Key key) => _keys.Held((int)key) && _keys.Unspent((int)key);
+    internal bool MouseDownUnspent(MouseButton b) => _mouse.Pressed((int)b) && _mouse.Unspent((int)b);
+    internal bool MouseHeldUnspent(MouseButton b) => _mouse.Held((int)b) && _mouse.Unspent((int)b);
+    internal bool MouseUpUnspent(MouseButton b) => _mouse.Released((int)b) && _mouse.Unspent((int)b);
+    internal bool PadDownUnspent(GamepadButton b) => _pad.Pressed((int)b) && _pad.Unspent((int)b);
+    internal bool AnyDownUnspent => _keys.AnyPressed(false) || _mouse.AnyPressed(false) || _pad.AnyPressed(false);
+
+    /// <summary>A key or gamepad button (not the mouse) went down this frame, unspent: the player is on the keys.</summary>
+    internal bool AnyKeyOrPadDownUnspent => _keys.AnyPressed(false) || _pad.AnyPressed(false);
+
+    internal ReadOnlySpan<char> TextUnspent => _text.AsSpan(0, _textLength);
+
+    internal string TextStringUnspent => _textString ??= new string(_text, 0, _textLength);
+
     // ---- Bindings --------------------------------------------------------------------------------------------------
 
     public InputBindings Bindings { get; private set; } = null!;
@@ -144,42 +191,49 @@ public sealed class InputState
 
     // ---- Queries ---------------------------------------------------------------------------------------------------
 
-    public bool GetKey(Key key) => _keys.Held((int)key);
-    public bool GetKeyDown(Key key) => _keys.Pressed((int)key);
-    public bool GetKeyUp(Key key) => _keys.Released((int)key);
+    public bool GetKey(Key key) => Seen(_keys, (int)key, 0);
+    public bool GetKeyDown(Key key) => Seen(_keys, (int)key, 1);
+    public bool GetKeyUp(Key key) => Seen(_keys, (int)key, 2);
 
-    public bool GetMouseButton(MouseButton button) => _mouse.Held((int)button);
-    public bool GetMouseButtonDown(MouseButton button) => _mouse.Pressed((int)button);
-    public bool GetMouseButtonUp(MouseButton button) => _mouse.Released((int)button);
+    public bool GetMouseButton(MouseButton button) => Seen(_mouse, (int)button, 0);
+    public bool GetMouseButtonDown(MouseButton button) => Seen(_mouse, (int)button, 1);
+    public bool GetMouseButtonUp(MouseButton button) => Seen(_mouse, (int)button, 2);
 
-    public bool GetGamepadButton(GamepadButton button) => _pad.Held((int)button);
-    public bool GetGamepadButtonDown(GamepadButton button) => _pad.Pressed((int)button);
-    public bool GetGamepadButtonUp(GamepadButton button) => _pad.Released((int)button);
+    public bool GetGamepadButton(GamepadButton button) => Seen(_pad, (int)button, 0);
+    public bool GetGamepadButtonDown(GamepadButton button) => Seen(_pad, (int)button, 1);
+    public bool GetGamepadButtonUp(GamepadButton button) => Seen(_pad, (int)button, 2);
 
-    public float GetGamepadAxis(GamepadAxis axis) => (uint)axis < (uint)_padAxes.Length ? _padAxes[(int)axis] : 0f;
+    public float GetGamepadAxis(GamepadAxis axis) => GameSees ? RawGamepadAxis(axis) : 0f;
+
+    internal float RawGamepadAxis(GamepadAxis axis) => (uint)axis < (uint)_padAxes.Length ? _padAxes[(int)axis] : 0f;
+
+    private bool Seen(ButtonBank bank, int code, int which) => GameSees && bank.Uncovered(code) && Query(bank, code, which);
 
     public bool GamepadConnected { get; private set; }
 
     /// <summary>Screen pixels, origin at the top left.</summary>
     public Vector2 MousePosition { get; private set; }
 
-    /// <summary>Pointer movement in pixels since the last frame.</summary>
-    public Vector2 MouseDelta { get; private set; }
+    /// <summary>Pointer movement in pixels since the last frame (none while a modal layer is open).</summary>
+    public Vector2 MouseDelta => GameSees ? _mouseDelta : Vector2.Zero;
 
-    /// <summary>Wheel steps since the last frame.</summary>
-    public Vector2 ScrollDelta { get; private set; }
+    /// <summary>Wheel steps since the last frame (none while a modal layer is open).</summary>
+    public Vector2 ScrollDelta => GameSees ? _scrollDelta : Vector2.Zero;
+
+    private Vector2 _mouseDelta;
+    private Vector2 _scrollDelta;
 
     /// <summary>Any key, mouse button or gamepad button held.</summary>
-    public bool AnyKey => _keys.HeldCount > 0 || _mouse.HeldCount > 0 || _pad.HeldCount > 0;
+    public bool AnyKey => GameSees && (_keys.AnyHeldUncovered() || _mouse.AnyHeldUncovered() || _pad.AnyHeldUncovered());
 
     /// <summary>Any key, mouse button or gamepad button pressed this frame.</summary>
-    public bool AnyKeyDown => _keys.PressedCount > 0 || _mouse.PressedCount > 0 || _pad.PressedCount > 0;
+    public bool AnyKeyDown => GameSees && (_keys.AnyPressed(true) || _mouse.AnyPressed(true) || _pad.AnyPressed(true));
 
     /// <summary>Text typed since the last frame, without allocating.</summary>
-    public ReadOnlySpan<char> TextSpan => _text.AsSpan(0, _textLength);
+    public ReadOnlySpan<char> TextSpan => GameSees ? _text.AsSpan(0, _textLength) : [];
 
     /// <summary>Text typed since the last frame ("" when none; a string is made only on frames with typing).</summary>
-    public string Text => _textString ??= new string(_text, 0, _textLength);
+    public string Text => GameSees ? TextStringUnspent : "";
 
     /// <summary>The back-end confines and hides the pointer while this is set (it then reports movement as delta).</summary>
     public bool CursorLocked { get; set; }
@@ -187,10 +241,10 @@ public sealed class InputState
     public bool CursorVisible { get; set; } = true;
 
     /// <summary>The named axis, smoothed for keys and with the dead zone for the stick, in [-1, 1] (mouse axes unbounded).</summary>
-    public float GetAxis(string name) => FindAxis(name)?.Value ?? 0f;
+    public float GetAxis(string name) => GameSees ? FindAxis(name)?.Value ?? 0f : 0f;
 
     /// <summary>The named axis without smoothing: -1, 0 or 1 from the keys, else the stick outside its dead zone.</summary>
-    public float GetAxisRaw(string name) => FindAxis(name)?.Raw ?? 0f;
+    public float GetAxisRaw(string name) => GameSees ? FindAxis(name)?.Raw ?? 0f : 0f;
 
     public bool GetButton(string name) => ButtonState(name, 0);
     public bool GetButtonDown(string name) => ButtonState(name, 1);
@@ -211,11 +265,11 @@ public sealed class InputState
             return false;
         }
         foreach (var k in b.Keys)
-            if (Query(_keys, (int)k, which)) return true;
+            if (Seen(_keys, (int)k, which)) return true;
         foreach (var m in b.MouseButtons)
-            if (Query(_mouse, (int)m, which)) return true;
+            if (Seen(_mouse, (int)m, which)) return true;
         foreach (var g in b.GamepadButtons)
-            if (Query(_pad, (int)g, which)) return true;
+            if (Seen(_pad, (int)g, which)) return true;
         return false;
     }
 
@@ -248,9 +302,9 @@ public sealed class InputState
 
         var mouse = b.Mouse switch
         {
-            MouseAxis.X => MouseDelta.X * b.MouseSensitivity,
-            MouseAxis.Y => -MouseDelta.Y * b.MouseSensitivity, // screen Y grows downwards; the axis is positive upwards
-            MouseAxis.ScrollWheel => ScrollDelta.Y * b.MouseSensitivity,
+            MouseAxis.X => _mouseDelta.X * b.MouseSensitivity,
+            MouseAxis.Y => -_mouseDelta.Y * b.MouseSensitivity, // screen Y grows downwards; the axis is positive upwards
+            MouseAxis.ScrollWheel => _scrollDelta.Y * b.MouseSensitivity,
             _ => 0f,
         };
 
@@ -261,7 +315,7 @@ public sealed class InputState
     private bool AnyHeld(List<Key> keys)
     {
         foreach (var k in keys)
-            if (_keys.Held((int)k)) return true;
+            if (_keys.Held((int)k) && _keys.Uncovered((int)k)) return true;
         return false;
     }
 

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
     private readonly PairTable _contacts = new(trigger: false);
     private readonly List<PairEvent> _events = [];
     private readonly List<Collider> _candidates = [];
+    private readonly List<Collider> _below = [];
     private int _nextId = 1;
     private int _stamp;
     private int _queryStamp;
@@ -48,6 +49,13 @@ public sealed partial class PhysicsWorld
     public int GridCellCount => _solidGrid.CellCount + _triggerGrid.CellCount;
 
     // ---- Membership -------------------------------------------------------------------------------------------
+
+    /// <summary>After a scene load: the grids get their spare cell lists, so play on new ground allocates nothing.</summary>
+    internal void AfterSceneLoad()
+    {
+        _solidGrid.TopUpSpareLists();
+        _triggerGrid.TopUpSpareLists();
+    }
 
     internal void Register(Collider c)
     {
@@ -82,9 +90,12 @@ public sealed partial class PhysicsWorld
         b.WorldIndex = _bodies.Count;
         _bodies.Add(b);
         b.LastStepPosition = b.Transform.Position;
-        // Colliders below that moved with nothing (or with a body further up) now move with this one.
-        foreach (var c in b.Owner.GetComponentsInChildren<Collider>())
+        // Colliders below that moved with nothing (or with a body further up) now move with this one. A body
+        // comes and goes with its object (the player turning into the car), so the walk allocates nothing.
+        b.Owner.GetComponentsInChildren(_below);
+        foreach (var c in _below)
             if (c.Registered) Bind(c, FindBody(c));
+        _below.Clear();
     }
 
     internal void Unregister(Rigidbody b)

@@ -14,6 +14,12 @@ internal sealed class SpatialGrid
     /// <summary>Empty cells kept beyond the occupied ones before a sweep hands them to the pool.</summary>
     public const int SpareEmptyCells = 1024;
 
+    /// <summary>
+    /// Lists the pool holds after a scene load (about 22 KB a grid): a body that reaches ground no body has been on
+    /// takes one of these, so play does not allocate until the first sweep refills the pool.
+    /// </summary>
+    public const int SpareListsAfterLoad = 256;
+
     private readonly Dictionary<long, List<Collider>> _cells = [];
     private readonly List<Collider> _large = [];
     private readonly Stack<List<Collider>> _spareLists = new();
@@ -82,6 +88,16 @@ internal sealed class SpatialGrid
         }
         if (_emptyCells > SpareEmptyCells + (_cells.Count - _emptyCells)) SweepEmptyCells();
     }
+
+    /// <summary>Fills the pool up to <see cref="SpareListsAfterLoad"/> lists; the engine calls it after a scene load, where allocating is fine.</summary>
+    public void TopUpSpareLists()
+    {
+        while (_spareLists.Count < SpareListsAfterLoad) _spareLists.Push(new List<Collider>(4));
+        _cells.EnsureCapacity(_cells.Count + SpareListsAfterLoad);
+    }
+
+    /// <summary>Lists waiting in the pool (tests read it).</summary>
+    public int SpareListCount => _spareLists.Count;
 
     private void SweepEmptyCells()
     {

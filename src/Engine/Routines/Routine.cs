@@ -29,6 +29,9 @@ public sealed class Routine
     /// <summary>Bumped whenever the routine's pending wait is cancelled, so stale timer entries are skipped.</summary>
     internal int Version;
 
+    /// <summary>Where the routine sits in the scheduler's one-frame list, or -1 when it waits for something else.</summary>
+    internal int FrameSlot = -1;
+
     internal Func<bool>? Condition;
     internal bool ConditionIsWhile;
     internal List<Routine>? Waiters;

@@ -1,27 +1,45 @@
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 
 namespace Gearshift.Engine;
 
 /// <summary>
 /// Resumes routines whose wait is over. Timed waits sit in two timer queues (scaled and real time) ordered by due
-/// time, so a frame costs nothing for routines that are not due; one-frame and condition waits sit in lists.
-/// A routine never resumes in the frame in which it began its wait.
+/// time and then by the order in which the waits began, so routines due at the same moment resume in the order
+/// they were started; a frame costs nothing for routines that are not due. One-frame and condition waits sit in
+/// lists. A routine never resumes in the frame in which it began its wait.
 /// </summary>
 internal sealed class RoutineScheduler
 {
     private readonly record struct Entry(Routine Routine, int Version, int Frame);
 
+    /// <summary>
+    /// A routine that waits one frame after another: its innermost enumerator sits beside it, so the one-frame
+    /// pass steps it without reading the routine. Stopping the routine clears <see cref="Top"/> in place
+    /// (the routine knows its slot), which is how the pass tells a live entry from a stopped one.
+    /// </summary>
+    private struct FrameEntry
+    {
+        public IEnumerator<Wait>? Top;
+        public Routine Routine;
+    }
+
     private readonly GameEngine _engine;
     // Sized for a busy scene up front, so that steady play never meets a first-time peak that grows a buffer.
     private const int InitialCapacity = 1024;
-    private readonly PriorityQueue<Entry, double> _scaled = new(InitialCapacity);
-    private readonly PriorityQueue<Entry, double> _real = new(InitialCapacity);
+    private readonly PriorityQueue<Entry, DueTime> _scaled = new(InitialCapacity);
+    private readonly PriorityQueue<Entry, DueTime> _real = new(InitialCapacity);
+    // Counts the timed waits as they begin: the tie-break between equal due times.
+    private long _sequence;
     // One-frame waits: routines that keep waiting a frame stay in place in _nextFrame, so a routine that yields
     // every frame costs no list write; a routine that begins such a wait joins through _nextFrameIncoming.
-    private readonly List<Entry> _nextFrame = new(InitialCapacity);
+    private FrameEntry[] _nextFrame = new FrameEntry[InitialCapacity];
+    private int _nextFrameCount;
+    // Entries cleared since the list was last squeezed; and the entry being stepped, for a step that throws.
+    private int _deadFrameEntries;
+    private int _stepping;
     private readonly List<Entry> _nextFrameIncoming = new(InitialCapacity);
     private readonly List<Entry> _conditions = new(InitialCapacity);
-    private readonly List<(Entry Entry, double Due)> _holdover = [];
+    private readonly List<(Entry Entry, DueTime Due)> _holdover = [];
 
     public RoutineScheduler(GameEngine engine) => _engine = engine;
 
@@ -33,7 +51,7 @@ internal sealed class RoutineScheduler
     public void Begin(Routine routine) => Advance(routine);
 
     public void BeginInvoke(Routine call, float delay) =>
-        _scaled.Enqueue(new Entry(call, call.Version, Frame), _engine.Time.ScaledTime + Math.Max(0, delay));
+        _scaled.Enqueue(new Entry(call, call.Version, Frame), Due(_engine.Time.ScaledTime, delay));
 
     public void Stop(Routine routine)
     {
@@ -46,48 +64,88 @@ internal sealed class RoutineScheduler
     {
         var frame = Frame;
 
-        ResumeNextFrame(frame);
+        ResumeNextFrame();
 
         if (_scaled.Count > 0) Drain(_scaled, _engine.Time.ScaledTime, frame);
         if (_real.Count > 0) Drain(_real, _engine.Time.RealtimeSinceStartupAsDouble, frame);
         if (_conditions.Count > 0) ResumeConditions(frame);
     }
 
-    private void ResumeNextFrame(int frame)
+    private DueTime Due(double now, float seconds) => new(now + Math.Max(0, seconds), _sequence++);
+
+    private void ResumeNextFrame()
     {
-        JoinIncoming(frame);
-        var span = CollectionsMarshal.AsSpan(_nextFrame);
-        if (span.Length == 0) return;
-        // Nothing else adds to _nextFrame during this pass (new waits go to the incoming list), so the span stays
-        // valid. Entries that leave are squeezed out as the pass goes; those that stay are moved only then.
-        // The common case is inline: one step that waits another frame. Anything else settles through Advance's
-        // logic. The try block wraps the whole loop and is re-entered after a failing step, so the body stays lean.
-        var kept = 0;
-        var i = 0;
-        while (i < span.Length)
+        JoinIncoming(Frame);
+        var count = _nextFrameCount;
+        var from = 0;
+        // The steps run in a method of their own, without a try block, so the loop keeps its state in registers;
+        // a failing step ends that routine and the pass goes on after it.
+        while (from < count)
         {
             try
             {
-                for (; i < span.Length; i++)
-                {
-                    var e = span[i];
-                    var routine = e.Routine;
-                    if (routine.Version != e.Version) continue;
-                    var top = routine.Top!;
-                    var more = top.MoveNext();
-                    if (!(more && routine.IsRunning && top.Current.Kind == WaitKind.NextFrame)
-                        && !SettleAfterStep(routine, top, more)) continue;
-                    if (kept != i) span[kept] = e;
-                    kept++;
-                }
+                StepOneFrameWaits(from, count);
+                from = count;
             }
             catch (Exception ex)
             {
-                Fail(span[i].Routine, ex);
-                i++;
+                var failed = _stepping;
+                var routine = _nextFrame[failed].Routine;
+                ClearFrameEntry(failed, routine);
+                Fail(routine, ex);
+                from = failed + 1;
             }
         }
-        if (kept < span.Length) _nextFrame.RemoveRange(kept, span.Length - kept);
+        if (_deadFrameEntries > 0 && _deadFrameEntries * 16 >= _nextFrameCount) CompactNextFrame();
+    }
+
+    /// <summary>
+    /// The one-frame pass over entries [from, count). Nothing adds to the list during the pass (new waits go to
+    /// the incoming list). The common case never reads the routine: one step that waits another frame. A routine
+    /// stopped during the pass (by its own step or another's) has its entry cleared; anything else settles
+    /// through Advance's logic.
+    /// </summary>
+    private void StepOneFrameWaits(int from, int count)
+    {
+        var entries = _nextFrame.AsSpan(0, count);
+        for (var i = from; i < entries.Length; i++)
+        {
+            ref var entry = ref entries[i];
+            var top = entry.Top;
+            if (top is null) continue;
+            _stepping = i;
+            if (!top.MoveNext()) SettleAfterStep(ref entry, i, top, more: false);
+            else if (top.Current.Kind != WaitKind.NextFrame) SettleAfterStep(ref entry, i, top, more: true);
+            // Else it waits another frame and stays. A routine stopped by its own step has had its entry
+            // cleared by the stop, so staying does not keep it alive.
+        }
+    }
+
+    private void ClearFrameEntry(int slot, Routine routine)
+    {
+        _nextFrame[slot].Top = null;
+        routine.FrameSlot = -1;
+        _deadFrameEntries++;
+    }
+
+    /// <summary>Squeezes out the entries of routines that left, keeping the order of those that stay.</summary>
+    private void CompactNextFrame()
+    {
+        var entries = _nextFrame.AsSpan(0, _nextFrameCount);
+        var kept = 0;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].Top is null) continue;
+            if (kept != i)
+            {
+                entries[kept] = entries[i];
+                entries[kept].Routine.FrameSlot = kept;
+            }
+            kept++;
+        }
+        entries[kept..].Clear();
+        _nextFrameCount = kept;
+        _deadFrameEntries = 0;
     }
 
     /// <summary>Routines that began a one-frame wait in an earlier frame join the list; this frame's wait on.</summary>
@@ -100,10 +158,17 @@ internal sealed class RoutineScheduler
         {
             var e = incoming[i];
             if (e.Routine.Version != e.Version) continue;
-            if (e.Frame < frame) _nextFrame.Add(e);
+            if (e.Frame < frame) AddToNextFrame(e.Routine);
             else incoming[waiting++] = e;
         }
         incoming.RemoveRange(waiting, incoming.Count - waiting);
+    }
+
+    private void AddToNextFrame(Routine routine)
+    {
+        if (_nextFrameCount == _nextFrame.Length) Array.Resize(ref _nextFrame, _nextFrame.Length * 2);
+        routine.FrameSlot = _nextFrameCount;
+        _nextFrame[_nextFrameCount++] = new FrameEntry { Top = routine.Top, Routine = routine };
     }
 
     private void ResumeConditions(int frame)
@@ -133,9 +198,9 @@ internal sealed class RoutineScheduler
         _conditions.RemoveAt(last);
     }
 
-    private void Drain(PriorityQueue<Entry, double> queue, double now, int frame)
+    private void Drain(PriorityQueue<Entry, DueTime> queue, double now, int frame)
     {
-        while (queue.TryPeek(out var e, out var due) && due <= now)
+        while (queue.TryPeek(out var e, out var due) && due.At <= now)
         {
             queue.Dequeue();
             if (e.Routine.Version != e.Version) continue;
@@ -144,6 +209,7 @@ internal sealed class RoutineScheduler
             else Advance(e.Routine);
         }
         if (_holdover.Count == 0) return;
+        // Held-over entries keep their sequence numbers, so their order among equal due times survives.
         foreach (var (entry, due) in _holdover) queue.Enqueue(entry, due);
         _holdover.Clear();
     }
@@ -157,11 +223,20 @@ internal sealed class RoutineScheduler
 
     /// <summary>
     /// The rest of a step taken by the one-frame pass whose outcome is not "one more frame": a nested routine
-    /// ended, the routine ended or was stopped, or it waits for something else. True when it stays in the list.
+    /// ended, the routine ended or was stopped, or it waits for something else. A routine that stays keeps its
+    /// entry, which then holds its innermost enumerator (a nested routine may have changed it).
     /// </summary>
-    private bool SettleAfterStep(Routine routine, IEnumerator<Wait> top, bool more)
+    [MethodImpl(MethodImplOptions.NoInlining)] // kept out of the one-frame loop, whose registers it would take
+    private void SettleAfterStep(ref FrameEntry entry, int slot, IEnumerator<Wait> top, bool more)
     {
-        if (!routine.IsRunning) return false;
+        var routine = entry.Routine;
+        if (!routine.IsRunning) return;
+        if (SettleStep(routine, top, more)) entry.Top = routine.Top;
+        else if (routine.FrameSlot >= 0) ClearFrameEntry(slot, routine);
+    }
+
+    private bool SettleStep(Routine routine, IEnumerator<Wait> top, bool more)
+    {
         if (!more)
         {
             if (routine.Pop()) return Advance(routine, stayInNextFrame: true);
@@ -220,10 +295,10 @@ internal sealed class RoutineScheduler
         switch (wait.Kind)
         {
             case WaitKind.ScaledSeconds:
-                _scaled.Enqueue(entry, _engine.Time.ScaledTime + Math.Max(0, wait.Seconds));
+                _scaled.Enqueue(entry, Due(_engine.Time.ScaledTime, wait.Seconds));
                 return true;
             case WaitKind.RealSeconds:
-                _real.Enqueue(entry, _engine.Time.RealtimeSinceStartupAsDouble + Math.Max(0, wait.Seconds));
+                _real.Enqueue(entry, Due(_engine.Time.RealtimeSinceStartupAsDouble, wait.Seconds));
                 return true;
             case WaitKind.Until:
             case WaitKind.While:
@@ -247,6 +322,7 @@ internal sealed class RoutineScheduler
 
     private void Finish(Routine routine)
     {
+        if (routine.FrameSlot >= 0) ClearFrameEntry(routine.FrameSlot, routine);
         routine.MarkFinished();
         routine.Owner.ForgetRoutine(routine);
         var waiters = routine.Waiters;
@@ -254,5 +330,21 @@ internal sealed class RoutineScheduler
         routine.Waiters = null;
         foreach (var w in waiters)
             if (w.IsRunning) Advance(w);
+    }
+
+    /// <summary>
+    /// When a timed wait is over, and the place in line among waits due at the same moment: the order in which
+    /// they began (a heap alone does not keep the order of equal keys).
+    /// </summary>
+    private readonly struct DueTime(double at, long sequence) : IComparable<DueTime>
+    {
+        public readonly double At = at;
+        private readonly long _sequence = sequence;
+
+        public int CompareTo(DueTime other)
+        {
+            var byTime = At.CompareTo(other.At);
+            return byTime != 0 ? byTime : _sequence.CompareTo(other._sequence);
+        }
     }
 }

@@ -102,6 +102,7 @@ public sealed class SceneManager
         next.IsLoaded = true;
         foreach (var root in next.RootObjects.ToArray())
             _engine.Lifecycle.ApplyActivation(root, root.ActiveSelf);
+        _engine.Physics.AfterSceneLoad();
         SceneLoaded?.Invoke(name);
     }
 

@@ -15,6 +15,10 @@ public struct UIInputFrame
     /// <summary>+1 for Tab, -1 for Shift+Tab.</summary>
     public int Tab;
     public bool Submit;
+    /// <summary>Escape, or the gamepad's B or Back: cancels the modal layer on top, when it can be cancelled.</summary>
+    public bool Cancel;
+    /// <summary>A key or gamepad button went down (or the stick stepped): the focus frame shows from now on.</summary>
+    public bool KeysUsed;
     public string? Typed;
     public int Backspaces;
 }

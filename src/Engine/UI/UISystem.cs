@@ -7,6 +7,9 @@ namespace Gearshift.Engine;
 /// The UI of one engine: its canvases, the frame's elements in draw order with their screen rectangles, pointer
 /// hit-testing (the last drawn element under the pointer wins), the selected element, and keyboard and gamepad
 /// navigation. Pure state and logic: it runs the same headless, fed from the engine's input.
+/// While a modal layer is open only the widgets below the top layer's root answer (none for a layer without one);
+/// the focus moves to the layer's default widget when it comes on top and back when it closes. Enter or A acts only
+/// on a focus the player can see: after the pointer was used, the first one shows the focus frame.
 /// </summary>
 public sealed class UISystem
 {
@@ -29,7 +32,17 @@ public sealed class UISystem
     /// <summary>Pixels the pointer must move while held before a drag begins.</summary>
     public const float DragThreshold = 5f;
 
-    private UISystem(GameEngine engine) => _engine = engine;
+    private enum InputMode { None, Pointer, Keys }
+
+    private InputMode _mode;
+
+    private UISystem(GameEngine engine)
+    {
+        _engine = engine;
+        engine.Input.Layers.Changed += LayerChanged;
+    }
+
+    private ModalLayers Layers => _engine.Input.Layers;
 
     public static UISystem Of(GameEngine engine) => Systems.GetValue(engine, static e => new UISystem(e));
 
@@ -41,8 +54,8 @@ public sealed class UISystem
     /// <summary>The element keyboard and gamepad input act on.</summary>
     public Selectable? Selected { get; private set; }
 
-    /// <summary>True after keyboard or gamepad navigation, until the pointer is used: the focus is then drawn.</summary>
-    public bool ShowFocus { get; private set; }
+    /// <summary>True from a key or gamepad press until the pointer is used: the focus is then drawn.</summary>
+    public bool ShowFocus => _mode == InputMode.Keys;
 
     /// <summary>This frame's elements in draw order (after <see cref="Build"/>).</summary>
     public IReadOnlyList<UIElement> Elements => _elements;
@@ -124,10 +137,19 @@ public sealed class UISystem
                 Slider or InputField => true,
                 _ => false,
             };
-            if (catches && e.Rect.Contains(point)) return i;
+            if (catches && e.Rect.Contains(point)) return Reachable(e.Component) ? i : -1;
         }
         return -1;
     }
+
+    /// <summary>Whether the player can reach the component now: with a modal layer open, only below its root.</summary>
+    public bool Reachable(Component c)
+    {
+        if (Layers.Top is not { } top) return true;
+        return top.Root is { IsAlive: true } root && c.Transform.IsChildOf(root.Transform);
+    }
+
+    private bool Usable(Selectable? s) => s is { IsAlive: true } && s.IsInteractable() && Reachable(s);
 
     /// <summary>The selectable that a pointer on the element at <paramref name="index"/> acts on (itself or an ancestor's).</summary>
     public Selectable? SelectableAt(int index)
@@ -148,7 +170,16 @@ public sealed class UISystem
     public void Tick(in UIInputFrame input)
     {
         Build();
-        if (FullScreenVideo.Of(_engine).BlocksInput) return; // the video covers the UI and takes the presses
+        FullScreenVideo.Of(_engine).Update(); // a video ends or is skipped before the UI below can answer
+        var layersAtStart = Layers.Version;
+        var previousMode = _mode;
+        if (input.KeysUsed) _mode = InputMode.Keys;
+        if (input.Cancel && Layers.Top is { Cancel: { } cancel } layer)
+        {
+            try { cancel(); }
+            catch (Exception e) { Log.Error($"Cancelling the modal layer '{layer.Name}' failed: {e.GetType().Name}: {e.Message}"); }
+            return; // Escape is spent on the layer
+        }
         var hit = SelectableAt(HitTest(input.Pointer));
         if (hit is not null && !hit.IsInteractable()) hit = null;
         if (hit != _hovered)
@@ -164,8 +195,9 @@ public sealed class UISystem
         if (input.PointerPressed)
         {
             _pressPosition = input.Pointer;
-            _dragCandidate = DragHandlerAt(HitTest(input.Pointer));
-            ShowFocus = false;
+            var index = HitTest(input.Pointer);
+            _dragCandidate = index < 0 ? null : DragHandlerAt(index);
+            _mode = InputMode.Pointer;
             Select(hit);
             if (hit is not null)
             {
@@ -185,9 +217,18 @@ public sealed class UISystem
             _pressed = null;
             if (released == hit) released.PointerClick();
         }
+        if (Layers.Version != layersAtStart) return; // the click opened or closed a layer: the rest of the frame is spent
 
         Navigate(input);
-        if (input.Submit && Selected is { } submitted && submitted.IsInteractable()) submitted.Submit();
+        // With the focus frame showing, the focus on a modal layer is always somewhere in it.
+        var picked = _mode == InputMode.Keys && Layers.Top is not null && !Usable(Selected) && FocusDefault();
+        if (input.Submit && Selected is { } submitted && Usable(submitted))
+        {
+            // After the pointer, the first Enter shows where the focus is rather than pressing a widget unseen.
+            if (previousMode == InputMode.Pointer || picked) _mode = InputMode.Keys;
+            else submitted.Submit();
+        }
+        if (Layers.Version != layersAtStart) return;
         if (Selected is InputField field && (input.Typed is { Length: > 0 } || input.Backspaces > 0))
             field.Type(input.Typed, input.Backspaces);
     }
@@ -234,7 +275,7 @@ public sealed class UISystem
     {
         if (input.NavigateX == 0 && input.NavigateY == 0 && input.Tab == 0) return;
         if (Selected is InputField { IsEditing: true } && input.NavigateY == 0 && input.Tab == 0) return;
-        ShowFocus = true;
+        _mode = InputMode.Keys;
         CollectNavigable();
         if (_navigable.Count == 0) return;
         var current = Selected is null ? -1 : IndexInNavigable(Selected);
@@ -258,9 +299,49 @@ public sealed class UISystem
     {
         _navigable.Clear();
         for (var i = 0; i < _elements.Count; i++)
-            if (_elements[i].Component is Selectable { navigable: true } s && s.IsInteractable()) _navigable.Add(i);
+            if (_elements[i].Component is Selectable { navigable: true } s && s.IsInteractable() && Reachable(s)) _navigable.Add(i);
         if (_navigableRects.Length < _navigable.Count) _navigableRects = new Rect[_navigable.Count * 2];
         for (var i = 0; i < _navigable.Count; i++) _navigableRects[i] = _elements[_navigable[i]].Rect;
+    }
+
+    /// <summary>The focus goes to the top layer's default widget, else to the first one the player can reach.</summary>
+    private bool FocusDefault()
+    {
+        if (Layers.Top is { } top)
+        {
+            if (Usable(top.DefaultSelection))
+            {
+                Select(top.DefaultSelection);
+                return true;
+            }
+            if (top.Root is null)
+            {
+                Select(null);
+                return false;
+            }
+        }
+        CollectNavigable();
+        Select(_navigable.Count > 0 ? (Selectable)_elements[_navigable[0]].Component : null);
+        return Selected is not null;
+    }
+
+    /// <summary>A layer came on top: it takes the focus. The top layer closed: the focus goes back to where it was.</summary>
+    private void LayerChanged(ModalLayer layer, bool opened, bool top)
+    {
+        if (!top) return;
+        if (opened)
+        {
+            layer.ReturnFocus = Selected;
+            // The default may not be enabled yet: a panel opens before the widgets below it are woken.
+            Select(layer.DefaultSelection is { IsAlive: true } d ? d : null);
+            return;
+        }
+        var back = layer.ReturnFocus;
+        layer.ReturnFocus = null;
+        if (Usable(back)) Select(back);
+        else if (Usable(Selected)) return;
+        else if (Layers.Top is { DefaultSelection: { } d } && Usable(d)) Select(d);
+        else Select(null);
     }
 
     private int IndexInNavigable(Selectable s)

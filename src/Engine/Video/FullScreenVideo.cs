@@ -13,7 +13,7 @@ public enum VideoControlMode
 
 /// <summary>
 /// Full-screen video playback of one engine: the clip plays in real time over everything, letterboxed on a
-/// background colour, while the UI below takes no input. It ends at the clip's end or, in
+/// background colour, as a modal layer: the UI and the game below take no input. It ends at the clip's end or, in
 /// <see cref="VideoControlMode.CancelOnInput"/>, at the first press after it started. The state advances once a
 /// frame, whoever asks first (the window's renderer, the UI, or the game polling <see cref="IsPlaying"/>).
 /// </summary>
@@ -27,6 +27,10 @@ public sealed class FullScreenVideo
     private int _updatedFrame = -1;
     private int _skippedFrame = -1;
     private bool _playing;
+    private ModalLayer? _layer;
+
+    /// <summary>Above every other modal layer: the video covers everything.</summary>
+    public const int LayerOrder = 2000;
 
     private FullScreenVideo(GameEngine engine) => _engine = engine;
 
@@ -49,7 +53,8 @@ public sealed class FullScreenVideo
         }
     }
 
-    /// <summary>While a video plays, and in the frame of the press that skipped it, the game below takes no presses.</summary>
+    /// <summary>While a video plays, and in the frame of the press that skipped it, the game below takes no presses
+    /// (the skipping press is spent on the video's layer until released).</summary>
     public bool BlocksInput => IsPlaying || _skippedFrame == _engine.Time.FrameCount;
 
     /// <summary>True when the last video was ended by the player rather than by its end.</summary>
@@ -65,11 +70,19 @@ public sealed class FullScreenVideo
         _startFrame = _engine.Time.FrameCount;
         _updatedFrame = -1;
         _playing = true;
+        _layer ??= _engine.Input.Layers.Open("full-screen video", LayerOrder);
         _frames.Show(clip, 0);
         Log.Info($"Video '{clip.Name}' plays full screen ({clip.Duration:0.##} s).");
     }
 
-    public void Stop() => _playing = false;
+    public void Stop() => End();
+
+    private void End()
+    {
+        _playing = false;
+        _layer?.Close();
+        _layer = null;
+    }
 
     /// <summary>Advances playback to the current frame; runs once per engine frame.</summary>
     public void Update()
@@ -78,18 +91,18 @@ public sealed class FullScreenVideo
         var frame = _engine.Time.FrameCount;
         if (frame == _updatedFrame) return;
         _updatedFrame = frame;
-        if (ControlMode == VideoControlMode.CancelOnInput && frame > _startFrame && _engine.Input.AnyKeyDown)
+        if (ControlMode == VideoControlMode.CancelOnInput && frame > _startFrame && _layer is { AnyPressDown: true })
         {
-            _playing = false;
             WasSkipped = true;
             _skippedFrame = frame;
+            End();
             Log.Info($"Video '{Clip.Name}' skipped.");
             return;
         }
         var elapsed = _engine.Time.RealtimeSinceStartupAsDouble - _start;
         if (elapsed >= Clip.Duration)
         {
-            _playing = false;
+            End();
             return;
         }
         _frames.Show(Clip, Clip.FrameAt(elapsed));

@@ -24,11 +24,13 @@ public sealed partial class AdController
                 else ShowStaticOrStandIn();
                 return;
             case AdType.REWARDED:
+                if (!BeginRewardRequest()) return;
                 if (Ready && AdConstants.showRewardedAd) ShowRewardedAd();
                 else if (!AdConstants.showRewardedAd && AdConstants.showRewardedInterstitialAd && Ready) ShowRewardedInterstitialAd();
                 else NoAdPath();
                 return;
             case AdType.REWARDED_INTERSTITIAL:
+                if (!BeginRewardRequest()) return;
                 if (Ready && AdConstants.showRewardedInterstitialAd) ShowRewardedInterstitialAd();
                 else if (!AdConstants.showRewardedInterstitialAd && AdConstants.showRewardedAd && Ready) ShowRewardedAd();
                 else NoAdPath();

@@ -6,6 +6,10 @@ namespace Gearshift.Game;
 // Rewarded requests behind the countdown, the choice between the two rewarded kinds, the reward decision on the
 // main thread and the no-ad handling.
 //
+// One rewarded request runs at a time: from ShowAd until the waiting screen has been told the result, the request
+// is pending, screens set no second reward flag (they ask IsRewardedAdPending first) and a second request is
+// dropped with a log line. One decision pays one reward: the flag the request was made for.
+//
 // A reward is paid at most once per watched ad, whatever order or repetition the SDK's notifications come in:
 // a show opens a reward window, the first close queues the one decision, an earned notification counts from the
 // show until the decision (so also during its 0.25 s wait), and the decision closes the window. A second close,
@@ -18,6 +22,32 @@ public sealed partial class AdController
 
     private int _rewardWindow = RewardIdle;
     private Routine? _noAdRoutine;
+    private bool _rewardRequestPending;
+    private double _rewardRequestedAt;
+
+    /// <summary>
+    /// Real seconds after which a request that never put an ad on screen (its countdown lost, an SDK that never
+    /// answered) stops holding back the next one. An ad on screen or being decided holds it back however long it takes.
+    /// </summary>
+    public const double RewardRequestTimeout = 60;
+
+    /// <summary>A rewarded request is on its way (countdown, ad on screen, or the decision still to come).</summary>
+    public bool IsRewardedAdPending =>
+        Volatile.Read(ref _rewardWindow) != RewardIdle
+        || (_rewardRequestPending && Engine.Time.RealtimeSinceStartupAsDouble - _rewardRequestedAt < RewardRequestTimeout);
+
+    /// <summary>Starts a rewarded request; false, with a log line, while another one is still pending.</summary>
+    private bool BeginRewardRequest()
+    {
+        if (IsRewardedAdPending)
+        {
+            Log.Info("A rewarded video is already on its way: the new request is dropped.");
+            return false;
+        }
+        _rewardRequestPending = true;
+        _rewardRequestedAt = Engine.Time.RealtimeSinceStartupAsDouble;
+        return true;
+    }
 
     private void BeginRewardedShow()
     {
@@ -55,11 +85,19 @@ public sealed partial class AdController
         RewardedAdTypeToShow = "Rewarded";
         if (!AdConstants.isInternetReachable())
         {
-            StartRoutine(ShowDialogue(internetNotAvailable));
+            NoNetworkForReward();
             return;
         }
         RequestAndLoadRewardedAd();
         RewardAdsCounter?.SetActive(true);
+    }
+
+    /// <summary>No network: the dialog says so and the screen hears at once that there is no reward, so no flag is
+    /// left set to be paid by a later, unrelated video.</summary>
+    private void NoNetworkForReward()
+    {
+        StartRoutine(ShowDialogue(internetNotAvailable));
+        DontRewardUser();
     }
 
     public void ShowRewardedInterstitialAd()
@@ -73,7 +111,7 @@ public sealed partial class AdController
         RewardedAdTypeToShow = "RewardedInterstitial";
         if (!AdConstants.isInternetReachable())
         {
-            StartRoutine(ShowDialogue(internetNotAvailable));
+            NoNetworkForReward();
             return;
         }
         RequestAndLoadRewardedInterstitialAd();
@@ -150,16 +188,18 @@ public sealed partial class AdController
         AdConstants.isRewardedAdClosed = false;
     }
 
+    /// <summary>Pays the one reward the watched ad was for (the menu's first pending flag); any other flag is cleared unpaid.</summary>
     public void RewardUser()
     {
+        _rewardRequestPending = false;
         switch (Engine.Scenes.ActiveSceneName)
         {
             case MainMenuScene:
                 menuhandler = Engine.Scenes.FindComponent<IMenuRewardTarget>();
                 if (menuhandler is null) return;
-                if (menuhandler.RewardVideoCoins) menuhandler.GiveRewardAfterAd(true);
-                if (menuhandler.RewardUnlockLevel) menuhandler.GiveRewardAfterAd(true);
-                if (menuhandler.RewardVideoCharacter) menuhandler.GiveRewardAfterAd(true);
+                if (menuhandler.RewardVideoCoins || menuhandler.RewardUnlockLevel || menuhandler.RewardVideoCharacter)
+                    menuhandler.GiveRewardAfterAd(true);
+                ClearMenuFlagsUnpaid(menuhandler);
                 break;
             case GamePlayScene:
                 var hud = Engine.Scenes.FindComponent<IGamePlayRewardTarget>();
@@ -171,26 +211,13 @@ public sealed partial class AdController
 
     public void DontRewardUser()
     {
+        _rewardRequestPending = false;
         switch (Engine.Scenes.ActiveSceneName)
         {
             case MainMenuScene:
                 menuhandler = Engine.Scenes.FindComponent<IMenuRewardTarget>();
                 if (menuhandler is null) return;
-                if (menuhandler.RewardVideoCoins)
-                {
-                    menuhandler.RewardVideoCoins = false;
-                    menuhandler.GiveRewardAfterAd(false);
-                }
-                if (menuhandler.RewardUnlockLevel)
-                {
-                    menuhandler.RewardUnlockLevel = false;
-                    menuhandler.GiveRewardAfterAd(false);
-                }
-                if (menuhandler.RewardVideoCharacter)
-                {
-                    menuhandler.RewardVideoCharacter = false;
-                    menuhandler.GiveRewardAfterAd(false);
-                }
+                ClearMenuFlagsUnpaid(menuhandler);
                 break;
             case GamePlayScene:
                 var hud = Engine.Scenes.FindComponent<IGamePlayRewardTarget>();
@@ -200,6 +227,26 @@ public sealed partial class AdController
                     hud.GiveRewardInGamePlayAfterAd(false);
                 }
                 break;
+        }
+    }
+
+    /// <summary>Each pending flag of the menu, coins, level, character in this order, is cleared and reported unpaid.</summary>
+    private static void ClearMenuFlagsUnpaid(IMenuRewardTarget menu)
+    {
+        if (menu.RewardVideoCoins)
+        {
+            menu.RewardVideoCoins = false;
+            menu.GiveRewardAfterAd(false);
+        }
+        if (menu.RewardUnlockLevel)
+        {
+            menu.RewardUnlockLevel = false;
+            menu.GiveRewardAfterAd(false);
+        }
+        if (menu.RewardVideoCharacter)
+        {
+            menu.RewardVideoCharacter = false;
+            menu.GiveRewardAfterAd(false);
         }
     }
 

@@ -28,12 +28,24 @@ public static class AnalyticsServices
     /// <summary>Both back-ends append one JSON line per event to a file in <paramref name="dataDirectory"/>.</summary>
     public static void UseFilesIn(string dataDirectory)
     {
+        Close();
         Sdk = new FileAnalyticsSdk(Path.Combine(dataDirectory, FileAnalyticsSdk.DefaultFileName));
         EngineService = new FileEngineAnalytics(Path.Combine(dataDirectory, FileEngineAnalytics.DefaultFileName));
     }
 
+    /// <summary>
+    /// Closes the back-ends' files (on quit). Every event is in its file as soon as it is sent, so a run that ends
+    /// without this loses nothing; the back-ends open their files again if an event comes after it.
+    /// </summary>
+    public static void Close()
+    {
+        (Sdk as IDisposable)?.Dispose();
+        (EngineService as IDisposable)?.Dispose();
+    }
+
     private static void Reset()
     {
+        Close();
         Sdk = DroppingAnalyticsSdk.Instance;
         EngineService = DroppingEngineAnalytics.Instance;
         _version = null;

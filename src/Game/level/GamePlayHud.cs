@@ -2,13 +2,15 @@ using System.Globalization;
 using Gearshift.Engine;
 using Gearshift.Game.Analytics;
 using Gearshift.Game.Shell;
+using Gearshift.Packages.ThirdPerson;
 
 namespace Gearshift.Game.Level;
 
 /// <summary>
 /// The gameplay scene's screens: pause, level complete (reward and double reward) and level failed. Turns the
 /// outcome into progress, reports each moment to analytics, asks for the ad of each moment when an ad controller
-/// exists, and leaves through the loading scene.
+/// exists, and leaves through the loading scene. A level has one outcome: the first win or fail signal stands and
+/// ends the player's control; later signals are ignored with a log line.
 /// </summary>
 public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 {
@@ -29,12 +31,29 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     /// <summary>Shown instead of play when the chosen level is not in the content or can't be loaded; it offers the way home.</summary>
     public SceneObject? LevelUnavailable;
 
+    /// <summary>
+    /// The level belongs to an episode, so a win unlocks the next and Next plays it. The mall's scene clears it:
+    /// its level is the arcade's alone.
+    /// </summary>
+    public bool unlocksEpisodeLevels = true;
+
+    /// <summary>
+    /// A win here moves the episodes on. Not for a level the arcade menu started, which leaves the main menu's
+    /// progress alone, nor for a scene whose level is in no episode.
+    /// </summary>
+    public bool PlaysEpisodeProgress => unlocksEpisodeLevels && !ArcadeRun.Active;
+
     /// <summary>The title and the hint of <see cref="LevelUnavailable"/>, rewritten for a level that failed to load.</summary>
     public Text? LevelUnavailableTitle;
     public Text? LevelUnavailableHint;
 
     public const string LoadFailedTitle = "LEVEL NOT LOADED";
     public const string LoadFailedHint = "This level could not be loaded. Go home and pick another one.";
+
+    public enum LevelOutcome { None, Won, Failed }
+
+    /// <summary>How the level ended; None while it is played.</summary>
+    public LevelOutcome Outcome { get; private set; }
 
     /// <summary>A doubled-reward video has been asked for and its result is still open.</summary>
     public bool Reward2x { get; set; }
@@ -44,8 +63,8 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     protected override void OnCreate()
     {
-        mode = LevelProgress.Mode();
-        selectedLevel = LevelProgress.SelectedLevel();
+        mode = LevelProgress.PlayedMode();
+        selectedLevel = LevelProgress.PlayedLevel();
         unlockedLevel = LevelProgress.ClearLevels(mode);
         SoundManager = soundManager.instance is { IsAlive: true } sound ? sound : Scenes.FindComponent<soundManager>();
     }
@@ -54,18 +73,37 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     // ---- Outcome ----------------------------------------------------------------------------------------------------
 
-    public void ShowLevelCompleteDialog() => StartRoutine(ShowLevelComplete());
+    public void ShowLevelCompleteDialog()
+    {
+        if (Decide(LevelOutcome.Won)) StartRoutine(ShowLevelComplete());
+    }
 
-    public void ShowFailedDialog() => StartRoutine(ShowDialog());
+    public void ShowFailedDialog()
+    {
+        if (Decide(LevelOutcome.Failed)) StartRoutine(ShowDialog());
+    }
 
-    internal IEnumerator<Wait> ShowLevelComplete()
+    /// <summary>The first outcome stands and stops the player; false, with a log line, for any later one.</summary>
+    private bool Decide(LevelOutcome outcome)
+    {
+        if (Outcome != LevelOutcome.None)
+        {
+            Log.Info($"The level was already {(Outcome == LevelOutcome.Won ? "won" : "lost")}: a later {(outcome == LevelOutcome.Won ? "win" : "fail")} is ignored.");
+            return false;
+        }
+        Outcome = outcome;
+        PlayerControl.StopAll();
+        return true;
+    }
+
+    private IEnumerator<Wait> ShowLevelComplete()
     {
         CoinBalance.Pay(WinReward);
         SetRewardText(WinReward);
         yield return Wait.ForSeconds(0f);
         SendEvent("_Win");
 
-        if (selectedLevel == LevelProgress.LastLevel)
+        if (PlaysEpisodeProgress && selectedLevel == LevelProgress.LastLevel)
         {
             currentSceneChangeDetails.GotoModesFromGameplay = mode == 1;
             SetBackFromGamePlayFlags();
@@ -80,7 +118,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
             ads.HideBannerAd();
             ads.ShowAd(AdController.AdType.INTERSTITIAL);
         }
-        if (LevelProgress.SelectedLevel() == LevelProgress.ClearLevels(mode))
+        if (PlaysEpisodeProgress && LevelProgress.SelectedLevel() == LevelProgress.ClearLevels(mode))
         {
             var unlock = ProgressKeys.ClearLevelsMode(mode);
             unlock.Set(LevelProgress.ClearLevels(mode) + 1);
@@ -146,6 +184,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     {
         Time.TimeScale = 1f;
         SendEvent("_BackToHome");
+        ArcadeRun.Clear();
         currentSceneChangeDetails.GotoModesFromGameplay = false;
         SetBackFromGamePlayFlags();
         Scenes.Load(SceneNames.Splash);
@@ -154,15 +193,27 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     public void OnNextPressed()
     {
         SendEvent("_Next");
+        currentSceneChangeDetails.ShowAd = true;
+        if (!PlaysEpisodeProgress)
+        {
+            // The arcade's next level is the player's pick: back to its grid, the main menu's keys untouched.
+            currentSceneChangeDetails.sceneName = SceneNames.ArcadeMenu;
+            Scenes.Load(SceneNames.Splash);
+            return;
+        }
         ProgressKeys.SelectedLevel.Set(ProgressKeys.SelectedLevel.Get() + 1);
         currentSceneChangeDetails.sceneName = SceneNames.GamePlay;
-        currentSceneChangeDetails.ShowAd = true;
         Scenes.Load(SceneNames.Splash);
     }
 
     public void TwoXreward()
     {
         if (AdController.instance is not { } ads) return;
+        if (ads.IsRewardedAdPending)
+        {
+            Log.Info("A rewarded video is already on its way: this request sets no second reward.");
+            return;
+        }
         Reward2x = true;
         ads.ShowAd(AdController.AdType.REWARDED);
     }

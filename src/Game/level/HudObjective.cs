@@ -13,12 +13,16 @@ public sealed class HudObjective : Component
     public Text? objectiveText;
     public Text? timerText;
 
+    /// <summary>The title of a scene whose level is in no episode (the mall); empty names the episode and level.</summary>
+    public string fixedTitle = "";
+
     /// <summary>"EPISODE 1 - LEVEL 1" for level index 0 of mode 1: the player counts levels from 1.</summary>
     protected override void Start()
     {
         if (titleText is null) return;
-        titleText.text = "EPISODE " + LevelProgress.Mode().ToString(CultureInfo.InvariantCulture)
-            + " - LEVEL " + (LevelProgress.SelectedLevel() + 1).ToString(CultureInfo.InvariantCulture);
+        titleText.text = !string.IsNullOrEmpty(fixedTitle) ? fixedTitle
+            : "EPISODE " + LevelProgress.PlayedMode().ToString(CultureInfo.InvariantCulture)
+              + " - LEVEL " + (LevelProgress.PlayedLevel() + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Show(string text)

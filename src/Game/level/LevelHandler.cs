@@ -27,10 +27,7 @@ public sealed class LevelHandler : Component
 
     public void HideShowGamePlayHUD(bool state) => gamePlayHUD?.SetActive(state);
 
-    public void LevelComplete()
-    {
-        if (Hud is { } hud) hud.StartRoutine(hud.ShowLevelComplete());
-    }
+    public void LevelComplete() => Hud?.ShowLevelCompleteDialog();
 
     /// <summary>Level content that loses the level some other way than a fail volume.</summary>
     public void LevelFailed() => Hud?.ShowFailedDialog();

@@ -16,11 +16,12 @@ public sealed class LevelLoader : Component
     protected override void OnCreate()
     {
         Content.Instantiate(EnvironmentPath);
-        var mode = LevelProgress.Mode();
-        if (LevelPathFor(mode, LevelProgress.SelectedLevel()) is { } path)
+        var mode = LevelProgress.PlayedMode();
+        var level = LevelProgress.PlayedLevel();
+        if (LevelPathFor(mode, level) is { } path)
         {
             InstantiateLevel(path);
-            if (mode == 2 && LevelProgress.SelectedLevel() >= 2) Content.Instantiate(ShopDataPath);
+            if (mode == 2 && level >= 2) Content.Instantiate(ShopDataPath);
         }
         else
         {
@@ -55,7 +56,7 @@ public sealed class LevelLoader : Component
     protected override void Start()
     {
         if (AdController.instance is not { } ads) return;
-        var level = LevelProgress.SelectedLevel();
+        var level = LevelProgress.PlayedLevel();
         if (level > 0 && level % 9 == 0) ads.CheckMyInternet();
         ads.ShowBannerAd();
         ads.hideNativeBannerAd();

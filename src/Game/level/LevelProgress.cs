@@ -27,6 +27,12 @@ public static class LevelProgress
 
     public static int SelectedLevel() => InRange(ProgressKeys.SelectedLevel);
 
+    /// <summary>The mode being played: the arcade's level when the arcade menu started one, else the stored "Mode".</summary>
+    public static int PlayedMode() => ArcadeRun.Active ? ArcadeRun.Mode : Mode();
+
+    /// <summary>The level being played: the arcade's level when the arcade menu started one, else the stored "selectedLevel".</summary>
+    public static int PlayedLevel() => ArcadeRun.Active ? Math.Clamp(ArcadeRun.Level, 0, LastLevel) : SelectedLevel();
+
     public static int ClearLevels(int mode) => InRange(ProgressKeys.ClearLevelsMode(mode));
 
     private static int InRange(IntPref pref)

@@ -13,6 +13,9 @@ public interface IMenuAdCalls
     void updateUI(int value);
     void ShowAd(AdController.AdType type);
 
+    /// <summary>A rewarded video asked for earlier is still on its way: a new reward request sets no flag.</summary>
+    bool RewardedAdPending { get; }
+
     /// <summary>A named analytics event, through the controller's analytics manager.</summary>
     void CustomEvent(string name);
 }
@@ -45,6 +48,7 @@ public static class MenuAdCalls
         public void hideNativeBannerAd() => Ads.hideNativeBannerAd();
         public void updateUI(int value) => Ads.updateUI(value);
         public void ShowAd(AdController.AdType type) => Ads.ShowAd(type);
+        public bool RewardedAdPending => Ads.IsRewardedAdPending;
         public void CustomEvent(string name) => Ads.fbhandler?.CustomEvent(name);
     }
 }

@@ -89,16 +89,28 @@ public sealed partial class MenuController
 
     public void WatchVideoForCoins()
     {
-        if (MenuAdCalls.Current is not { } ads) return;
+        if (VideoAds() is not { } ads) return;
         RewardVideoCoins = true;
         ads.ShowAd(AdController.AdType.REWARDED);
     }
 
     public void WatchVideoForCharacterUnlock()
     {
-        if (MenuAdCalls.Current is not { } ads) return;
+        if (VideoAds() is not { } ads) return;
         RewardVideoCharacter = true;
         ads.ShowAd(AdController.AdType.REWARDED);
+    }
+
+    /// <summary>
+    /// Where a reward request goes; null without an ad controller, and null while another rewarded video is on its
+    /// way, so that one ad never carries two reward flags.
+    /// </summary>
+    private static IMenuAdCalls? VideoAds()
+    {
+        if (MenuAdCalls.Current is not { } ads) return null;
+        if (!ads.RewardedAdPending) return ads;
+        Log.Info("A rewarded video is already on its way: this request sets no second reward.");
+        return null;
     }
 
     /// <summary>The result of a rewarded video the menu asked for; true pays the first pending reward (coins, level, character).</summary>

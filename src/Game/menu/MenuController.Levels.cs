@@ -95,7 +95,7 @@ public sealed partial class MenuController
 
     public void WatchVideoAdToUnlockLevel()
     {
-        if (MenuAdCalls.Current is not { } ads) return;
+        if (VideoAds() is not { } ads) return;
         RewardUnlockLevel = true;
         ads.ShowAd(AdController.AdType.REWARDED);
     }

@@ -9,8 +9,11 @@ namespace Gearshift.Game.Shell;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>The loading scene; it holds the persistent services, so they exist from the first start.</summary>
-    public const string FirstScene = SceneNames.Splash;
+    /// <summary>
+    /// The title video. It leads on to "Main_Menu", the first start's loading screen, which creates the persistent
+    /// services and goes on to the main menu.
+    /// </summary>
+    public const string FirstScene = SceneNames.SplashVideo;
 
     public static void Configure(GameEngine engine)
     {

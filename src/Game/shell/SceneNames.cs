@@ -8,6 +8,12 @@ public static class SceneNames
     public const string GamePlay = "GamePlay 3-New";
     public const string ShoppingMall = "GamePlay 3- ShoppingMall";
 
+    /// <summary>The title video, the first scene of a start.</summary>
+    public const string SplashVideo = "SplashVideo";
+
+    /// <summary>The arcade menu (every level open, every robot owned).</summary>
+    public const string ArcadeMenu = "ArcadeMenu";
+
     /// <summary>The scene that follows the splash video.</summary>
     public const string Main_Menu = "Main_Menu";
 }

@@ -2,9 +2,10 @@ namespace Gearshift.Packages.Analytics;
 
 /// <summary>
 /// The analytics SDK on the desktop: every event becomes one JSON line in a file of the data directory,
-/// {"time", "event", "parameters": [{"name", "type", "value"}, ...]}, parameters in the order sent.
+/// {"time", "event", "parameters": [{"name", "type", "value"}, ...]}, parameters in the order sent. The file
+/// stays open until <see cref="Dispose"/> (on quit); an event allocates nothing.
 /// </summary>
-public sealed class FileAnalyticsSdk : IAnalyticsSdk
+public sealed class FileAnalyticsSdk : IAnalyticsSdk, IDisposable
 {
     public const string DefaultFileName = "analytics-sdk.jsonl";
 
@@ -18,26 +19,29 @@ public sealed class FileAnalyticsSdk : IAnalyticsSdk
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(parameters);
-        _file.Append(name, json =>
+        var json = _file.BeginEvent(name);
+        json.WriteStartArray();
+        // By index: a foreach over the interface would allocate its enumerator.
+        for (var i = 0; i < parameters.Count; i++)
         {
-            json.WriteStartArray();
-            foreach (var p in parameters)
+            var p = parameters[i];
+            json.WriteStartObject();
+            json.WriteString("name"u8, p.Name);
+            if (p.Kind == AnalyticsValueKind.Double)
             {
-                json.WriteStartObject();
-                json.WriteString("name", p.Name);
-                if (p.Kind == AnalyticsValueKind.Double)
-                {
-                    json.WriteString("type", "double");
-                    json.WriteNumber("value", p.Number);
-                }
-                else
-                {
-                    json.WriteString("type", "string");
-                    json.WriteString("value", p.Text);
-                }
-                json.WriteEndObject();
+                json.WriteString("type"u8, "double"u8);
+                json.WriteNumber("value"u8, p.Number);
             }
-            json.WriteEndArray();
-        });
+            else
+            {
+                json.WriteString("type"u8, "string"u8);
+                json.WriteString("value"u8, p.Text);
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        _file.EndEvent();
     }
+
+    public void Dispose() => _file.Dispose();
 }

@@ -28,7 +28,7 @@ public sealed class GuiTestAdDrawer : ITestAdOverlayDrawer
     private bool _shownEarned;
     private string _closeText = "Close";
 
-    public bool DrawFullScreen(TestAdScreen screen)
+    public bool DrawFullScreen(TestAdScreen screen, ModalLayer layer)
     {
         float w = Screen.Width, h = Screen.Height;
         Gui.DrawRect(new Rect(0, 0, w, h), Backdrop);
@@ -47,7 +47,7 @@ public sealed class GuiTestAdDrawer : ITestAdOverlayDrawer
         var close = CloseRect(w);
         Gui.DrawRect(close, Gold);
         Gui.Label(close, CloseText(screen), _button);
-        return Input.GetKeyDown(Key.Escape) || (Input.GetMouseButtonDown(MouseButton.Left) && Contains(close, Input.MousePosition));
+        return layer.GetKeyDown(Key.Escape) || (layer.GetMouseButtonDown(MouseButton.Left) && Contains(close, layer.MousePosition));
     }
 
     public void DrawBanner(TestBannerView banner)

@@ -5,18 +5,20 @@ namespace Gearshift.Packages.TestAds;
 
 /// <summary>
 /// Draws test ads. The engine's immediate-mode GUI pass calls it; an implementation over the engine's GUI draws a
-/// full-screen ad and its close control and returns whether the close control was pressed this frame.
+/// full-screen ad and its close control and returns whether the close control was pressed this frame, reading
+/// the presses through the ad's modal layer (the game beneath sees none of them).
 /// </summary>
 public interface ITestAdOverlayDrawer
 {
-    bool DrawFullScreen(TestAdScreen screen);
+    bool DrawFullScreen(TestAdScreen screen, ModalLayer layer);
 
     void DrawBanner(TestBannerView banner);
 }
 
 /// <summary>
-/// Puts full-screen test ads over the game, one at a time, in a persistent object. While an ad is on screen the
-/// application loses the focus, and gains it back when the ad closes, as on a phone. With no drawer (headless
+/// Puts full-screen test ads over the game, one at a time, in a persistent object. While an ad is on screen it is a
+/// modal layer above the game's own screens (no key, button or pointer press reaches what it covers, and the press
+/// that closes it is spent on it) and the application loses the focus, gaining it back when the ad closes, as on a phone. With no drawer (headless
 /// runs, where the engine has no renderer) an ad closes itself <see cref="TestAdsSettings.HeadlessCloseSeconds"/>
 /// after its countdown.
 /// </summary>
@@ -32,6 +34,11 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
 
     public TestAdScreen? Current { get; private set; }
 
+    /// <summary>Above the game's dialogs and countdowns, below a full-screen video.</summary>
+    public const int LayerOrder = 1000;
+
+    private ModalLayer? _layer;
+
     /// <summary>Whether an ad closes itself after its countdown; null decides by whether anything is drawn.</summary>
     public bool? AutoClose { get; set; }
 
@@ -42,10 +49,13 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
 
     protected override void Update()
     {
+        // On a stepped clock the SDK's notifications due by now come out in this frame, before the dispatcher runs.
+        if (_ownsSdk) Sdk?.CatchUp();
         if (Current is null)
         {
             if (!_waiting.TryDequeue(out var next)) return;
             Current = next;
+            _layer = Engine.Input.Layers.Open("test ad: " + TestAdScreen.KindName(next.Format), LayerOrder);
             next.Open();
             Engine.RaiseFocus(false);
         }
@@ -71,7 +81,7 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
             Sdk.CopyVisibleBanners(_banners);
             foreach (var b in _banners) Drawer.DrawBanner(b);
         }
-        if (Current is { IsClosed: false } screen && Drawer.DrawFullScreen(screen)) PressClose();
+        if (Current is { IsClosed: false } screen && _layer is { } layer && Drawer.DrawFullScreen(screen, layer)) PressClose();
     }
 
     /// <summary>The overlay made its SDK (<see cref="InstallSdk(GameEngine, TestAdsSettings, ITestAdOverlayDrawer?)"/>) and ends its thread with it.</summary>
@@ -79,16 +89,22 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
 
     protected override void OnDestroy()
     {
+        _layer?.Close();
         if (_ownsSdk) Sdk?.Dispose();
     }
 
     private void Finish()
     {
         Current = null;
+        _layer?.Close();
+        _layer = null;
         Engine.RaiseFocus(true);
     }
 
-    /// <summary>Creates the overlay's persistent object and an SDK in automatic mode that presents through it.</summary>
+    /// <summary>
+    /// Creates the overlay's persistent object and an SDK in automatic mode that presents through it; the SDK's
+    /// delays run on the engine's clock.
+    /// </summary>
     public static TestAdsSdk InstallSdk(GameEngine engine, TestAdsSettings settings) => InstallSdk(engine, settings, new GuiTestAdDrawer());
 
     public static TestAdsSdk InstallSdk(GameEngine engine, TestAdsSettings settings, ITestAdOverlayDrawer? drawer)
@@ -96,7 +112,7 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
         var obj = engine.CreateObject("TestAdsOverlay");
         obj.DontDestroyOnLoad();
         var overlay = obj.AddComponent<TestAdsOverlay>();
-        var sdk = new TestAdsSdk(settings, TestAdsMode.Automatic, overlay);
+        var sdk = new TestAdsSdk(settings, TestAdsMode.Automatic, overlay, engine.Time.Clock);
         overlay.Sdk = sdk;
         overlay._ownsSdk = true;
         overlay.Drawer = drawer;

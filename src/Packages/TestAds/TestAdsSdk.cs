@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Gearshift.Engine;
 
 namespace Gearshift.Packages.TestAds;
 
@@ -27,17 +28,25 @@ public sealed partial class TestAdsSdk : IAdsSdk, IDisposable
     private readonly List<PendingLoad> _pendingLoads = [];
     private Action<InitializationStatus>? _pendingInit;
 
-    public TestAdsSdk(TestAdsSettings settings, TestAdsMode mode, ITestAdPresenter? presenter = null)
+    /// <param name="clock">The host's clock, which the SDK's delays count (the machine's clock when null). On a
+    /// <see cref="SteppedClock"/> the host calls <see cref="CatchUp"/> once a frame.</param>
+    public TestAdsSdk(TestAdsSettings settings, TestAdsMode mode, ITestAdPresenter? presenter = null, IClock? clock = null)
     {
         Settings = settings;
         Mode = mode;
         _presenter = presenter;
         foreach (var f in Enum.GetValues<AdFormat>()) _fillRandom[f] = new Random(settings.For(f).Seed);
-        if (mode == TestAdsMode.Automatic) _thread = new SdkThread();
+        if (mode == TestAdsMode.Automatic) _thread = new SdkThread(clock);
     }
 
     public TestAdsSettings Settings { get; }
     public TestAdsMode Mode { get; }
+
+    /// <summary>
+    /// Lets the SDK's thread run what is due by the host's stepped clock, and waits for it (automatic mode on a
+    /// stepped clock; nothing to do otherwise). The overlay calls it each frame.
+    /// </summary>
+    public void CatchUp() => _thread?.CatchUp();
 
     /// <summary>Id of the SDK's own thread (automatic mode), or -1.</summary>
     public int SdkThreadId => _thread?.ManagedThreadId ?? -1;

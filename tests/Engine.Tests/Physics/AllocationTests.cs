@@ -63,6 +63,43 @@ public class AllocationTests
     }
 
     [Fact]
+    public void After_a_scene_load_a_body_reaching_new_ground_and_one_switched_off_and_on_allocate_nothing()
+    {
+        using var engine = TestEngine.Create();
+        Rigidbody? roamer = null;
+        Rigidbody? toggled = null;
+        engine.Scenes.Register("Play", (e, _) =>
+        {
+            e.Ground(size: 4000f);
+            roamer = e.Body("Roamer", new Vector3(0, 0.6f, 0), Shape.Box, gravity: false);
+            // A body whose collider sits on a child: registering the body walks the colliders below it.
+            toggled = e.Body("Toggled", new Vector3(5, 0.6f, 5), Shape.Sphere);
+            var child = e.CreateObject("Bumper", toggled.Transform);
+            child.AddComponent<SphereCollider>();
+        });
+        Assert.True(engine.Scenes.Load("Play"));
+        engine.Steps(5);
+        roamer!.IsKinematic = true;
+        // Warm-up: the first contacts of each kind fill the pools.
+        for (var i = 0; i < 4; i++)
+        {
+            toggled!.Owner.SetActive(i % 2 == 0);
+            engine.Steps(1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 150; i++)
+        {
+            // 4 m a step: a cell of the grid no body has been on every other step, 75 in all.
+            roamer.MovePosition(new Vector3(i * 4f, 0.6f, 0));
+            toggled!.Owner.SetActive(i % 2 == 0);
+            engine.Steps(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(roamer.Transform.Position.X > 500f);
+    }
+
+    [Fact]
     public void A_body_falling_through_ever_new_space_leaves_a_bounded_grid_and_allocates_nothing_once_cells_are_pooled()
     {
         using var engine = TestEngine.Create();

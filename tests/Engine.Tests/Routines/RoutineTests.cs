@@ -229,6 +229,99 @@ public class RoutineTests
         Assert.Contains("good resumes", log);
         Assert.Contains(engine.CapturedLog!.Lines, l => l.Contains("routine broke"));
     }
+
+    [Theory]
+    [InlineData(1, "scaled")]
+    [InlineData(2, "scaled")]
+    [InlineData(8, "scaled")]
+    [InlineData(1, "real")]
+    [InlineData(2, "real")]
+    [InlineData(8, "real")]
+    public void Waits_due_at_the_same_moment_resume_in_the_order_they_began(int count, string kind)
+    {
+        var (engine, host) = Setup();
+        using var _ = engine;
+        var log = new List<string>();
+        var wait = kind == "real" ? Wait.ForRealSeconds(0.5f) : Wait.ForSeconds(0.5f);
+        // Each pair is a timer and its follower started right after it, as a component starts two timers of the
+        // same length; 8 pairs fill the timer queue well past the point where a heap reorders equal keys.
+        for (var i = 0; i < count; i++)
+        {
+            host.StartRoutine(Mark(log, $"{i}a", wait));
+            host.StartRoutine(Mark(log, $"{i}b", wait));
+        }
+        log.Clear();
+        engine.StepSeconds(1);
+        var expected = Enumerable.Range(0, count).SelectMany(i => new[] { $"{i}a resumes", $"{i}b resumes" });
+        Assert.Equal(expected, log);
+    }
+
+    [Fact]
+    public void Equal_due_times_keep_their_order_when_held_over_to_the_next_frame()
+    {
+        var (engine, host) = Setup();
+        using var _ = engine;
+        var log = new List<string>();
+        // Routines that begin their waits inside the routine pass are held over once; their order must survive.
+        IEnumerator<Wait> Starter()
+        {
+            yield return Wait.NextFrame;
+            for (var i = 0; i < 6; i++) host.StartRoutine(Mark(log, i.ToString(), Wait.ForSeconds(0)));
+        }
+        host.StartRoutine(Starter());
+        engine.Step(3);
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => $"{i} resumes"), log.Where(l => l.EndsWith("resumes")));
+    }
+
+    [Theory]
+    [InlineData("stops itself and yields a frame")]
+    [InlineData("stopped by an earlier routine")]
+    [InlineData("stopped by a later routine")]
+    [InlineData("fails")]
+    [InlineData("leaves for a timer")]
+    public void A_routine_leaving_the_frame_after_frame_list_never_resumes_and_the_others_keep_their_order(string how)
+    {
+        var (engine, host) = Setup();
+        using var _ = engine;
+        var resumes = new List<int>();
+        var routines = new Routine[40];
+        const int victim = 17;
+        var act = false;
+        IEnumerator<Wait> EveryFrame(int id)
+        {
+            while (true)
+            {
+                yield return Wait.NextFrame;
+                resumes.Add(id);
+                if (id == victim && act)
+                {
+                    switch (how)
+                    {
+                        case "stops itself and yields a frame": host.StopRoutine(routines[id]); break;
+                        case "fails": throw new InvalidOperationException("step broke");
+                        case "leaves for a timer": yield return Wait.ForSeconds(1e6f); break;
+                    }
+                }
+                if (id == 3 && how == "stopped by an earlier routine" && act) host.StopRoutine(routines[victim]);
+                if (id == 30 && how == "stopped by a later routine" && act) host.StopRoutine(routines[victim]);
+            }
+        }
+        for (var i = 0; i < routines.Length; i++) routines[i] = host.StartRoutine(EveryFrame(i));
+        engine.Step(2);
+        resumes.Clear();
+        engine.Step();
+        Assert.Equal(Enumerable.Range(0, 40), resumes);
+
+        act = true;
+        engine.Step();
+        act = false;
+        resumes.Clear();
+        engine.Step(2);
+        Assert.Equal(how == "leaves for a timer", routines[victim].IsRunning);
+        // Once it has left, the victim is absent and the rest still come in start order, every frame, once each.
+        var others = Enumerable.Range(0, 40).Where(i => i != victim).ToList();
+        Assert.Equal(others.Concat(others), resumes);
+    }
 }
 
 public class InvokeTests

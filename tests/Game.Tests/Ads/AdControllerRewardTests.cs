@@ -178,6 +178,27 @@ public sealed class AdControllerRewardTests
     }
 
     [Fact]
+    public void A_request_whose_ad_never_came_stops_holding_back_the_next_one_after_a_minute()
+    {
+        var (f, menu) = MenuWithController();
+        using var _ = f;
+        menu.RewardVideoCoins = true;
+        f.Controller.ShowAd(AdType.REWARDED);
+        f.RewardCounter.SetActive(false); // the countdown is lost: nothing will ever show the video
+        f.Engine.StepSeconds(30, 0.5);
+        Assert.True(f.Controller.IsRewardedAdPending);
+        f.Controller.ShowAd(AdType.REWARDED);
+        Assert.Single(f.Lines, "A rewarded video is already on its way: the new request is dropped.");
+
+        f.Engine.StepSeconds(31, 0.5);
+
+        Assert.False(f.Controller.IsRewardedAdPending);
+        f.Controller.ShowAd(AdType.REWARDED);
+        Assert.Single(f.Lines, "A rewarded video is already on its way: the new request is dropped.");
+        Assert.True(f.Controller.IsRewardedAdPending);
+    }
+
+    [Fact]
     public void Two_no_ad_requests_within_a_quarter_second_run_the_handling_once()
     {
         var (f, menu) = MenuWithController();
@@ -187,10 +208,14 @@ public sealed class AdControllerRewardTests
         f.Controller.ShowAd(AdType.REWARDED);
         f.Engine.StepSeconds(0.15);
         Assert.False(f.Controller.showNoAdAvailable);
+        // The first request is still pending: the second is dropped and the handling keeps its time.
         f.Controller.ShowAd(AdType.REWARDED);
-        f.Engine.StepSeconds(0.2);
+        Assert.Contains("A rewarded video is already on its way: the new request is dropped.", f.Lines);
+        f.Engine.StepSeconds(0.05);
         Assert.DoesNotContain("noReward", f.Events);
         f.Engine.StepSeconds(0.1);
+        Assert.Single(f.Events, "noReward");
+        f.Engine.StepSeconds(0.3);
         Assert.Single(f.Events, "noReward");
         Assert.True(f.Controller.showNoAdAvailable);
         Assert.Single(f.Lines, "------ NO REWARDED AD AVAILABLE -------");

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Gearshift.Engine;
+using Gearshift.Game.Tests.Fixtures;
 using Gearshift.Packages.TestAds;
 
 namespace Gearshift.Game.Tests.Ads;
@@ -115,6 +116,46 @@ public sealed class TestAdsSdkAutomaticTests
 
     private static T Await<T>(BlockingCollection<T> items) =>
         items.TryTake(out var item, TimeSpan.FromSeconds(5)) ? item : throw new TimeoutException("no notification from the SDK");
+
+    [Fact]
+    public void On_a_stepped_clock_the_delays_count_stepped_time_and_land_in_the_same_frame_every_run()
+    {
+        // Delays far longer than the test may take in wall time: only stepped time can bring them about.
+        var s = Fast(FillMode.Always);
+        s.InitializeSeconds = 30;
+        s.For(AdFormat.Interstitial).LoadSeconds = 90;
+        (int Init, int Loaded, bool OnSdkThread) Run()
+        {
+            using var engine = GameTestEngine.CreateBare();
+            using var sdk = TestAdsOverlay.InstallSdk(engine, s, drawer: null);
+            var init = -1;
+            var loaded = -1;
+            var onSdkThread = false;
+            sdk.Initialize(_ =>
+            {
+                init = engine.Time.FrameCount;
+                onSdkThread = Environment.CurrentManagedThreadId == sdk.SdkThreadId;
+            });
+            var ad = sdk.CreateInterstitialAd("unit");
+            ad.OnAdLoaded += () => loaded = engine.Time.FrameCount;
+            ad.LoadAd(new AdRequest());
+            var start = engine.Time.FrameCount;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            engine.Step(60 * 29);
+            Assert.Equal(-1, init);
+            engine.Step(60 * 2);
+            Assert.True(init > 0, "the initialisation completes once 30 s of stepped time have passed");
+            engine.Step(60 * 60);
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), "stepped time, not wall time");
+            return (init - start, loaded - start, onSdkThread);
+        }
+
+        var first = Run();
+        Assert.InRange(first.Init, 30 * 60, 30 * 60 + 1);
+        Assert.InRange(first.Loaded, 90 * 60, 90 * 60 + 1);
+        Assert.True(first.OnSdkThread, "notifications still come from the SDK's own thread");
+        Assert.Equal(first, Run());
+    }
 
     [Fact]
     public void Initialization_reports_every_adapter_in_order_on_the_sdk_thread()
@@ -361,7 +402,7 @@ public sealed class TestAdsOverlayTests
     {
         public bool Press;
         public readonly List<string> Drawn = [];
-        public bool DrawFullScreen(TestAdScreen screen)
+        public bool DrawFullScreen(TestAdScreen screen, ModalLayer layer)
         {
             Drawn.Add(screen.Label + " | " + screen.CloseText);
             return Press;

@@ -49,6 +49,51 @@ public sealed class FileBackendTests : IDisposable
     }
 
     [Fact]
+    public void The_file_stays_open_each_event_is_in_it_at_once_and_a_deleted_file_is_made_again()
+    {
+        using var sdk = new FileAnalyticsSdk(Path.Combine(_dir, "sdk.jsonl"), () => At);
+        sdk.LogEvent("first", []);
+        // Read while the writer holds the file: the line is there without a close.
+        Assert.Equal(["first"], Lines(sdk.Path).Select(l => l.GetProperty("event").GetString()));
+        sdk.LogEvent("second", []);
+        Assert.Equal(2, Lines(sdk.Path).Length);
+
+        File.Delete(sdk.Path);
+        sdk.LogEvent("third", []);
+        Assert.Equal(["third"], Lines(sdk.Path).Select(l => l.GetProperty("event").GetString()));
+
+        // Another writer appending to the same file (a second back-end on it) is not overwritten.
+        using (var other = new FileAnalyticsSdk(sdk.Path, () => At)) other.LogEvent("other", []);
+        sdk.LogEvent("fourth", []);
+        sdk.Dispose();
+        sdk.LogEvent("after close", []);
+        Assert.Equal(["third", "other", "fourth", "after close"], Lines(sdk.Path).Select(l => l.GetProperty("event").GetString()));
+    }
+
+    [Fact]
+    public void An_event_on_an_open_file_allocates_nothing()
+    {
+        using var sdk = new FileAnalyticsSdk(Path.Combine(_dir, "sdk.jsonl"));
+        using var service = new FileEngineAnalytics(Path.Combine(_dir, "engine.jsonl"));
+        AnalyticsParameter[] revenue = [AnalyticsParameter.Of("value", 0.012), AnalyticsParameter.Of("currency", "USD")];
+        var moment = new Dictionary<string, object?> { ["0.1.0"] = "BANNER", ["count"] = 2 };
+        for (var i = 0; i < 3; i++)
+        {
+            sdk.LogEvent("paid_ad_impressions_new", revenue);
+            service.CustomEvent("Ads_Analysis", moment);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            sdk.LogEvent("paid_ad_impressions_new", revenue);
+            service.CustomEvent("Ads_Analysis", moment);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(53, File.ReadAllLines(sdk.Path).Length);
+    }
+
+    [Fact]
     public void An_unwritable_file_fails_with_an_analytics_error_that_names_the_event_and_the_path()
     {
         var blocked = Path.Combine(_dir, "blocked");

@@ -23,4 +23,33 @@ public sealed class GarbageMemoryManagerTests
         }
         finally { engine.Gc.SetAutomaticCollection(true); }
     }
+
+    [Fact]
+    public void The_real_game_paces_collection_from_the_first_scene_on_and_the_pacer_survives_scene_loads()
+    {
+        AdTestStatics.Reset();
+        var engine = GameTestEngine.CreateGame();
+        try
+        {
+            // It sits beside the device settings manager, which the persistent ad controller makes in "Splash".
+            Assert.True(engine.Scenes.Load(Gearshift.Game.Shell.SceneNames.Splash));
+            engine.Step(2);
+            var manager = engine.Scenes.FindComponent<GarbageMemoryManager>();
+            Assert.NotNull(manager);
+            Assert.NotNull(manager.Owner.GetComponent<DeviceSettingsManager>());
+            Assert.False(engine.Gc.AutomaticCollection);
+
+            engine.StepSeconds(6); // the loading scene moves on to the menu
+            Assert.Equal(Gearshift.Game.Shell.SceneNames.MainMenu, engine.Scenes.ActiveSceneName);
+            Assert.Same(manager, engine.Scenes.FindComponent<GarbageMemoryManager>());
+            Assert.True(manager.IsAlive);
+            Assert.True(manager.lastFrameMemory > 0, "it measures the heap every frame");
+            Assert.False(engine.Gc.AutomaticCollection, "a scene load does not switch collection back on");
+        }
+        finally
+        {
+            engine.Dispose();
+        }
+        Assert.True(engine.Gc.AutomaticCollection, "an engine that is gone leaves the process's collector as it found it");
+    }
 }

@@ -66,14 +66,15 @@ public sealed class LevelOutcomeTests : IDisposable
     }
 
     [Fact]
-    public void Each_win_signal_pays_again()
+    public void A_second_win_signal_pays_nothing_more_and_is_logged()
     {
         _game.Play(1, 2, () => ProgressKeys.ClearLevelsMode(1).Set(7));
         Hud.ShowLevelCompleteDialog();
         Hud.ShowLevelCompleteDialog();
         _game.Step(2);
-        Assert.Equal(2000, _game.Coins);
+        Assert.Equal(1000, _game.Coins);
         Assert.Equal(7, ProgressKeys.ClearLevelsMode(1).Get());
+        Assert.Contains("The level was already won: a later win is ignored.", _game.Engine.CapturedLog!.Lines);
     }
 
     [Fact]

@@ -218,8 +218,14 @@ public sealed class PlayThroughTests : IDisposable
         Hold(Key.W, Key.LeftControl);
         // Warm-up: lists, timer queues, shots and the physics grid's cells along the player's stretch and along
         // the traffic's whole round trip reach their working size. Then the player's stretch again, measured.
-        _game.Step(720);
-        _game.Teleport(body, start);
+        // The player keeps to its stretch: running on into the harbour would lose the level, and a lost level
+        // ends the player's control.
+        for (var i = 0; i < 6; i++)
+        {
+            _game.Step(120);
+            _game.Teleport(body, start);
+        }
+        Assert.Equal(GamePlayHud.LevelOutcome.None, _game.Hud.Outcome);
         // The canvases' layout is the engine's own and is measured by its tests; the game's components stay on.
         foreach (var canvas in _game.Engine.Scenes.FindComponents<Canvas>()) canvas.Enabled = false;
 

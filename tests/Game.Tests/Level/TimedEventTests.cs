@@ -58,6 +58,33 @@ public sealed class TimedEventTests : IDisposable
         Assert.Equal(["EventAfterTime", "OnDisableEvent"], _fired[^2..]);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void DisableObjects_activated_in_the_same_frame_each_fire_their_timed_list_before_deactivating(int count)
+    {
+        var objects = new List<SceneObject>();
+        for (var i = 0; i < count; i++)
+        {
+            var (obj, c) = Make<DisableObject>();
+            var label = i;
+            c.EventAfterTime.AddListener(() => _fired.Add($"{label} after time"));
+            c.OnDisableEvent.AddListener(() => _fired.Add($"{label} disabled"));
+            objects.Add(obj);
+        }
+        foreach (var obj in objects) obj.SetActive(true);
+        _fired.Clear();
+
+        _engine.StepSeconds(5.1);
+
+        Assert.All(objects, o => Assert.False(o.ActiveSelf));
+        var mine = _fired.Where(f => f.Contains(' ')).ToList();
+        // Both timers of every component are due in the same frame: they resume in the order they were started.
+        var expected = Enumerable.Range(0, count).SelectMany(i => new[] { $"{i} after time", $"{i} disabled" });
+        Assert.Equal(expected, mine);
+    }
+
     [Fact]
     public void A_disable_time_shorter_than_the_delay_deactivates_first_and_the_timed_list_never_fires()
     {

@@ -28,7 +28,8 @@ public sealed class FirstEpisodeLoopTests : IDisposable
         GameStartup.Configure(engine);
         MenuAdCalls.Override = null;
         Assert.True(engine.Scenes.Load(GameStartup.FirstScene));
-        engine.StepSeconds(4.2);
+        engine.StepSeconds(6.5); // the title video, then the first start's loading screen
+
         Assert.Equal(SceneNames.MainMenu, engine.Scenes.ActiveSceneName);
         return engine;
     }

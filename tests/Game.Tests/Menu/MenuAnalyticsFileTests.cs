@@ -24,7 +24,7 @@ public sealed class MenuAnalyticsFileTests : IDisposable
         using var engine = _data.StartGame();
         Assert.Null(MenuAdCalls.Override);
         Assert.True(engine.Scenes.Load(GameStartup.FirstScene));
-        engine.StepSeconds(4.2);
+        engine.StepSeconds(6.5); // the title video, then the first start's loading screen
         Assert.Equal(SceneNames.MainMenu, engine.Scenes.ActiveSceneName);
 
         Click(engine, "MainPanel/Heroes");

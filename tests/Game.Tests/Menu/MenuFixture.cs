@@ -17,6 +17,7 @@ public sealed class RecordingMenuAds : IMenuAdCalls
     public void hideNativeBannerAd() => Calls.Add("hideNativeBannerAd");
     public void updateUI(int value) => Calls.Add($"updateUI({value})");
     public void ShowAd(AdController.AdType type) => Calls.Add($"ShowAd({type})");
+    public bool RewardedAdPending { get; set; }
     public void CustomEvent(string name) => Calls.Add("event:" + name);
 
     public int Count(string call) => Calls.Count(c => c == call);

@@ -51,6 +51,10 @@ public sealed class MenuNavigationTests : IDisposable
         _fx.Press("MainPanel/Settings");
         Assert.Equal("settings", _fx.Panels());
         _fx.Press("SettingsPanel/Card/Back");
+        // The dialog slides out first; the menu closes it when the slide has ended.
+        _fx.Engine.StepSeconds(Gearshift.Game.Menu.DialogAnimation.OutSeconds - 0.1);
+        Assert.Equal("settings", _fx.Panels());
+        _fx.Engine.StepSeconds(0.2);
         Assert.Equal("main", _fx.Panels());
         Assert.Equal(["showNativeBannerAd", "HideBannerAd", "hideNativeBannerAd", "ShowBannerAd"], _fx.Ads!.Calls);
     }
@@ -107,6 +111,7 @@ public sealed class MenuNavigationTests : IDisposable
     {
         _fx.Press(open);
         _fx.Press(back);
+        _fx.Engine.StepSeconds(Gearshift.Game.Menu.DialogAnimation.OutSeconds + 0.1); // a dialog slides out before it closes
         Assert.Equal(expected, _fx.Panels());
 
         _fx.Press(open);
@@ -135,7 +140,7 @@ public sealed class MenuNavigationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", 8)]
+    [InlineData("", 9)] // with the ARCADE button
     [InlineData("MainPanel/Heroes", 6)]
     [InlineData("MainPanel/Play", 8)] // back, episodes, continue and the five open levels of count 3
     [InlineData("MainPanel/Play,LevelPanel/Episodes", 4)]

@@ -23,10 +23,10 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_first_start_creates_the_services_plays_loading_music_and_reaches_the_main_menu_after_four_seconds()
+    public void A_start_on_the_loading_scene_creates_the_services_plays_loading_music_and_reaches_the_main_menu_after_four_seconds()
     {
         Prefs.SetFloat("MusicVolume", 0.5f);
-        StartAt(GameStartup.FirstScene);
+        StartAt(SceneNames.Splash);
 
         var sound = Assert.IsType<soundManager>(soundManager.instance);
         Assert.Equal("Sound", sound.Tag);
@@ -184,18 +184,47 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.True(_engine.Gc.CollectionCount(2) > before);
     }
 
-    [Theory]
-    [InlineData("Main_Menu", "MainMenu")]
-    public void Placeholder_scenes_move_on_through_the_loading_scene(string scene, string next)
+    [Fact]
+    public void The_first_start_runs_the_title_video_then_Main_Menu_which_creates_the_services_and_leads_on_to_the_main_menu_by_itself()
     {
-        StartAt(scene);
-        _engine.Input.SetKey(Key.Enter, true);
-        _engine.Step(2);
-        _engine.Input.SetKey(Key.Enter, false);
+        StartAt(GameStartup.FirstScene);
+        Assert.Equal("SplashVideo", Active);
+        Assert.True(FullScreenVideo.Of(_engine).IsPlaying);
+        Assert.Null(soundManager.instance);
 
-        Assert.Equal("Splash", Active);
-        Assert.Equal(next, currentSceneChangeDetails.sceneName);
-        _engine.StepSeconds(4.1);
-        Assert.Equal(next, Active);
+        var seconds = 0.0;
+        while (Active == "SplashVideo" && seconds < 5)
+        {
+            _engine.StepSeconds(0.1);
+            seconds += 0.1;
+        }
+        Assert.Equal("Main_Menu", Active);
+        // The first start's loading screen is the alternative loading component, with its music and the services.
+        Assert.Single(_engine.Scenes.FindComponents<LoadingSce>());
+        var sound = Assert.IsType<soundManager>(soundManager.instance);
+        Assert.True(sound.musicSource!.IsPlaying);
+        Assert.NotNull(OrloAnalysisManager.Instance);
+        Assert.NotNull(AdController.instance);
+
+        _engine.StepSeconds(2.9);
+        Assert.Equal("Main_Menu", Active);
+        _engine.StepSeconds(0.2);
+        Assert.Equal("MainMenu", Active);
+        Assert.InRange(seconds + 3.1, 5.0, 8.0);
+        // The menu is usable: its main panel with the play button, the services carried over.
+        var menu = _engine.Scenes.FindComponent<Gearshift.Game.Menu.MenuController>()!;
+        _engine.Step(2);
+        Assert.True(menu.mainPnl!.ActiveInHierarchy);
+        Assert.Same(sound, soundManager.instance);
+    }
+
+    [Fact]
+    public void The_first_start_loading_screen_shows_the_same_checked_tips_as_the_loading_scene()
+    {
+        StartAt(SceneNames.Splash);
+        var tips = _engine.Scenes.FindComponent<LoadingScreen>()!.tips;
+        StartAt(SceneNames.Main_Menu);
+        Assert.Equal(tips, _engine.Scenes.FindComponent<LoadingScreen>()!.tips);
+        Assert.Equal(3f, _engine.Scenes.FindComponent<LoadingScreen>()!.duration);
     }
 }

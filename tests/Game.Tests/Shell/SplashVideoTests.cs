@@ -51,6 +51,20 @@ public sealed class SplashVideoTests : IDisposable
         Assert.False(_engine.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(GamepadButton.A)]
+    [InlineData(GamepadButton.Start)]
+    public void A_pad_button_skips_the_clip_and_the_splash_moves_on(GamepadButton button)
+    {
+        _engine.StepSeconds(0.5);
+        _engine.Input.SetGamepadConnected(true);
+        _engine.Input.SetGamepadButton(button, true);
+        _engine.Step(3);
+
+        Assert.True(Video.WasSkipped);
+        Assert.Equal("Main_Menu", Active);
+    }
+
     [Fact]
     public void A_click_skips_the_clip()
     {

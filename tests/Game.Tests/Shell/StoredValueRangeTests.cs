@@ -94,7 +94,8 @@ public sealed class StoredValueRangeTests : IDisposable
 
     private static string Sound(GameEngine engine, string key)
     {
-        Assert.True(engine.Scenes.Load(GameStartup.FirstScene));
+        // The first start's loading screen, after the title video, is where the services are made.
+        Assert.True(engine.Scenes.Load(SceneNames.Main_Menu));
         engine.Step();
         var sound = soundManager.instance!;
         var stored = Prefs.GetFloat(key, -1f).ToString(System.Globalization.CultureInfo.InvariantCulture);

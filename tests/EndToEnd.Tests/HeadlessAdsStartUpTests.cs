@@ -1,0 +1,81 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Gearshift.EndToEnd.Tests;
+
+/// <summary>
+/// The real program headless, online against a web server on this machine: the ads SDK's delays run on the
+/// stepped clock, so the whole start-up chain shows within a few seconds of game time, the same on every run.
+/// </summary>
+public sealed class HeadlessAdsStartUpTests : IDisposable
+{
+    private readonly HttpListener _server = new();
+    private readonly string _address;
+
+    public HeadlessAdsStartUpTests()
+    {
+        _address = $"http://127.0.0.1:{FreePort()}/";
+        _server.Prefixes.Add(_address);
+        _server.Start();
+        _ = AnswerEveryRequest();
+    }
+
+    public void Dispose() => _server.Close();
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    private async Task AnswerEveryRequest()
+    {
+        while (_server.IsListening)
+        {
+            try
+            {
+                var context = await _server.GetContextAsync();
+                context.Response.StatusCode = 200;
+                context.Response.Close();
+            }
+            catch (Exception) when (!_server.IsListening) { return; }
+        }
+    }
+
+    private static readonly string[] StartUpChain =
+    [
+        "------Internet Available------",
+        "------ Adapter: Gearshift.TestAds.TestAdapter is initialized. ------",
+        "------ Adapter: Gearshift.TestAds.SleepyAdapter not ready. ------",
+        "------ ADS INITIALIZING COMPLETED SUCCESSFULLY -------",
+        "------ REQUESTING INTERSITIAL AD -------",
+        "(------ INTERSTITIAL AD LOADED ------",
+        "------ REQUESTING STATIC AD -------",
+        "------ STATIC AD LOADED -------",
+    ];
+
+    [Fact]
+    public void Online_the_ads_start_up_chain_shows_within_twelve_seconds_of_game_time_and_the_same_on_every_run()
+    {
+        var chains = new List<List<string>>();
+        for (var run = 0; run < 2; run++)
+        {
+            var result = GameRun.Headless(
+                data => File.WriteAllText(Path.Combine(data, "WebsiteSettingsData.json"), $$"""{ "websitesToPing": [ "{{_address}}" ] }"""),
+                "--seconds", "12");
+            Assert.True(result.ExitCode == 0, result.Output);
+            var lines = result.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+            // Each step of the chain, in order (other lines may come between them).
+            var at = -1;
+            foreach (var step in StartUpChain)
+            {
+                var next = lines.FindIndex(at + 1, l => l == step);
+                Assert.True(next > at, $"'{step}' missing after line {at} of the run:\n{result.Output}");
+                at = next;
+            }
+            chains.Add(lines.Where(l => l.StartsWith("------", StringComparison.Ordinal) || l.StartsWith("(------", StringComparison.Ordinal)).ToList());
+        }
+        Assert.Equal(chains[0], chains[1]);
+    }
+}
