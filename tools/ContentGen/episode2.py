@@ -92,6 +92,7 @@ def level06():
     # The getaway: the van runs to the boats; three rams stop it.
     rams = [{"type": "BoxCollider", "IsTrigger": True, "Center": [0, 1, 0], "Size": [3.0, 2.2, 5.6]},
             {"type": "HitCounter", "hits": 3, "cooldown": 1.5, "label": "RAMS LEFT",
+             "onCounted": [objective("Rammed! Hit it again before it reaches the harbour.")],
              "onDepleted": [call(".", "Stop", "RouteRunner")] + win_calls()},
             {"type": "CustomEvents", "TriggerTagToDetect": CAR, "OnTriggerStayEvent": [call(".", "Hit", "HitCounter")]}]
     van = runner("Van", "VanRoute", [[0, 0, 60], [0, 0, 300], [92, 0, 300], [92, 0, 385]], 14.0, look=1, delay=1.0,
@@ -122,7 +123,8 @@ def level08():
     truck = runner("Truck", "TruckRoute", [[0, 0, 40], [0, 0, 200], [80, 0, 200], [80, 0, 240]], 6.0, look=2, wait=22.0,
                    solid=(2.0, 2.6, 8.0),
                    on_arrived=[call("../" + s, "SetActive", arg=False) for s in stop] + win_calls())
-    drones = [attacker(f"Drone{i + 1}", p, [count_hit("Armour")], target="Truck", delay=d, speed=5.5)
+    drones = [attacker(f"Drone{i + 1}", p, [count_hit("Armour")], [objective("Drone down! Stay with the truck; more are coming.")],
+                      target="Truck", delay=d, speed=5.5)
               for i, (p, d) in enumerate((([-9, 6, 100], 4.0), ([9, 6, 150], 9.0), ([30, 6, 212], 16.0), ([70, 6, 188], 22.0)))]
     return level("Level08", [0, 0, 25], 0, truck + drones + [
         counter("Armour", 5, "ARMOUR", lose_calls("The drones broke the truck's armour: the cash is gone.")),
@@ -150,7 +152,7 @@ def level010():
               for i, (x, z) in enumerate(((-6, -6), (6, 6), (0, 10)))]
     hull = obj("Hull", active=False, components=[
         {"type": "BoxCollider", "IsTrigger": True, "Center": [0, 1.5, 0], "Size": [2.6, 3.0, 8.6]},
-        {"type": "Damageable", "health": 10, "onDestroyed": [
+        {"type": "Damageable", "health": 16, "onDestroyed": [
             call("../../Shield", "SetActive", arg=False),
             call("../Guard1", "SetActive", arg=False), call("../Guard2", "SetActive", arg=False), call("../Guard3", "SetActive", arg=False),
             call("../../Timer", "SetActive", arg=True), call("../../Goal", "SetActive", arg=True),
@@ -161,7 +163,8 @@ def level010():
               call("Guard2", "SetActive", arg=True), call("Guard3", "SetActive", arg=True), on("Shield"),
               objective("It's stopped! Transform back (T), shoot down its guard drones and break its hull (F, G or Ctrl)!")]
     rams = [{"type": "BoxCollider", "IsTrigger": True, "Center": [0, 1.2, 0], "Size": [3.0, 2.6, 9.4]},
-            {"type": "HitCounter", "hits": 3, "cooldown": 1.0, "label": "RAMS LEFT", "onDepleted": stage2},
+            {"type": "HitCounter", "hits": 4, "cooldown": 1.2, "label": "RAMS LEFT", "onDepleted": stage2,
+             "onCounted": [objective("Rammed! Keep hitting the hauler before it leaves the city.")]},
             {"type": "CustomEvents", "TriggerTagToDetect": CAR, "OnTriggerStayEvent": [call(".", "Hit", "HitCounter")]}]
     hauler = runner("Hauler", "HaulerRoute", [[0, 0, 40], [0, 0, 300], [-80, 0, 300], [-80, 0, 20], [-150, 0, 0]], 12.0, look=2,
                     delay=3.0, solid=(2.0, 2.6, 8.0), components=rams, children=[hull] + guards,
@@ -169,7 +172,7 @@ def level010():
     ticking = timer(60)
     ticking["active"] = False
     return level("Level010", [0, 0, -40], 0, hauler + [
-        notice("Start", "Boss: the crew's armoured hauler is running north up the main avenue! Transform (T), catch it and ram it 3 times."),
+        notice("Start", "Boss: the crew's armoured hauler is running north up the main avenue! Transform (T), catch it and ram it 4 times."),
         counter("Shield", 6, "SHIELD", lose_calls("Your shield is gone: the hauler's guards got you."), active=False),
         ticking,
         goal([98, 0, 150], "The hull is open and the loot is yours! Transform (T) and drive it east to the beacon on the quay: 60 seconds!",

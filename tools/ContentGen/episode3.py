@@ -182,7 +182,7 @@ def level010():
     # The finale: three engine pods under the carrier, drones diving; then it comes down and its core breaks.
     core_obj = obj("Core", position=[0, -1.6, 11], active=False, components=[
         {"type": "SphereCollider", "IsTrigger": True, "Radius": 1.4},
-        {"type": "Damageable", "health": 12, "onDestroyed": [
+        {"type": "Damageable", "health": 20, "onDestroyed": [
             call("../../Shield", "SetActive", arg=False)] + [call(f"../../Drone{i}", "SetActive", arg=False) for i in range(1, 5)] + [
             call("../..", "HideShowReferenceCamera", "LevelHandler", False), call("../..", "LevelComplete", "LevelHandler"),
             call("../..", "ShowObjective", "LevelHandler", "THE CARRIER IS DOWN!")]},

@@ -186,7 +186,7 @@ def pod(name, pos, on_broken, height=8.0):
     """An engine pod hanging from the carrier on its cable, low enough to be shot from the street."""
     return obj(name, position=pos, components=[
         {"type": "SphereCollider", "IsTrigger": True, "Radius": 1.0},
-        {"type": "Damageable", "health": 4, "onDestroyed": list(on_broken)},
+        {"type": "Damageable", "health": 6, "onDestroyed": list(on_broken)},
         renderer([part("Sphere", [0, 0, 0], [1.6, 1.6, 1.6], "#FF7A1A"),
                   part("Cylinder", [0, 0, 0], [1.9, 0.3, 1.9], "#2B2F38"),
                   part("Cylinder", [0, height / 2, 0], [0.08, height / 2, 0.08], "#222222")]),

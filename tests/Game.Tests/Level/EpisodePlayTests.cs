@@ -7,8 +7,9 @@ using Xunit.Abstractions;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>
-/// The twenty levels of episodes 2 and 3 on the real scene and content: each is won in one go by a newcomer's keys
-/// (<see cref="LevelPilot"/>), and lost the way its objective warns of.
+/// The levels on the real scene and content: each of the thirty is won in one go by a newcomer's keys
+/// (<see cref="LevelPilot"/>), and each of the twenty of episodes 2 and 3 is lost the way its objective warns of
+/// (episode 1's losses are pinned by the play-through and key tests).
 /// </summary>
 [Collection(GameTestCollection.Name)]
 public sealed class EpisodePlayTests(ITestOutputHelper output) : IDisposable
@@ -24,12 +25,13 @@ public sealed class EpisodePlayTests(ITestOutputHelper output) : IDisposable
         // Seconds a newcomer may take: the clock of a timed level, else what the level's story allows.
         int[][] limits =
         [
+            [60, 60, 60, 45, 90, 75, 90, 100, 60, 150],
             [60, 90, 90, 60, 90, 60, 70, 90, 70, 150],
             [60, 50, 60, 90, 70, 120, 60, 120, 110, 120],
         ];
         var data = new TheoryData<int, int, int>();
-        for (var mode = 2; mode <= 3; mode++)
-            for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(mode, level, limits[mode - 2][level]);
+        for (var mode = 1; mode <= 3; mode++)
+            for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(mode, level, limits[mode - 1][level]);
         return data;
     }
 

@@ -6,7 +6,7 @@ using Gearshift.Packages.ThirdPerson;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>
-/// A newcomer's hands on the keyboard, for the levels of episodes 2 and 3: every frame it looks at what the level
+/// A newcomer's hands on the keyboard, for the thirty levels: every frame it looks at what the level
 /// shows (the gate or goal that is up, a van to ram or tail, a truck to escort, a runner to catch, drones diving,
 /// things to break, a course of platforms, traffic and sweeping lights) and presses only keys: W/A/S/D, Shift,
 /// Space, Ctrl, T, and Q/E to turn the view towards what it aims at. It knows no more than the HUD tells.
@@ -32,7 +32,8 @@ public sealed class LevelPilot
         _camera = game.Handler.orbitCamera!;
         _camera.followTurnSpeed = 0f;
         _stones = game.Level.Transform.Children.Select(c => c.Owner)
-            .Where(o => o.Name.StartsWith("Platform", StringComparison.Ordinal)).ToList();
+            .Where(o => o.Name.StartsWith("Platform", StringComparison.Ordinal)
+                        || o.Name.StartsWith("Step", StringComparison.Ordinal) && !o.Name.StartsWith("StepDown", StringComparison.Ordinal)).ToList();
         // Traffic, girders and searchlights: where each will be is known from where it set off (they run back and forth).
         foreach (var mover in game.Level.GetComponentsInChildren<PatrolMover>())
         {
@@ -261,7 +262,8 @@ public sealed class LevelPilot
 
     /// <summary>
     /// A driver keeps to the roads: for a target off the road it is on, it heads for the junction where it turns
-    /// (the avenues run north-south, the streets east-west; the quay counts as an avenue).
+    /// (the avenues run north-south, the streets east-west; the quay counts as an avenue); off the roads it
+    /// drives out to the nearest street.
     /// </summary>
     private static Vector3 ByRoad(Vector3 from, Vector3 target)
     {
@@ -274,6 +276,9 @@ public sealed class LevelPilot
         }
         var street = Streets.FirstOrDefault(s => MathF.Abs(from.Z - s) < 7f, float.NaN);
         if (!float.IsNaN(street)) return new Vector3(Avenues.MinBy(a => MathF.Abs(a - target.X)), 0f, street);
+        // Off the roads (a yard, the park): out to the nearest street first, the way the blocks open.
+        var nearest = Streets.MinBy(s => MathF.Abs(s - from.Z));
+        if (MathF.Abs(nearest - from.Z) < 60f) return new Vector3(from.X, 0f, nearest);
         return target;
     }
 
