@@ -1,7 +1,7 @@
 """Episode 2, "Harbor Heist": the harbour crew's heist told in ten levels, "Mode2/Level01" to "Mode2/Level010".
 A tip-off on the quay, a van to tail, the stash in the market street, containers to hop, a warehouse alarm, a
 getaway to ram, a delivery with a road closed halfway, an armoured truck to escort, a boat to sink, and the crew's
-armoured hauler, brought down in three stages. The table in tools/LEVELS.md says what each one asks."""
+armoured hauler, brought down in three stages. The table in tools/LEVELS.md names them and says what each one asks."""
 
 from common import call, obj, part
 from props import FOOT, CAR, gate, goal, barricade, traffic, block, timer, level, objective, handler
@@ -24,10 +24,6 @@ TALK = [
     "RADIO: Their boat is slipping out along the quay! Sink it before it reaches open water.",
     "RADIO: This is it: the crew's armoured hauler, with everything they stole. Bring it down.",
 ]
-
-NAMES = ["The Tip-off", "Tail the Van", "Market Stash", "Container Hop", "Warehouse Alarm", "The Getaway",
-         "Road Closed", "Armoured Escort", "The Smugglers' Boat", "The Hauler"]
-
 
 def level01():
     # On foot along the quay to the informant, then the first drive of the episode, west along the first street.

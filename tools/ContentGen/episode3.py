@@ -2,7 +2,7 @@
 "Mode3/Level010". Their turf on the main avenue, a rooftop run, searchlights in the park, a generator to defend,
 a blockade and a race, a crane climb under swinging girders, a courier to catch, an arena in the construction
 yard, a long fight across the streets against the clock, and the gang's drone carrier, brought down in stages.
-The table in tools/LEVELS.md says what each one asks."""
+The table in tools/LEVELS.md names them and says what each one asks."""
 
 from common import call, obj, part, renderer
 from props import FOOT, CAR, gate, goal, barricade, drone, core, traffic, pit, pool, block, timer, level, objective
@@ -23,10 +23,6 @@ TALK = [
     "RADIO: The gang's set the streets on fire. Clock's ticking, robot.",
     "RADIO: Their drone carrier is over the avenue. Take out its engines, then finish it.",
 ]
-
-NAMES = ["Gang Turf", "Rooftop Run", "Searchlights", "The Generator", "Blockade Race", "Crane Climb",
-         "The Courier", "Yard Arena", "Streets of Fire", "The Drone Carrier"]
-
 
 def level01():
     # Their crates, their drone, their traffic: the first fight of the episode.
