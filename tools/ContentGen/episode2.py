@@ -51,7 +51,7 @@ def level03():
     crates = [stash(f"Stash{i + 1}", [x, 0, 104], [count_hit("StashLeft")]) for i, x in enumerate((-58, -40, -22))]
     return level("Level03", [-70, 0, 103], 90, crates + [
         counter("StashLeft", 3, "STASH LEFT", [on("Goal")]),
-        notice("Start", "Three stash crates stand in the market street, east of you: break them (F, G or Ctrl). Keep to the market side: trucks use the far lane!"),
+        notice("Start", "Break the three stash crates in the market street, east of you (F, G or Ctrl). Keep off the far lane: trucks!"),
         goal([4, 0, 104], "Loot found! Take it east to the beacon at the main avenue.", forms=(FOOT,)),
         traffic("Truck1", [-150, 0, 96.5], [138, 0, 0], 10, 0, 1),
         traffic("Truck2", [-12, 0, 96.5], [-138, 0, 0], 11, 4, 2),
@@ -124,7 +124,7 @@ def level08():
               for i, (p, d) in enumerate((([-9, 6, 100], 4.0), ([9, 6, 150], 9.0), ([30, 6, 212], 16.0), ([70, 6, 188], 22.0)))]
     return level("Level08", [0, 0, 25], 0, truck + drones + [
         counter("Armour", 5, "ARMOUR", lose_calls("The drones broke the truck's armour: the cash is gone.")),
-        notice("Start", "Escort the armoured truck north to the bank on the east avenue. It waits for you: stay close and shoot the drones (Ctrl) before they hit it!"),
+        notice("Start", "Escort the truck north, then east to the bank. Stay close (it waits) and shoot the drones (Ctrl) before they hit it!"),
     ])
 
 
@@ -135,7 +135,7 @@ def level09():
                               {"type": "Damageable", "health": 30, "onDestroyed": win_calls()}],
                   on_arrived=lose_calls("The boat slipped out of the harbour!"))
     return level("Level09", [98, 0, 92], 0, boat + [
-        notice("Start", "The smugglers' boat is heading north along the quay! Run north beside it (Shift) and shoot it (Ctrl) before it reaches open water."),
+        notice("Start", "The smugglers' boat is heading north beside the quay! Run after it (Shift) and shoot it (Ctrl) before it gets away."),
         block("Railing", [109.3, 0, 200], (0.4, 1.0, 240), "#3A3D44"),
         barricade("Crates1", [98, 0, 130], 4, 22, [objective("Crates smashed! Keep after the boat.")]),
         barricade("Crates2", [98, 0, 205], 5, 22, [objective("Through! Shoot the boat before it gets away.")]),

@@ -46,7 +46,7 @@ def level02():
     return level("Level02", [-3, 0, 300], 270, [timer(50)] + stones + [
         roof,
         fall_net("Net", [-39.5, 0, 300], (47, 20), "You fell into the net!"),
-        goal([-67, 2.8, 300], "Rooftop run! Jump (Space) along the scaffolds west over the street to the beacon on the far roof. Don't drop into the net!",
+        goal([-67, 2.8, 300], "Rooftop run! Jump (Space) along the scaffolds west to the beacon on the far roof. Don't drop into the net!",
              forms=(FOOT,), active=True, stop=("Timer",)),
     ])
 
@@ -58,7 +58,7 @@ def level03():
               searchlight("Light3", [25, 0, 160], [28, 0, 0], 6.5, 2.0),
               searchlight("Light4", [53, 0, 178], [-28, 0, 0], 8.0, 0.5)]
     return level("Level03", [39, 0, 100], 0, lights + [
-        goal([39, 0, 200], "Searchlights sweep the park. Slip north along the path to the beacon between their sweeps: step into a light and the alarm goes off.",
+        goal([39, 0, 200], "Slip north along the park's path to the beacon between the searchlights' sweeps. Step into a light and it's over!",
              forms=(FOOT,), active=True),
     ])
 
@@ -112,7 +112,7 @@ def level06():
         pool("Cement", [-40.5, 0, 250], (58.0, 76.0), color="#8A8F99"),
         girder("Girder1", [-52, 3.3, 228.9], [24, 0, 0], 4.0, 0.0, length=4.0),
         girder("Girder2", [-71, 4.3, 259.9], [26, 0, 0], 4.5, 1.5, length=4.0),
-        goal([-63, 4.1, 278], "Climb the scaffolds (Space to jump) to the beacon at the foot of the crane. Wait for the swinging girders to pass; don't touch the wet cement!",
+        goal([-63, 4.1, 278], "Climb the scaffolds (Space) north to the beacon by the crane. Let the swinging girders pass; keep off the wet cement!",
              forms=(FOOT,), active=True),
     ])
 
@@ -129,7 +129,7 @@ def level07():
                      parts=look, delay=1.0, solid=None, components=catch,
                      on_arrived=lose_calls("The courier got away with the gang's codes!"))
     return level("Level07", [39, 0, 96], 0, courier + [
-        notice("Start", "Catch the courier! He runs north through the park, then up the east avenue. Run (Shift) and touch him before he reaches the far end."),
+        notice("Start", "Catch the courier! He runs north through the park, then up the east avenue. Run (Shift) and touch him before he escapes."),
         pit("Pit1", [33, 0, 134], (3.0, 3.0)),
     ])
 
@@ -196,7 +196,7 @@ def level010():
         counter("Shield", 7, "SHIELD", lose_calls("Your shield is gone: the carrier's drones won.")),
         counter("Engines", 3, "", [call("../Carrier", "Go", "RouteRunner"), on("Drone3"), on("Drone4"),
                                    objective("Its engines are gone and it's coming down! Keep shooting the drones.")]),
-        notice("Start", "Boss: the gang's drone carrier hangs over the junction ahead. Shoot its three orange engine pods (Ctrl) while its drones dive at you!"),
+        notice("Start", "Boss: the drone carrier hangs over the junction ahead. Shoot its three orange engine pods (Ctrl); mind its drones!"),
     ])
 
 
