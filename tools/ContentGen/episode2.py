@@ -5,7 +5,7 @@ armoured hauler, brought down in three stages. The table in tools/LEVELS.md name
 
 from common import call, obj, part
 from props import FOOT, CAR, gate, goal, barricade, traffic, block, timer, level, objective, handler
-from setpieces import (on, win_calls, lose_calls, runner, counter, count_hit, attacker, stash, platform, course,
+from setpieces import (framed_on, on, win_calls, lose_calls, runner, counter, count_hit, attacker, stash, platform, course,
                        closure, trigger_zone, notice, BOAT_PARTS)
 
 BOTH = (FOOT, CAR)
@@ -93,10 +93,10 @@ def level06():
             {"type": "CustomEvents", "TriggerTagToDetect": CAR, "OnTriggerStayEvent": [call(".", "Hit", "HitCounter")]}]
     van = runner("Van", "VanRoute", [[0, 0, 60], [0, 0, 300], [92, 0, 300], [92, 0, 385]], 14.0, look=1, delay=1.0,
                  components=rams, on_arrived=lose_calls("The van reached the boats: they got away!"))
-    return level("Level06", [0, 0, -40], 0, van + [
+    return framed_on(level("Level06", [0, 0, -40], 0, van + [
         notice("Start", "The crew's van is fleeing north up the main avenue to the harbour! Transform (T), catch it and ram it 3 times."),
         traffic("Traffic1", [-40, 0, 197], [80, 0, 0], 11, 0, 0),
-    ])
+    ]), "Van")
 
 
 def level07():
@@ -122,10 +122,10 @@ def level08():
     drones = [attacker(f"Drone{i + 1}", p, [count_hit("Armour")], [objective("Drone down! Stay with the truck; more are coming.")],
                       target="Truck", delay=d, speed=5.5)
               for i, (p, d) in enumerate((([-9, 6, 100], 4.0), ([9, 6, 150], 9.0), ([30, 6, 212], 16.0), ([70, 6, 188], 22.0)))]
-    return level("Level08", [0, 0, 25], 0, truck + drones + [
+    return framed_on(level("Level08", [0, 0, 25], 0, truck + drones + [
         counter("Armour", 5, "ARMOUR", lose_calls("The drones broke the truck's armour: the cash is gone.")),
         notice("Start", "Escort the truck north, then east to the bank. Stay close (it waits) and shoot the drones (Ctrl) before they hit it!"),
-    ])
+    ]), "Truck")
 
 
 def level09():
@@ -134,12 +134,12 @@ def level09():
                   components=[{"type": "BoxCollider", "IsTrigger": True, "Center": [0, 2.2, 0], "Size": [3.6, 3.2, 9.0]},
                               {"type": "Damageable", "health": 30, "onDestroyed": win_calls()}],
                   on_arrived=lose_calls("The boat slipped out of the harbour!"))
-    return level("Level09", [98, 0, 92], 0, boat + [
+    return framed_on(level("Level09", [98, 0, 92], 0, boat + [
         notice("Start", "The smugglers' boat is heading north beside the quay! Run after it (Shift) and shoot it (Ctrl) before it gets away."),
         block("Railing", [109.3, 0, 200], (0.4, 1.0, 240), "#3A3D44"),
         barricade("Crates1", [98, 0, 130], 4, 22, [objective("Crates smashed! Keep after the boat.")]),
         barricade("Crates2", [98, 0, 205], 5, 22, [objective("Through! Shoot the boat before it gets away.")]),
-    ])
+    ]), "Boat")
 
 
 def level010():

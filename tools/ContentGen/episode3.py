@@ -6,7 +6,7 @@ The table in tools/LEVELS.md names them and says what each one asks."""
 
 from common import call, obj, part, renderer
 from props import FOOT, CAR, gate, goal, barricade, drone, core, traffic, pit, pool, block, timer, level, objective
-from setpieces import (on, win_calls, lose_calls, runner, counter, count_hit, attacker, platform, course, fall_net,
+from setpieces import (framed_on, on, win_calls, lose_calls, runner, counter, count_hit, attacker, platform, course, fall_net,
                        searchlight, girder, closure, trigger_zone, notice, CARRIER_PARTS, pod)
 
 BOTH = (FOOT, CAR)
@@ -128,10 +128,10 @@ def level07():
     courier = runner("Courier", "CourierRoute", [[39, 0, 125], [39, 0, 150], [72, 0, 150], [80, 0, 158], [80, 0, 285]], 6.8,
                      parts=look, delay=1.0, solid=None, components=catch,
                      on_arrived=lose_calls("The courier got away with the gang's codes!"))
-    return level("Level07", [39, 0, 96], 0, courier + [
+    return framed_on(level("Level07", [39, 0, 96], 0, courier + [
         notice("Start", "Catch the courier! He runs north through the park, then up the east avenue. Run (Shift) and touch him before he escapes."),
         pit("Pit1", [33, 0, 134], (3.0, 3.0)),
-    ])
+    ]), "Courier")
 
 
 def level08():
@@ -192,12 +192,12 @@ def level010():
             for i, p in enumerate(([-8, 2.0, 222], [8, 2.0, 222], [0, 2.0, 206]))]
     drones = [attacker(f"Drone{i + 1}", p, [count_hit("Shield")], delay=d, speed=5.5, active=i < 2)
               for i, (p, d) in enumerate((([-10, 8, 215], 3.0), ([10, 8, 215], 6.0), ([-10, 7, 230], 1.0), ([10, 7, 200], 2.5)))]
-    return level("Level010", [0, 0, 165], 0, carrier + pods + drones + [
+    return framed_on(level("Level010", [0, 0, 165], 0, carrier + pods + drones + [
         counter("Shield", 7, "SHIELD", lose_calls("Your shield is gone: the carrier's drones won.")),
         counter("Engines", 3, "", [call("../Carrier", "Go", "RouteRunner"), on("Drone3"), on("Drone4"),
                                    objective("Its engines are gone and it's coming down! Keep shooting the drones.")]),
         notice("Start", "Boss: the drone carrier hangs over the junction ahead. Shoot its three orange engine pods (Ctrl); mind its drones!"),
-    ])
+    ]), "Carrier")
 
 
 LEVELS = [level01, level02, level03, level04, level05, level06, level07, level08, level09, level010]

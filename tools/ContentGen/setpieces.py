@@ -20,6 +20,15 @@ def lose_calls(text):
     return [objective(text), handler("LevelFailed")]
 
 
+def framed_on(level, name):
+    """A level without a goal beacon to frame: the start overview (where the level has one) looks along the way
+    from the start to `name`, what the player goes after (the van, the truck, the boat, the courier, the carrier)."""
+    for component in level["components"]:
+        if component.get("type") == "OverviewFraming":
+            component["goal"] = {"ref": name}
+    return level
+
+
 def route(name, points):
     """The waypoints of a runner: empty objects P0, P1, ... at the given places."""
     return obj(name, children=[obj(f"P{i}", position=p) for i, p in enumerate(points)])

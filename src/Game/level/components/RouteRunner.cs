@@ -41,6 +41,9 @@ public sealed class RouteRunner : Component
 
     public bool HasArrived => _done && _next >= points.Length;
 
+    /// <summary>Stopped for good (caught, broken open), or done: nothing to go after any more.</summary>
+    public bool IsOver => _stopped || _done;
+
     protected override void Start()
     {
         _body = GetComponent<Rigidbody>();
