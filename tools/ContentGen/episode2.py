@@ -60,7 +60,7 @@ def level03():
 
 def level04():
     # Over the water: containers from the quay's edge to the ship, against the sailing time.
-    stones = course("Platform", [(113, 150, 0.7), (117, 150, 1.4), (121, 150, 2.1), (126.3, 151.5, 2.1), (131.6, 153, 2.1),
+    stones = course("Platform", [(112.2, 150, 0.7), (116.6, 150, 1.4), (121, 150, 2.1), (126.3, 151.5, 2.1), (131.6, 153, 2.1),
                                  (136.9, 151.5, 2.6), (142.2, 150, 2.1)], base=WATER_BED, color="#3F7FC0")
     deck = platform("Platform8", [152.5, 0, 150], 2.1, size=(13, 40), base=WATER_BED, color="#B23A2E")
     return level("Level04", [104, 0, 150], 90, [timer(60)] + stones + [

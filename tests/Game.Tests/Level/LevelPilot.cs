@@ -118,7 +118,9 @@ public sealed class LevelPilot
         if (way is null) return (Player.IsDriving, here, Aim.Go);
         var carOnly = !LevelFixture.AcceptsRobot(way);
         var carToo = way.GetComponents<CustomEvents>().Exists(e => e.TriggerTagToDetect == "PlayerCar");
-        var drive = carOnly || (carToo && (Player.IsDriving || wayDistance > 45f) && way.Transform.Position.Y < 0.5f);
+        // Transform on the ground only: a car made on a platform would roll off it.
+        var grounded = Player.IsDriving || Here.Y < 0.3f;
+        var drive = carOnly || (carToo && grounded && (Player.IsDriving || wayDistance > 45f) && way.Transform.Position.Y < 0.5f);
         return (drive, way.Transform.Position, Aim.Go);
     }
 
@@ -146,7 +148,13 @@ public sealed class LevelPilot
             Stones(controller, here);
             return;
         }
-        // Turn the view towards the target (Q/E), so that W walks at it and a shot from standing flies at it.
+        // Far off, keep to the roads as a driver does; then turn the view towards the target (Q/E), so that W
+        // walks at it and a shot from standing flies at it.
+        if (kind == Aim.Go && flat > 30f)
+        {
+            to = ByRoad(here, target) - here;
+            flat = new Vector2(to.X, to.Z).Length();
+        }
         var off = Yaw.Delta(_camera.x, Yaw.Of(to));
         Keys.SetKey(Key.E, off > 3f);
         Keys.SetKey(Key.Q, off < -3f);
