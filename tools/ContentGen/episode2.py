@@ -25,6 +25,22 @@ TALK = [
     "RADIO: This is it: the crew's armoured hauler, with everything they stole. Bring it down.",
 ]
 
+# The moments of each level (staging.py): a rescue cut scene (kind, place, yaw) or None, and the block the route
+# traffic drives round with its number of cars, where the player drives by (0: no route traffic).
+MOMENTS = [
+    (("timed", None, 0), (0, 0, 80, 100), 3),
+    (None, (-80, 0, 0, 100), 3),
+    (None, None, 0),
+    (None, None, 0),
+    (None, None, 0),
+    (None, (-80, 200, 0, 300), 3),
+    (None, (-80, 200, 0, 300), 3),
+    (None, (-80, 100, 0, 200), 3),
+    (None, None, 0),
+    (None, (0, 0, 80, 100), 3),
+]
+
+
 def level01():
     # On foot along the quay to the informant, then the first drive of the episode, west along the first street.
     return level("Level01", [98, 0, -40], 0, [

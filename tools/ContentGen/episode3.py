@@ -24,6 +24,22 @@ TALK = [
     "RADIO: Their drone carrier is over the avenue. Take out its engines, then finish it.",
 ]
 
+# The moments of each level (staging.py): a rescue cut scene (kind, place, yaw) or None, and the block the route
+# traffic drives round with its number of cars, where the player drives by (0: no route traffic).
+MOMENTS = [
+    (("cut", None, 0), None, 0),
+    (None, None, 0),
+    (None, None, 0),
+    (None, None, 0),
+    (None, (-80, 100, 0, 200), 3),
+    (None, None, 0),
+    (None, None, 0),
+    (None, None, 0),
+    (None, None, 0),
+    (None, None, 0),
+]
+
+
 def level01():
     # Their crates, their drone, their traffic: the first fight of the episode.
     return level("Level01", [0, 0, -45], 0, [

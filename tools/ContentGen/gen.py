@@ -1,6 +1,7 @@
 """Writes the generated content: robot and car looks, the player rig, traffic looks, the city, the gameplay
-scene, the levels of episode 1, the market street, the levels of episodes 2 and 3, and the shopping-mall scene
-with its level. Run: python3 tools/ContentGen/gen.py"""
+scene, the combat templates and clips, the levels of episode 1, the market street, the levels of episodes 2 and 3,
+each with its moments (staging.py), the "Gameplay Test" scene, and the shopping-mall scene with its level.
+Run: python3 tools/ContentGen/gen.py"""
 
 import city
 import hud
@@ -12,6 +13,9 @@ import rig
 import shop
 import episode2
 import episode3
+import moments
+import staging
+import testscene
 from common import write
 
 
@@ -27,15 +31,19 @@ def main():
     write("Assets/All_Environment", city.environment())
     write("Scenes/GamePlay 3-New", hud.hud())
     write("Scenes/GamePlay 3- ShoppingMall", mall.scene())
-    for make in levels.LEVELS:
-        lvl = make()
+    write("Scenes/Gameplay Test", testscene.scene())
+    moments.clips()
+    for path, template in moments.templates().items():
+        write(path, template)
+    for i, make in enumerate(levels.LEVELS):
+        lvl = staging.episode1(i, make())
         write("Mode1/" + lvl["name"], lvl)
     write("Assets/ShopData", shop.shop_data())
-    for make in episode2.LEVELS:
-        lvl = make()
+    for k, make in enumerate(episode2.LEVELS):
+        lvl = staging.episode2(k, make())
         write("Mode2/" + lvl["name"], lvl)
-    for make in episode3.LEVELS:
-        lvl = make()
+    for k, make in enumerate(episode3.LEVELS):
+        lvl = staging.episode3(k, make())
         write("Mode3/" + lvl["name"], lvl)
 
 

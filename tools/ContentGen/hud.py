@@ -2,6 +2,7 @@
 then the reference camera, then the level loader that builds the world and the level."""
 
 from common import obj, call
+from moments import MINIMAP_VIEWPORT
 
 PANEL = "#101828E6"
 DIM = "#00000099"
@@ -64,6 +65,34 @@ def dialog(name, title, title_color, children, first_button, extra_components=No
     ])
 
 
+HINTS = [
+    "Water, pits and traffic end a level on foot. Go round them.",
+    "Press T (gamepad Y) to turn into a car, and again to walk.",
+    "Hold Shift (LB) to run; Space (A) jumps over low things.",
+    "Rockets (R, D-pad up) break barricades and drones in one blow.",
+    "The minimap in the corner shows the streets and the green beacon.",
+    "Stand still and shoot (Ctrl): the robot turns where the camera looks.",
+]
+
+
+def minimap_frame():
+    """A thin frame round the corner the minimap camera draws into, a dot for the player at its centre and a label.
+    The frame is four edges, so nothing covers the map itself."""
+    x, y, w, h = MINIMAP_VIEWPORT
+    lo, hi = [x, y], [x + w, y + h]
+    edge = 3
+    edges = [
+        obj("Top", components=[rect([0, 0], [1, 0], [0.5, 1], [0, 0], [2 * edge, edge]), image(GOLD, False)]),
+        obj("Bottom", components=[rect([0, 1], [1, 1], [0.5, 0], [0, 0], [2 * edge, edge]), image(GOLD, False)]),
+        obj("Left", components=[rect([0, 0], [0, 1], [1, 0.5], [0, 0], [edge, 0]), image(GOLD, False)]),
+        obj("Right", components=[rect([1, 0], [1, 1], [0, 0.5], [0, 0], [edge, 0]), image(GOLD, False)]),
+    ]
+    return obj("Minimap", components=[rect(lo, hi, [0.5, 0.5], [0, 0], [0, 0])], children=edges + [
+        obj("Player", components=[centred([0, 0], [12, 12]), image("#FF3B30", False)]),
+        obj("Label", components=[rect([0, 0], [1, 0], [0.5, 1], [0, -2], [0, 24]), text("MAP", 18, GOLD, True, "MiddleLeft", False)]),
+    ])
+
+
 def hud():
     pause = dialog("PauseDialog", "PAUSED", WHITE, [
         button("Resume", "RESUME", [0, -40], GREEN, ["OnResumePressed"]),
@@ -81,10 +110,11 @@ def hud():
     ], "Next", extra_components=[{"type": "EffectSound", "effect": "levelWin"}], modal=True)
 
     failed = dialog("LevelFailDialog", "LEVEL FAILED", RED, [
-        label("Hint", "Watch out for water, falls, traffic and the clock.", 22, [0, -70], [520, 60], WHITE),
+        obj("Hint", components=[centred([0, -70], [520, 60]), text("", 22, WHITE),
+                                {"type": "Hint_Populate_Data", "hint_data": HINTS}]),
         button("Restart", "TRY AGAIN", [0, 20], GREEN, ["OnRestartPressed"], size=(300, 64)),
         button("Home", "HOME", [0, 110], GREY, ["OnHomePressed"], size=(300, 64)),
-    ], "Restart", extra_components=[{"type": "EffectSound", "effect": "levelFail"}], modal=True)
+    ], "Restart", extra_components=[{"type": "EffectSound", "effect": "levelFail"}, {"type": "EnableHints"}], modal=True)
 
     unavailable = dialog("LevelUnavailableDialog", "COMING SOON", GOLD, [
         label("Hint", "This level isn't in the game yet. Pick another one from the menu.", 22, [0, -50], [520, 80], WHITE),
@@ -119,6 +149,7 @@ def hud():
         obj("Controls", components=[rect([0, 1], [0, 1], [0, 1], [16, -16], [760, 112]), image("#0E1320A6", False)], children=[
             obj("Text", components=[rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-24, -12]), text(CONTROLS, 16, "#DDE4F2", False, "MiddleLeft")]),
         ]),
+        minimap_frame(),
         pause, complete, failed, unavailable,
     ])
 

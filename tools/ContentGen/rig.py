@@ -18,13 +18,18 @@ def rig():
             {"type": "Rigidbody", "Mass": 80, "Constraints": "FreezeRotation"},
             {"type": "CapsuleCollider", "Center": [0, 0.9, 0], "Radius": 0.35, "Height": 1.8},
             {"type": "RobotAnimator", "looks": {"ref": "Looks"}},
-            {"type": "RobotController", "cameraTransform": {"ref": "../Camera"}, "animator": {"ref": ".", "component": "RobotAnimator"}},
-        ], children=[obj("Looks", children=robot_looks)]),
+            {"type": "RobotController", "cameraTransform": {"ref": "../Camera"}, "animator": {"ref": ".", "component": "RobotAnimator"},
+             "shellTemplate": "Assets/Combat/Shell", "shellPort": {"ref": "ShellPort"}, "impactTemplate": "Assets/Combat/HitSparks"},
+        ], children=[obj("Looks", children=robot_looks),
+                     # Spent shells fly out to the right; rockets leave from over the shoulder.
+                     obj("ShellPort", position=[0.4, 1.35, 0.3], rotation=[-30, 90, 0]),
+                     obj("RocketSpawn", position=[0.35, 1.9, 0.7])]),
         obj("Car", tag="PlayerCar", active=False, components=[
             {"type": "Rigidbody", "Mass": 1200, "Constraints": "FreezeRotation"},
             {"type": "BoxCollider", "Center": [0, 0.6, 0], "Size": [1.9, 1.2, 4.2]},
             {"type": "CarController", "wheels": {"ref": "Looks"}},
         ], children=[obj("Looks", children=car_looks)]),
+        obj("MapPoint", components=[{"type": "PlayerMapPoint", "player": {"ref": "..", "component": "VehicleSwitcher"}}]),
         obj("Camera", position=[0, 3, -6.5], components=[
             {"type": "Camera", "farClipPlane": 600},
             {"type": "AudioListener"},

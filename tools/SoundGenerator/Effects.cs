@@ -92,4 +92,23 @@ internal static class Effects
         t.Note(0.14f, 0.09f, 43, 0.4f, Wave.SoftSquare, Envelope.Bass);
         return t.Finish(Peak * 0.5f);
     }
+
+    /// <summary>Soft typewriter ticks, a loop played while a dialogue line is typed.</summary>
+    public static float[] Typing(int rate)
+    {
+        var t = new Track(rate, 0.36f, loop: true);
+        float[] at = [0f, 0.08f, 0.19f, 0.27f];
+        for (var i = 0; i < at.Length; i++) t.Hit(at[i], 0.012f, 0.35f, 0.9f, tone: 2400f + i * 300f);
+        return t.Finish(Peak * 0.5f);
+    }
+
+    /// <summary>A rising hiss with a low thump: a rocket leaving its launcher.</summary>
+    public static float[] RocketLaunch(int rate)
+    {
+        var t = New(rate, 0.7f);
+        t.Kick(0, 0.5f);
+        t.Hit(0.02f, 0.45f, 0.5f, 0.6f);
+        t.Note(0.02f, 0.4f, 50, 0.2f, Wave.Saw, new Envelope(0.02f, 0.3f, 0.3f, 0.2f), glide: 12f);
+        return t.Finish(Peak);
+    }
 }

@@ -23,6 +23,8 @@ var sounds = new (string File, Func<float[]> Make)[]
     ("Effects/levelWin", () => Effects.LevelWin(rate)),
     ("Effects/levelFail", () => Effects.LevelFail(rate)),
     ("Effects/denied", () => Effects.Denied(rate)),
+    ("Effects/typing", () => Effects.Typing(rate)),
+    ("Effects/rocketLaunch", () => Effects.RocketLaunch(rate)),
 };
 
 foreach (var (file, make) in sounds)

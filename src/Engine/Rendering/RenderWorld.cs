@@ -20,15 +20,28 @@ public sealed class RenderWorld
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
-    /// <summary>The enabled camera with the highest depth (the first enabled on a tie), or null.</summary>
+    /// <summary>The enabled full-screen camera with the highest depth (the first enabled on a tie), or null.</summary>
     public Camera? MainCamera
     {
         get
         {
             Camera? best = null;
             foreach (var c in Cameras)
-                if (best is null || c.depth > best.depth) best = c;
+                if (!c.IsInset && (best is null || c.depth > best.depth)) best = c;
             return best;
+        }
+    }
+
+    /// <summary>Fills <paramref name="insets"/> with the enabled inset cameras in drawing order: lowest depth first, then in order of enabling.</summary>
+    public void CollectInsets(List<Camera> insets)
+    {
+        insets.Clear();
+        foreach (var c in Cameras)
+        {
+            if (!c.IsInset) continue;
+            var at = insets.Count;
+            while (at > 0 && insets[at - 1].depth > c.depth) at--;
+            insets.Insert(at, c);
         }
     }
 

@@ -113,6 +113,9 @@ public sealed class UISystem
         if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
         if (!isCanvasRoot && obj.GetComponent<Canvas>() is { Enabled: true }) return; // drawn as a canvas of its own
         var rect = isCanvasRoot ? parent : obj.GetComponent<RectTransform>()?.Place(parent) ?? parent;
+        // A local scale (what a pulsing button animates) grows or shrinks the rectangle about its centre.
+        var local = obj.Transform.LocalScale;
+        if (!isCanvasRoot && (local.X != 1f || local.Y != 1f)) rect = ScaledAboutCentre(rect, local.X, local.Y);
         // Index loops: these lists are interfaces here, and their enumerators would allocate every frame.
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -123,6 +126,13 @@ public sealed class UISystem
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, rect, scale, isCanvasRoot: false);
+    }
+
+    private static Rect ScaledAboutCentre(Rect r, float sx, float sy)
+    {
+        var w = r.Width * sx;
+        var h = r.Height * sy;
+        return new Rect(r.X + (r.Width - w) / 2f, r.Y + (r.Height - h) / 2f, w, h);
     }
 
     /// <summary>The last drawn element under the point that catches the pointer, or -1.</summary>

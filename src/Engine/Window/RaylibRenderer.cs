@@ -30,6 +30,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Primitives the world held in the last frame.</summary>
     public int LastCollected => _world.LastCollected;
 
+    /// <summary>Primitives the inset cameras (a minimap) drew in the last frame.</summary>
+    public int LastInsetDrawCount => _world.LastInsetDrawCount;
+
     /// <summary>Called after EndDrawing, while the frame can still be read back (screenshots).</summary>
     public Action<GameEngine>? AfterPresent { get; set; }
 

@@ -15,6 +15,7 @@ internal sealed class WorldDrawer : IDisposable
     private readonly DrawList _list = new();
     private Matrix4x4[] _instances = new Matrix4x4[64];
     private int[] _visible = new int[64];
+    private readonly List<Camera> _insets = [];
 
     /// <summary>Primitives drawn in the last frame (those in view).</summary>
     public int LastDrawCount { get; private set; }
@@ -45,16 +46,53 @@ internal sealed class WorldDrawer : IDisposable
         return Math.Clamp((1f - ndc) * height / 2f, -height, 2f * height);
     }
 
+    /// <summary>Primitives the inset cameras drew in the last frame.</summary>
+    public int LastInsetDrawCount { get; private set; }
+
+    /// <summary>The main camera's view of the whole screen, then each inset camera into its rectangle.</summary>
     public void Draw(GameEngine engine, int width, int height)
     {
         var world = RenderWorld.Of(engine);
         var camera = world.MainCamera;
-        if (camera is null || width <= 0 || height <= 0)
+        LastDrawCount = 0;
+        LastCollected = 0;
+        LastInsetDrawCount = 0;
+        if (width <= 0 || height <= 0) return;
+        if (camera is not null)
         {
-            LastDrawCount = 0;
-            LastCollected = 0;
-            return;
+            LastDrawCount = DrawView(world, camera, width, height);
+            LastCollected = _list.Total;
         }
+        world.CollectInsets(_insets);
+        foreach (var inset in _insets) LastInsetDrawCount += DrawInset(world, inset, width, height);
+    }
+
+    /// <summary>
+    /// One inset: its rectangle is cleared (colour and depth, the scissor keeps the clear inside it), then the
+    /// world is drawn through the inset camera with the rectangle as the viewport.
+    /// </summary>
+    private int DrawInset(RenderWorld world, Camera camera, int width, int height)
+    {
+        var r = camera.PixelRect(width, height);
+        int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
+        if (w <= 0 || h <= 0) return 0;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(RaylibColors.From(camera.backgroundColor));
+        // GL's viewport counts from the bottom of the frame buffer, which may be larger than the screen (high density).
+        var sx = (float)Raylib.GetRenderWidth() / width;
+        var sy = (float)Raylib.GetRenderHeight() / height;
+        Rlgl.Viewport((int)(x * sx), (int)((height - y - h) * sy), (int)(w * sx), (int)(h * sy));
+        var drawn = DrawView(world, camera, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.EndScissorMode();
+        return drawn;
+    }
+
+    /// <summary>The world through <paramref name="camera"/> into a view of <paramref name="width"/> × <paramref name="height"/> pixels; the primitives drawn.</summary>
+    private int DrawView(RenderWorld world, Camera camera, int width, int height)
+    {
         var env = world.Environment;
         var eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
@@ -88,11 +126,11 @@ internal sealed class WorldDrawer : IDisposable
         // Fog hides everything past its end, so that is as far as anything needs drawing.
         var reach = env.fog ? MathF.Min(far, MathF.Max(env.fogEnd, near)) : far;
         var culler = new ViewCuller(eye, rotation, camera.fieldOfView, (float)width / height, near, reach, height);
-        LastDrawCount = 0;
-        foreach (var kind in Kinds) LastDrawCount += DrawKind(kind, culler);
-        LastCollected = _list.Total;
+        var drawn = 0;
+        foreach (var kind in Kinds) drawn += DrawKind(kind, culler);
 
         Raylib.EndMode3D();
+        return drawn;
     }
 
     private int DrawKind(PrimitiveKind kind, in ViewCuller culler)

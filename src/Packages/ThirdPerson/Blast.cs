@@ -15,6 +15,8 @@ public sealed class Blast : Component
     public float damage = 1f;
     public Vector3 direction = Vector3.UnitZ;
     public SceneObject? shooter;
+    /// <summary>Where the sparks left at the point of a hit come from, when set.</summary>
+    public TemplatePool? impact;
 
     private readonly List<RaycastHit> _hits = [];
     private float _left;
@@ -77,6 +79,7 @@ public sealed class Blast : Component
         if (nearest is not null)
         {
             nearest.GetComponentInParent<Damageable>()?.Hit(damage);
+            impact?.Spawn(from + direction * nearestDistance, Quaternion.Identity);
             Owner.SetActive(false);
             return;
         }

@@ -22,6 +22,11 @@ public sealed class RobotController : Component
     public float attackTime = 0.35f;
     public float shotInterval = 0.22f;
     public float shotDamage = 1f;
+    /// <summary>Thrown out at <see cref="shellPort"/> (with its rotation) by every shot, when set.</summary>
+    public TemplateRef? shellTemplate;
+    public Transform? shellPort;
+    /// <summary>Left where a shot hits something, when set.</summary>
+    public TemplateRef? impactTemplate;
 
     /// <summary>Moves are relative to this camera's heading; empty means the main camera.</summary>
     public Transform? cameraTransform;
@@ -110,6 +115,18 @@ public sealed class RobotController : Component
         }
     }
 
+    /// <summary>The on-screen punch button: a punch unless an attack is already under way.</summary>
+    public void Punch()
+    {
+        if (_attackLeft <= 0f) BeginAttack(kick: false);
+    }
+
+    /// <summary>The on-screen kick button.</summary>
+    public void Kick()
+    {
+        if (_attackLeft <= 0f) BeginAttack(kick: true);
+    }
+
     private void BeginAttack(bool kick)
     {
         _kicking = kick;
@@ -129,9 +146,15 @@ public sealed class RobotController : Component
     private void Shoot()
     {
         var origin = Transform.Position + Vector3.UnitY * 1.3f + Transform.Forward * 0.6f;
-        Blast.Fire(Engine, _shots, origin, Transform.Forward, shotDamage, Owner);
+        Blast.Fire(Engine, _shots, origin, Transform.Forward, shotDamage, Owner).impact = ImpactPool();
+        if (shellTemplate is not null && shellPort is not null)
+            (_shellPool ??= new TemplatePool(shellTemplate)).Spawn(shellPort.Position, shellPort.Rotation);
         animator?.Recoil();
     }
+
+    private TemplatePool? _shellPool, _impactPool;
+
+    private TemplatePool? ImpactPool() => impactTemplate is null ? null : _impactPool ??= new TemplatePool(impactTemplate);
 
     private bool CheckGround()
     {

@@ -80,4 +80,21 @@ public class LayoutTests
         Assert.DoesNotContain(hidden, components);
         Assert.DoesNotContain(onOther, components);
     }
+
+    [Fact]
+    public void A_local_scale_grows_the_rectangle_about_its_centre_and_children_are_placed_in_it()
+    {
+        using var engine = TestEngine.Create();
+        engine.Platform.Screen.SetSize(1280, 720);
+        var canvas = UiFixture.Canvas(engine);
+        var button = UiFixture.At(engine, canvas, "Button", 100, 100, 200, 100);
+        button.AddComponent<Image>();
+        var label = UiFixture.At(engine, button, "Label", 0, 0, 200, 100);
+        var text = label.AddComponent<Text>();
+        button.Transform.LocalScale = new Vector3(1.5f, 2f, 1f);
+        var ui = UISystem.Of(engine);
+        ui.Build();
+        Assert.Equal(new Rect(50, 50, 300, 200), ui.RectOf(button.GetComponent<Image>()!));
+        Assert.Equal(new Rect(50, 50, 200, 100), ui.RectOf(text)); // placed inside the grown parent
+    }
 }

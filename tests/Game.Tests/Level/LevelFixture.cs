@@ -71,4 +71,28 @@ public sealed class LevelFixture : IDisposable
         || waypoint.GetComponents<CustomEvents>().Exists(e => e.TriggerTagToDetect == "Player");
 
     public IReadOnlyList<string> Log => Engine.LogLines();
+
+    /// <summary>
+    /// Plays the level by script: breaks what blocks the way, then puts the player (on foot or by car, as the next
+    /// waypoint wants) on each gate and the goal in turn, until it is won or leaves the scene. Returns the waypoints
+    /// visited.
+    /// </summary>
+    public List<string> WinByScript()
+    {
+        var hud = Hud;
+        var visited = new List<string>();
+        for (var step = 0; step < 30 && !hud.LevelComplete!.ActiveSelf && Engine.Scenes.ActiveSceneName == SceneNames.GamePlay; step++)
+        {
+            foreach (var blocker in Level.GetComponentsInChildren<Damageable>())
+                if (blocker.Owner.ActiveInHierarchy) blocker.Hit(1000f);
+            Step();
+            if (NextWaypoint() is not { } next) continue; // a broken blocker brings up the next piece
+            visited.Add(next.Name);
+            var byCar = !AcceptsRobot(next);
+            if (byCar != Player.IsDriving) Player.SwitchTo(byCar);
+            Teleport(byCar ? Car : Robot, next.Transform.Position + new Vector3(0, 0.1f, 0));
+            Step(3);
+        }
+        return visited;
+    }
 }

@@ -157,6 +157,14 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(_game.Piece("Gate2").ActiveSelf);
     }
 
+    public static TheoryData<int, int> AllLevels()
+    {
+        var data = new TheoryData<int, int>();
+        for (var mode = 1; mode <= 3; mode++)
+            for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(mode, level);
+        return data;
+    }
+
     /// <summary>
     /// The levels whose way is a path of gates, things to break and a goal; the others of episodes 2 and 3 (a van
     /// to ram or tail, a truck to escort, a boat, a courier, the two bosses) have no path to follow, and are won
@@ -182,19 +190,7 @@ public sealed class PlayThroughTests : IDisposable
         _game.Play(mode, level, () => ProgressKeys.ClearLevelsMode(mode).Set(level));
         var hud = _game.Hud;
         Assert.Equal(LevelLoader.LevelPathFor(mode, level)!["ModeN/".Length..], _game.Level.Name);
-        var visited = new List<string>();
-        for (var step = 0; step < 30 && !hud.LevelComplete!.ActiveSelf && _game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay; step++)
-        {
-            foreach (var blocker in _game.Level.GetComponentsInChildren<Damageable>())
-                if (blocker.Owner.ActiveInHierarchy) blocker.Hit(1000f);
-            _game.Step();
-            if (_game.NextWaypoint() is not { } next) continue; // a broken blocker brings up the next piece
-            visited.Add(next.Name);
-            var byCar = !LevelFixture.AcceptsRobot(next);
-            if (byCar != _game.Player.IsDriving) _game.Player.SwitchTo(byCar);
-            _game.Teleport(byCar ? _game.Car : _game.Robot, next.Transform.Position + new Vector3(0, 0.1f, 0));
-            _game.Step(3);
-        }
+        var visited = _game.WinByScript();
         if (level == 9)
         {
             Assert.Equal(SceneNames.Splash, _game.Engine.Scenes.ActiveSceneName);

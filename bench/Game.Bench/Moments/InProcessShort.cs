@@ -1,0 +1,16 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+
+namespace Gearshift.Game.Bench.Moments;
+
+/// <summary>A short run inside the benchmark process, with the memory column: the moments' figures are per frame and 0 B is part of them.</summary>
+public sealed class InProcessShort : ManualConfig
+{
+    public InProcessShort()
+    {
+        AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
+        AddDiagnoser(MemoryDiagnoser.Default);
+    }
+}

@@ -1,0 +1,46 @@
+"""The "Gameplay Test" scene (`--scene "Gameplay Test"`): a ball rolled with the move keys (PlayerController), a
+spinner and a mover for a look at them, the Test component's log lines, and a RESTART button (TestScript)."""
+
+from common import obj, part, renderer, call
+from hud import text, rect
+
+
+def scene():
+    ground = obj("Ground", components=[
+        {"type": "BoxCollider", "Center": [0, -0.5, 0], "Size": [60, 1, 60]},
+        renderer([part("Cube", [0, -0.5, 0], [60, 1, 60], "#7F8690")]),
+    ])
+    ball = obj("Ball", position=[0, 1, 0], components=[
+        {"type": "Rigidbody", "Mass": 2},
+        {"type": "SphereCollider", "Radius": 0.5},
+        {"type": "PlayerController", "Speed": 400},
+        {"type": "Test"},
+        renderer([part("Sphere", [0, 0, 0], [1, 1, 1], "#FF7A1A")]),
+    ], children=[obj("Stripe", components=[renderer([part("Cube", [0, 0, 0], [1.02, 0.15, 0.15], "#FFFFFF")])])])
+    target = obj("MoverTarget", position=[6, 1, 6])
+    mover = obj("Mover", position=[-6, 1, 6], components=[
+        {"type": "MoveTowards", "target": {"ref": "../MoverTarget"}, "speed": 1.5},
+        renderer([part("Cube", [0, 0, 0], [1, 1, 1], "#2F6FE0")]),
+    ])
+    spinner = obj("Spinner", position=[0, 2, 8], components=[
+        {"type": "RotateObj", "Speed": 90, "rotateDirection": "RotateY"},
+        renderer([part("Cube", [0, 0, 0], [2, 0.3, 0.3], "#FFC933")]),
+    ])
+    sign = obj("Sign", position=[-4, 2, 8], components=[
+        {"type": "Rotate"},
+        renderer([part("Cube", [0, 0, 0], [1.2, 1.2, 0.1], "#2FD05A")]),
+    ])
+    camera = obj("Camera", position=[0, 9, -12], rotation=[35, 0, 0], components=[
+        {"type": "Camera"}, {"type": "AudioListener"}])
+    sun = obj("Sun", rotation=[50, -35, 0], components=[{"type": "DirectionalLight"}])
+    restart = obj("RestartButton", components=[
+        rect([1, 0], [1, 0], [1, 0], [-16, 16], [180, 56]), {"type": "Image", "color": "#4A5366"},
+        {"type": "Button"}, {"type": "ButtonEvents", "onClick": [call("../../TestControls", "Restart", "TestScript")]},
+    ], children=[obj("Label", components=[text("RESTART", 24, "#F4F6FA", True)])])
+    ui = obj("TestUI", components=[{"type": "Canvas", "sortingOrder": 5}], children=[
+        obj("Title", components=[rect([0, 0], [0, 0], [0, 0], [16, 16], [700, 40]),
+                                 text("GAMEPLAY TEST - roll the ball with W A S D", 24, "#FFC933", True, "MiddleLeft", False)]),
+        restart,
+    ])
+    controls = obj("TestControls", components=[{"type": "TestScript"}])
+    return {"objects": [sun, ground, ball, target, mover, spinner, sign, camera, controls, ui]}
