@@ -172,7 +172,7 @@ def level08():
 def level09():
     # The long fight on foot against the clock: a drone, a closure, a barricade, pits and traffic on the way.
     return level("Level09", [80, 0, -40], 0, [
-        timer(110),
+        timer(120),
         gate("Gate1", [80, 0, -20], "Drone1", "Streets of fire! Go north up the east avenue; shoot the drone that guards it.", width=12.8),
         drone("Drone1", [80, 1.4, 30], [on("Gate2")], active=False, sway=3.0, text="A drone guards the avenue ahead: shoot it down (Ctrl)!"),
         gate("Gate2", [80, 0, 100], "Gate3", "Drone down! North to the next junction; the cars on the first street won't stop.", width=12.8, active=False),
@@ -181,7 +181,8 @@ def level09():
         gate("Gate3", [0, 0, 100], "Gate4", "The avenue is closed! Turn left: west along the street to the main avenue.", width=12.8, yaw=270, active=False),
         barricade("Barricade", [0, 0, 150], 5, 20, [objective("Smashed! North to the next junction, between the pits.")]),
         gate("Gate4", [0, 0, 200], "Goal", "North up the main avenue: smash the gang's crates (F, G or Ctrl), mind the pits.", width=12.8, active=False),
-        goal([0, 0, 288], "Cross the street when the cars let you, then north to the beacon. Beat the clock!", forms=(FOOT,), stop=("Timer",)),
+        goal([96, 0, 300], "Cross the street when the cars let you, north to the third street, then east to the beacon on the quay!",
+             forms=(FOOT,), stop=("Timer",)),
         pit("Pit1", [4.8, 0, 125], (3.0, 3.0)),
         pit("Pit2", [-4.8, 0, 175], (3.0, 3.0)),
         traffic("Traffic1", [40, 0, -3], [80, 0, 0], 12, 0, 0),
