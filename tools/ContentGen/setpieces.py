@@ -124,8 +124,9 @@ def searchlight(name, pos, offset, speed, delay=0.0, radius=2.2):
         {"type": "BoxCollider", "IsTrigger": True, "Center": [0, 1, 0], "Size": [radius * 2, 2, radius * 2]},
         {"type": "CustomEvents", "TriggerTagToDetect": FOOT, "OnTriggerEnterEvent": lose_calls("Spotted! The searchlight caught you.")},
         {"type": "PatrolMover", "offset": list(offset), "speed": speed, "startDelay": delay, "faceTravel": False},
-        renderer([part("Cylinder", [0, 0.05, 0], [radius * 2, 0.03, radius * 2], "#FFF4A0"),
-                  part("Cylinder", [0, 0.09, 0], [radius * 1.2, 0.03, radius * 1.2], "#FFFFFF")]),
+        renderer([part("Cylinder", [0, 0.05, 0], [radius * 2 + 0.3, 0.03, radius * 2 + 0.3], "#C81E1E"),
+                  part("Cylinder", [0, 0.08, 0], [radius * 2, 0.03, radius * 2], "#FFD400"),
+                  part("Cylinder", [0, 0.11, 0], [radius * 1.2, 0.03, radius * 1.2], "#FFFFFF")]),
     ])
 
 
