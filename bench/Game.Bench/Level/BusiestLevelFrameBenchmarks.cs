@@ -14,7 +14,7 @@ namespace Gearshift.Game.Bench.Level;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
-public class LevelFrameBenchmarks
+public class BusiestLevelFrameBenchmarks
 {
     private const int FramesPerIteration = 600;
 
