@@ -146,6 +146,32 @@ public sealed class SetPieceTests : IDisposable
         Assert.False(counter.IsDepleted);
     }
 
+    [Fact]
+    public void Set_pieces_out_of_range_say_so_and_keep_to_something_sensible()
+    {
+        var obj = _game.Engine.CreateObject("Shield");
+        obj.SetActive(false);
+        var counter = obj.AddComponent<HitCounter>();
+        counter.hits = 0;
+        var depleted = 0;
+        counter.onDepleted.AddListener(() => depleted++);
+        obj.SetActive(true);
+        Assert.Contains(_game.Log, l => l.Contains("HitCounter on 'Shield': hits is 0, it must be 1 or more", StringComparison.Ordinal));
+        Assert.False(counter.IsDepleted);
+        counter.Hit();
+        Assert.Equal(1, depleted);
+
+        var (still, events) = Runner(r => r.speed = 0f);
+        var (bare, arrived) = Runner(r => r.points = []);
+        _game.StepSeconds(2);
+        Assert.Contains(_game.Log, l => l.Contains("RouteRunner on 'Runner': speed is 0, it must be above 0", StringComparison.Ordinal));
+        Assert.Contains(_game.Log, l => l.Contains("RouteRunner on 'Runner' has no points", StringComparison.Ordinal));
+        Assert.Equal(Vector3.Zero, still.Transform.Position);
+        Assert.Empty(events);
+        Assert.Equal(["arrived"], arrived);
+        Assert.True(bare.HasArrived);
+    }
+
     private Attacker Drone(Vector3 at, Transform? target)
     {
         var obj = _game.Engine.CreateObject("Drone");

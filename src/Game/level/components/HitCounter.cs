@@ -28,7 +28,11 @@ public sealed class HitCounter : Component
 
     protected override void OnCreate()
     {
-        hits = Math.Max(1, hits);
+        if (hits < 1)
+        {
+            Log.Warning($"HitCounter on '{Owner.Name}': hits is {hits}, it must be 1 or more; it counts 1.");
+            hits = 1;
+        }
         Left = hits;
         _display = Scenes.FindComponent<GamePlayHud>()?.GetComponent<HudObjective>();
         if (label.Length == 0) return;

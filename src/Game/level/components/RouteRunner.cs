@@ -48,6 +48,8 @@ public sealed class RouteRunner : Component
     {
         _body = GetComponent<Rigidbody>();
         _player = Scenes.FindComponent<VehicleSwitcher>();
+        if (points.Length == 0) Log.Warning($"RouteRunner on '{Owner.Name}' has no points: it arrives where it stands.");
+        if (speed <= 0f) Log.Warning($"RouteRunner on '{Owner.Name}': speed is {speed}, it must be above 0; it stands.");
     }
 
     /// <summary>Stops it for good (caught, destroyed): it runs no more events.</summary>
