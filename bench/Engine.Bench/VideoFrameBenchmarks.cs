@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Gearshift.Engine.Bench.Window;
 using Gearshift.Engine.Window;
+using Gearshift.Engine.WindowDemo;
 
 namespace Gearshift.Engine.Bench;
 

@@ -42,9 +42,6 @@ public static class Program
 
         AdController.AdsConfigPath = options.AdsConfig;
         GameStartup.Configure(engine);
-        // The window back-end's own demo scenes stay reachable with --scene, for looking at the renderer alone.
-        WindowDemoScene.Register(engine.Scenes, WindowDemoUi.Build);
-        WindowDemoVideo.Register(engine.Scenes);
 
         var first = options.FirstScene ?? GameStartup.FirstScene;
         if (!engine.Scenes.Load(first))

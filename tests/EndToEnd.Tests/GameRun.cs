@@ -22,6 +22,7 @@ public static class GameRun
         get
         {
             if (!File.Exists(ProgramPath)) return $"The program was not built at {ProgramPath}.";
+            if (!File.Exists(DemoProgramPath)) return $"The demo program was not built at {DemoProgramPath}.";
             if (XvfbRun.Value is null && !HasDisplay) return "No display (DISPLAY / WAYLAND_DISPLAY unset) and no xvfb-run to make one: window tests skipped.";
             return null;
         }
@@ -31,33 +32,38 @@ public static class GameRun
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The program's own build, in the configuration the tests were built in.</summary>
-    public static string ProgramPath
+    public static string ProgramPath => BuildOutput(Path.Combine("src", "Game"), "GearshiftHeroes.dll");
+
+    /// <summary>The window back-end's demo program (the demo city, its UI and video), built beside the tests.</summary>
+    public static string DemoProgramPath => BuildOutput(Path.Combine("tests", "Engine.WindowDemo"), "Gearshift.Engine.WindowDemo.dll");
+
+    private static string BuildOutput(string project, string assembly)
     {
-        get
-        {
-            var baseDir = AppContext.BaseDirectory;
-            var dir = new DirectoryInfo(baseDir);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Gearshift.slnx"))) dir = dir.Parent;
-            var configuration = new DirectoryInfo(baseDir.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Debug";
-            var root = dir?.FullName ?? baseDir;
-            return Path.Combine(root, "src", "Game", "bin", configuration, "net10.0", "GearshiftHeroes.dll");
-        }
+        var baseDir = AppContext.BaseDirectory;
+        var dir = new DirectoryInfo(baseDir);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Gearshift.slnx"))) dir = dir.Parent;
+        var configuration = new DirectoryInfo(baseDir.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Debug";
+        var root = dir?.FullName ?? baseDir;
+        return Path.Combine(root, project, "bin", configuration, "net10.0", assembly);
     }
 
     /// <summary>Runs the program with <paramref name="args"/> in a window; fails the test if it hangs.</summary>
-    public static GameResult Window(params string[] args) => Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90));
+    public static GameResult Window(params string[] args) => Start(ProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90));
 
-    /// <summary>Runs the program in a window with extra environment variables.</summary>
-    public static GameResult Window(IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
+    /// <summary>Runs the demo program with <paramref name="args"/> in a window.</summary>
+    public static GameResult DemoWindow(params string[] args) => Start(DemoProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90));
+
+    /// <summary>Runs the demo program in a window with extra environment variables.</summary>
+    public static GameResult DemoWindow(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(DemoProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment);
 
     /// <summary>Runs the program in a window on a fresh data directory that <paramref name="seed"/> fills first (prefs, settings).</summary>
     public static GameResult Window(Action<string> seed, params string[] args) =>
-        Start(args, virtualDisplay: true, TimeSpan.FromSeconds(90), dataDirectory: SeededDataDirectory(seed));
+        Start(ProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90), dataDirectory: SeededDataDirectory(seed));
 
     /// <summary>Runs the program headless (no display needed) on a fresh data directory that <paramref name="seed"/> fills first.</summary>
     public static GameResult Headless(Action<string> seed, params string[] args) =>
-        Start(["--headless", .. args], virtualDisplay: false, TimeSpan.FromSeconds(60), dataDirectory: SeededDataDirectory(seed));
+        Start(ProgramPath, ["--headless", .. args], virtualDisplay: false, TimeSpan.FromSeconds(60), dataDirectory: SeededDataDirectory(seed));
 
     private static string SeededDataDirectory(Action<string> seed)
     {
@@ -68,23 +74,23 @@ public static class GameRun
     }
 
     /// <summary>Runs the program with no display at all.</summary>
-    public static GameResult WithoutDisplay(params string[] args) => Start(args, virtualDisplay: false, TimeSpan.FromSeconds(60), clearDisplay: true);
+    public static GameResult WithoutDisplay(params string[] args) => Start(ProgramPath, args, virtualDisplay: false, TimeSpan.FromSeconds(60), clearDisplay: true);
 
     /// <summary>
     /// Runs the program without a virtual display, with DISPLAY and WAYLAND_DISPLAY taken away and then the given
     /// variables set; <paramref name="dataDirectory"/> shares a data folder between runs.
     /// </summary>
     public static GameResult Plain(IReadOnlyDictionary<string, string> environment, string? dataDirectory, params string[] args) =>
-        Start(args, virtualDisplay: false, TimeSpan.FromSeconds(90), clearDisplay: true, environment: environment, dataDirectory: dataDirectory);
+        Start(ProgramPath, args, virtualDisplay: false, TimeSpan.FromSeconds(90), clearDisplay: true, environment: environment, dataDirectory: dataDirectory);
 
     /// <summary>Starts the program headless on <paramref name="dataDirectory"/> and leaves it running; the caller ends it.</summary>
     public static Process StartHeadless(string dataDirectory, params string[] args)
     {
-        var psi = StartInfo(args, virtualDisplay: false, Directory.CreateTempSubdirectory("gearshift-e2e-").FullName, dataDirectory, out _);
+        var psi = StartInfo(ProgramPath, args, virtualDisplay: false, Directory.CreateTempSubdirectory("gearshift-e2e-").FullName, dataDirectory, out _);
         return Process.Start(psi)!;
     }
 
-    private static ProcessStartInfo StartInfo(string[] args, bool virtualDisplay, string work, string data, out string config)
+    private static ProcessStartInfo StartInfo(string program, string[] args, bool virtualDisplay, string work, string data, out string config)
     {
         config = Path.Combine(work, "config");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = work };
@@ -97,7 +103,7 @@ public static class GameRun
         {
             psi.FileName = "dotnet";
         }
-        psi.ArgumentList.Add(ProgramPath);
+        psi.ArgumentList.Add(program);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(data);
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -106,11 +112,11 @@ public static class GameRun
         return psi;
     }
 
-    private static GameResult Start(string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false, IReadOnlyDictionary<string, string>? environment = null, string? dataDirectory = null)
+    private static GameResult Start(string program, string[] args, bool virtualDisplay, TimeSpan timeout, bool clearDisplay = false, IReadOnlyDictionary<string, string>? environment = null, string? dataDirectory = null)
     {
         var work = Directory.CreateTempSubdirectory("gearshift-e2e-").FullName;
         var data = dataDirectory ?? Path.Combine(work, "data");
-        var psi = StartInfo(args, virtualDisplay, work, data, out var config);
+        var psi = StartInfo(program, args, virtualDisplay, work, data, out var config);
         if (clearDisplay)
         {
             psi.Environment.Remove("DISPLAY");

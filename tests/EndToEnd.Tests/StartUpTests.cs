@@ -28,7 +28,7 @@ public class StartUpTests
     {
         SkipUnlessBuilt();
         var environment = variable.Length == 0 ? NoChange : new Dictionary<string, string> { [variable.Split('=')[0]] = variable.Split('=')[1] };
-        var args = arguments.Length == 0 ? ["--scene", "WindowDemo"] : arguments.Split(' ');
+        var args = arguments.Length == 0 ? [] : arguments.Split(' ');
         var run = GameRun.Plain(environment, null, args);
         Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.True(run.Logged(said), run.Output);

@@ -1,6 +1,9 @@
 namespace Gearshift.EndToEnd.Tests;
 
-/// <summary>The real program in a real window: the demo city with its UI, screenshots, input scripts, settings.</summary>
+/// <summary>
+/// Real programs in a real window: the window back-end's demo program (the demo city with its UI, screenshots, input
+/// scripts, settings), and the game itself where it must say that there is no display.
+/// </summary>
 public class WindowRunTests
 {
     private static void SkipUnlessWindowsCanRun() => Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
@@ -10,7 +13,7 @@ public class WindowRunTests
     {
         SkipUnlessWindowsCanRun();
         var shot = GameRun.TempFile("city.png");
-        var run = GameRun.Window("--scene", "WindowDemo", "--screenshot", shot, "--at-frame", "10", "--quit-after-frames", "15");
+        var run = GameRun.DemoWindow("--screenshot", shot, "--at-frame", "10", "--quit-after-frames", "15");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(run.Logged("Window opened: 1280x720."), run.Output);
         Assert.True(run.Logged("Primitives in the last frame: 500,"), run.Output);
@@ -57,7 +60,7 @@ public class WindowRunTests
             40 screenshot {shot}
             44 quit
             """);
-        var run = GameRun.Window("--scene", "WindowDemo", "--input-script", script, "--quit-after-frames", "300");
+        var run = GameRun.DemoWindow("--input-script", script, "--quit-after-frames", "300");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(run.Logged("Demo button clicked: Play"), run.Output);
         Assert.True(run.Logged("Demo slider: 0.14"), run.Output);
@@ -78,8 +81,8 @@ public class WindowRunTests
         var script = GameRun.TempFile("repeat.txt");
         File.WriteAllText(script, "3 key tap Tab\n5 key tap Tab\n7 key tap Enter\n9 key tap Tab\n11 key tap Enter\n14 quit\n");
         static string Clicks(GameResult r) => string.Join("|", r.Output.Split('\n').Where(l => l.StartsWith("Demo button clicked", StringComparison.Ordinal)));
-        var first = GameRun.Window("--scene", "WindowDemo", "--input-script", script);
-        var second = GameRun.Window("--scene", "WindowDemo", "--input-script", script);
+        var first = GameRun.DemoWindow("--input-script", script);
+        var second = GameRun.DemoWindow("--input-script", script);
         Assert.Equal("Demo button clicked: Settings|Demo button clicked: Quit", Clicks(first));
         Assert.Equal(Clicks(first), Clicks(second));
     }
@@ -88,7 +91,7 @@ public class WindowRunTests
     public void The_window_size_and_mode_are_remembered_in_the_config_folder()
     {
         SkipUnlessWindowsCanRun();
-        var run = GameRun.Window("--scene", "WindowDemo", "--quit-after-frames", "3");
+        var run = GameRun.DemoWindow("--quit-after-frames", "3");
         Assert.True(run.ExitCode == 0, run.Output);
         var settings = File.ReadAllText(Path.Combine(run.ConfigDirectory, "window.json"));
         Assert.Contains("\"width\": 1280", settings);
@@ -101,7 +104,7 @@ public class WindowRunTests
     {
         SkipUnlessWindowsCanRun();
         var shot = Path.Combine(GameRun.TempFile("x"), "..", "nested", "deeper", "late.png");
-        var run = GameRun.Window("--scene", "WindowDemo", "--screenshot", shot, "--at-seconds", "0.5", "--quit-after-frames", "90");
+        var run = GameRun.DemoWindow("--screenshot", shot, "--at-seconds", "0.5", "--quit-after-frames", "90");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(File.Exists(shot), run.Output);
         Assert.True(run.Logged("Screenshot written: "), run.Output);
@@ -114,7 +117,7 @@ public class WindowRunTests
         SkipUnlessWindowsCanRun();
         var script = GameRun.TempFile("bad.txt");
         File.WriteAllText(script, "5 key down Space\n6 key wobble Space\n");
-        var run = GameRun.Window("--scene", "WindowDemo", "--input-script", script);
+        var run = GameRun.DemoWindow("--input-script", script);
         Assert.Equal(1, run.ExitCode);
         Assert.True(run.Logged("line 2: unknown event 'key wobble'"), run.Output);
         Assert.False(run.Logged("Window opened"), run.Output);
@@ -128,7 +131,7 @@ public class WindowRunTests
         var after = GameRun.TempFile("after.png");
         var script = GameRun.TempFile("video.txt");
         File.WriteAllText(script, $"8 screenshot {during}\n20 mouse click 202 244\n24 screenshot {after}\n26 quit\n");
-        var run = GameRun.Window("--scene", "WindowDemoVideo", "--input-script", script);
+        var run = GameRun.DemoWindow("--scene", "WindowDemoVideo", "--input-script", script);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(run.Logged("Video 'Demo' plays full screen"), run.Output);
         Assert.True(run.Logged("Demo video ended (skipped: True)."), run.Output);
@@ -150,7 +153,7 @@ public class WindowRunTests
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var script = GameRun.TempFile("clicks.txt");
         File.WriteAllText(script, "5 mouse click 202 244\n8 mouse click 202 244\n11 mouse click 202 420\n40 quit\n");
-        var run = GameRun.Window(new Dictionary<string, string> { ["HOME"] = home }, "--scene", "WindowDemo", "--input-script", script);
+        var run = GameRun.DemoWindow(new Dictionary<string, string> { ["HOME"] = home }, "--input-script", script);
         Skip.If(run.Logged("No audio device could be opened"), "ALSA could not open even its null device on this machine.");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Equal(3, run.Output.Split('\n').Count(l => l.StartsWith("Demo button clicked", StringComparison.Ordinal)));
@@ -161,7 +164,7 @@ public class WindowRunTests
     public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
     {
         Skip.IfNot(File.Exists(GameRun.ProgramPath), $"The program was not built at {GameRun.ProgramPath}.");
-        var run = GameRun.WithoutDisplay("--scene", "WindowDemo");
+        var run = GameRun.WithoutDisplay();
         Assert.Equal(2, run.ExitCode);
         Assert.True(run.Logged("No display found"), run.Output);
     }

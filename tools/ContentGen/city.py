@@ -1,6 +1,6 @@
 """The world template "Assets/All_Environment": a city on a grid of avenues (along Z) and streets (along X),
 blocks of buildings, a park, a fenced construction yard, lamps and trees, and the harbour on the east side,
-whose water loses the level on foot (LEvelFail) and by car (a trigger that calls LevelHandler.LevelFailed)."""
+whose water swallows the robot or the car (a WaterVolume that calls LevelHandler.LevelFailed)."""
 
 import random
 from common import obj, part, renderer, prim, call
@@ -54,10 +54,8 @@ def blocks():
 
 
 def building(name, cx, cz, sx, sz, h, color, rng):
-    parts = [part("Cube", [0, h / 2, 0], [sx, h, sz], color)]
-    # A band of windows on every other floor reads as a building and keeps the primitive count down.
-    for k in range(1, int(h // 3.2), 2):
-        parts.append(part("Cube", [0, k * 3.2 + 0.2, 0], [sx + 0.08, 1.1, sz + 0.08], "#2B3A52"))
+    # The walls carry their windows in the renderer's shader: one primitive a building, not a box a window.
+    parts = [part("Cube", [0, h / 2, 0], [sx, h, sz], color, facade=True)]
     parts.append(part("Cube", [0, h + 0.3, 0], [sx * 0.5, 0.6, sz * 0.5], "#6B6E75"))
     if rng.random() < 0.4:
         parts.append(part("Cylinder", [sx * 0.25, h + 0.9, -sz * 0.2], [1.2, 0.6, 1.2], "#8C8F96"))
@@ -145,7 +143,7 @@ def lamps():
             for side in (-1, 1):
                 px = side * (w / 2 + 1.2)
                 parts += [part("Cylinder", [px, 2.5, z], [0.18, 2.5, 0.18], "#3A3D44"),
-                          part("Cube", [px - side * 0.6, 5.0, z], [1.6, 0.3, 0.45], "#FFF2B0")]
+                          part("Cube", [px - side * 0.6, 5.0, z], [1.6, 0.3, 0.45], "#FFF2B0", glow=0.7)]
         kids.append(obj(f"Lamps{x:.0f}", position=[x, 0, 0], components=[renderer(parts)]))
     return obj("Lamps", children=kids)
 
@@ -156,16 +154,14 @@ def harbour():
     width = 90.0
     cx = EAST + width / 2
     return obj("Harbour", children=[
+        # Not floor: the robot or car that goes over the quay sinks (control stops at once), then the level
+        # is lost; the bed below only keeps anything else from falling forever.
         obj("Water", position=[cx, -1.2, mid_z], tag="Untagged", components=[
-            box_collider([width, 1.0, length], [0, -0.5, 0]),
-            {"type": "LEvelFail"},
-            renderer([part("Cube", [0, -0.05, 0], [width, 0.1, length], WATER)]),
-        ]),
-        obj("CarInWater", position=[cx, -0.6, mid_z], components=[
-            box_collider([width, 0.8, length], trigger=True),
+            box_collider([width, 1.0, length], [0, -2.5, 0]),
+            box_collider([width, 1.4, length], [0, 0.0, 0], trigger=True),
             {"type": "LevelHandler"},
-            {"type": "CustomEvents", "TriggerTagToDetect": "PlayerCar",
-             "OnTriggerEnterEvent": [call(".", "LevelFailed", "LevelHandler")]},
+            {"type": "WaterVolume", "onSwallowed": [call(".", "LevelFailed", "LevelHandler")]},
+            renderer([part("Cube", [0, -0.05, 0], [width, 0.1, length], WATER)]),
         ]),
         obj("QuayWall", position=[EAST, -0.6, mid_z], components=[renderer([part("Cube", [0, 0, 0], [0.6, 1.2, length], "#7E7A72")])]),
         obj("Bollards", position=[EAST - 0.8, 0, mid_z], components=[renderer(

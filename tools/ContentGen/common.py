@@ -4,7 +4,8 @@ import json
 import re
 import os
 
-CONTENT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "content")
+# CONTENTGEN_OUT writes the content elsewhere (CI regenerates into a copy and compares it with the committed files).
+CONTENT = os.environ.get("CONTENTGEN_OUT") or os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "content")
 
 
 def r(v):
@@ -12,10 +13,16 @@ def r(v):
     return [round(float(x), 3) for x in v]
 
 
-def part(primitive, position, scale, color, rotation=None):
+def part(primitive, position, scale, color, rotation=None, glow=0.0, facade=False):
+    """A mesh part; 'glow' (0 to 1) makes it shine in its own colour whatever the light (markers, beacons);
+    'facade' has the renderer draw rows of windows over its sides (building walls)."""
     p = {"primitive": primitive, "position": r(position), "scale": r(scale), "color": color}
     if rotation:
         p["rotation"] = r(rotation)
+    if glow:
+        p["emission"] = glow
+    if facade:
+        p["facade"] = True
     return p
 
 

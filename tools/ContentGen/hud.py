@@ -17,7 +17,7 @@ CONTROLS = (
     "MOVE  W A S D / arrows / left stick     RUN  Shift (LB)     JUMP  Space (A)\n"
     "PUNCH  F (B)     KICK  G (RB)     SHOOT  Ctrl / left mouse (X)\n"
     "TRANSFORM  T (Y)     DRIVE  W/S throttle, A/D steer, Space brake\n"
-    "CAMERA  Q / E, right stick, right mouse     PAUSE  Esc (Start)"
+    "CAMERA  mouse, Q / E, right stick     PAUSE  Esc (Start)     SHOW / HIDE THIS  F1"
 )
 
 
@@ -135,22 +135,29 @@ def hud():
         {"type": "HudObjective",
          "titleText": {"ref": "Briefing/Title", "component": "Text"},
          "objectiveText": {"ref": "Briefing/Objective", "component": "Text"},
-         "timerText": {"ref": "Timer", "component": "Text"}},
+         "timerText": {"ref": "TimerPanel/Timer", "component": "Text"},
+         "timerPanel": {"ref": "TimerPanel"}},
         {"type": "GamePlayKeys"},
+        {"type": "ControlsLegend", "legend": {"ref": "Controls"}},
     ], children=[
         obj("Briefing", components=[rect([0, 0], [0, 0], [0, 0], [16, 16], [640, 96]), image("#0E1320B3", False)], children=[
             obj("Title", components=[rect([0, 0], [1, 0], [0, 0], [16, 8], [-32, 34]), text("EPISODE 1 - LEVEL 1", 24, GOLD, True, "MiddleLeft", False)]),
             obj("Objective", components=[rect([0, 0], [1, 0], [0, 0], [16, 44], [-32, 46]), text("", 22, WHITE, False, "UpperLeft")]),
         ]),
-        obj("Timer", components=[rect([1, 0], [1, 0], [1, 0], [-176, 16], [260, 56]), text("", 40, GOLD, True, "MiddleRight", False)]),
+        # The clock on a dark plate, so it reads on a bright sky; the plate shows only while a clock runs.
+        obj("TimerPanel", active=False, components=[rect([1, 0], [1, 0], [1, 0], [-172, 16], [200, 56]), image("#0E1320CC", False)], children=[
+            obj("Timer", components=[rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-24, 0]), text("", 36, GOLD, True, "MiddleCenter", False)]),
+        ]),
         obj("PauseButton", components=[rect([1, 0], [1, 0], [1, 0], [-16, 16], [140, 56]), image(GREY), {"type": "Button", "navigable": False},
                                        {"type": "ButtonEvents", "onClick": [call("..", "PlayClickSound", "GamePlayHud"), call("..", "OnPausePressed", "GamePlayHud")]}],
             children=[obj("Label", components=[text("PAUSE", 24, WHITE, True)])]),
+        minimap_frame(),
+        pause,
+        # After the pause dialog, so that its dimming does not cover the legend it shows.
         obj("Controls", components=[rect([0, 1], [0, 1], [0, 1], [16, -16], [760, 112]), image("#0E1320A6", False)], children=[
             obj("Text", components=[rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-24, -12]), text(CONTROLS, 16, "#DDE4F2", False, "MiddleLeft")]),
         ]),
-        minimap_frame(),
-        pause, complete, failed, unavailable,
+        complete, failed, unavailable,
     ])
 
     reference = obj("ReferenceCamera", position=[40, 70, -70], rotation=[35, -20, 0],

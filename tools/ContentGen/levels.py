@@ -35,8 +35,8 @@ def level02():
 def level03():
     # The first drive: transform, follow the gates to the harbour.
     return level("Level03", [0, 0, -60], 0, [
-        gate("Gate1", [0, 0, 100], "Gate2", "Press T (gamepad Y) to become a car. Drive (W/S, A/D) north to the gate.", BOTH, width=12),
-        gate("Gate2", [80, 0, 100], "Goal", "Turn right and drive east along the street.", BOTH, width=12, yaw=90, active=False),
+        gate("Gate1", [0, 0, 100], "Gate2", "Press T (gamepad Y) to become a car. Drive (W/S, A/D) north to the gate.", BOTH, width=14.6),
+        gate("Gate2", [80, 0, 100], "Goal", "Turn right and drive east along the street.", BOTH, width=13, yaw=90, active=False),
         goal([98, 0, 170], "Drive to the beacon on the quay. Don't end up in the harbour!"),
     ])
 
@@ -70,9 +70,9 @@ def level06():
     # A timed lap around the city by car, with cross traffic.
     return level("Level06", [0, 0, -60], 0, [
         timer(75),
-        gate("Gate1", [0, 0, 200], "Gate2", "Checkpoint run! Transform (T) and drive north to the gate.", BOTH, width=12),
-        gate("Gate2", [-80, 0, 200], "Gate3", "Turn left: west along the street.", BOTH, width=12, yaw=90, active=False),
-        gate("Gate3", [-80, 0, 300], "Goal", "North up the avenue.", BOTH, width=12, active=False),
+        gate("Gate1", [0, 0, 200], "Gate2", "Checkpoint run! Transform (T) and drive north to the gate.", BOTH, width=14.6),
+        gate("Gate2", [-80, 0, 200], "Gate3", "Turn left: west along the street.", BOTH, width=13, yaw=270, active=False),
+        gate("Gate3", [-80, 0, 300], "Goal", "North up the avenue.", BOTH, width=13, active=False),
         goal([0, 0, 300], "East to the beacon!", stop=("Timer",)),
         traffic("Traffic1", [-40, 0, 97], [80, 0, 0], 12, 0, 1),
         traffic("Traffic2", [40, 0, 103], [-80, 0, 0], 14, 2, 0),

@@ -173,7 +173,7 @@ def settings_panel():
             label("Caption", caption, 26, rect(60, y, 300, 40), WHITE, bold=True, align="MiddleLeft"),
             obj("Slider", components=[
                 rect(60, y + 46, 520, 36),
-                {"type": "Slider", "m_Value": 1.0, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
+                {"type": "Slider", "value": 1.0, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
                  "normalColor": "#E6E6E6", "highlightedColor": WHITE, "selectedColor": WHITE},
                 {"type": "SliderEvents", "onValueChanged": [menu_call(operation)]},
             ]),
@@ -340,8 +340,9 @@ def stand(position, accent):
     """The character stand: a pedestal and its turntable with every hero on it, the first one showing."""
     return obj("Stand", position=position, children=[
         obj("Pedestal", components=[{"type": "MeshRenderer", "parts": [
-            part("Cylinder", [0, 0.06, 0], [1.5, 0.06, 1.5], "#2A3350"),
-            part("Cylinder", [0, 0.13, 0], [1.3, 0.02, 1.3], accent),
+            # A slate pedestal with a pale glowing ring: every robot's colour stands out against it.
+            part("Cylinder", [0, 0.06, 0], [1.5, 0.06, 1.5], "#3A4258"),
+            part("Cylinder", [0, 0.13, 0], [1.3, 0.02, 1.3], accent, glow=0.6),
         ]}]),
         obj("Turntable", position=[0, 0.15, 0], rotation=[0, 180, 0], components=[{"type": "StandTurntable"}],
             children=[nested("Characters/Robot" + str(i), name="Character" + str(i), active=(i == 0)) for i in range(len(HEROES))]),
@@ -357,7 +358,7 @@ def world():
         obj("Backdrop", position=[0, 4, 6], scale=[40, 12, 0.5], components=[{"type": "MeshRenderer", "primitive": "Cube", "color": "#1E2944"}]),
         obj("Floor", position=[0, 0, 0], scale=[4, 1, 4], components=[{"type": "MeshRenderer", "primitive": "Plane", "color": "#151C2E"}]),
         obj("StandTarget", position=[-1.05, 1.0, 0]),
-        stand([0, 0, 0], YELLOW),
+        stand([0, 0, 0], "#DDEBFF"),
         showcase(),
     ]
 

@@ -14,29 +14,42 @@ def objective(text):
     return handler("ShowObjective", text)
 
 
-def gate_look(color, width):
+def gate_look(color, width, back=0.0):
+    """The gate's frame, `back` metres towards the side the player comes from."""
     half = width / 2
+    z = -back
     return renderer([
-        part("Cube", [-half, 2.0, 0], [0.4, 4.0, 0.4], color),
-        part("Cube", [half, 2.0, 0], [0.4, 4.0, 0.4], color),
-        part("Cube", [0, 4.1, 0], [width + 0.4, 0.5, 0.3], color),
-        part("Cube", [0, 0.04, 0], [width, 0.04, 1.2], color),
-        part("Cube", [0, 5.2, 0], [0.8, 0.8, 0.8], "#FFFFFF", rotation=[45, 0, 45]),
+        part("Cube", [-half, 2.0, z], [0.4, 4.0, 0.4], color, glow=0.3),
+        part("Cube", [half, 2.0, z], [0.4, 4.0, 0.4], color, glow=0.3),
+        part("Cube", [0, 4.1, z], [width + 0.4, 0.5, 0.3], color, glow=0.3),
+        part("Cube", [0, 0.04, z], [width, 0.04, 1.2], color, glow=0.3),
+        part("Cube", [0, 5.2, z], [0.8, 0.8, 0.8], "#FFFFFF", rotation=[45, 0, 45], glow=1.0),
     ])
 
 
-def gate(name, pos, next_name, text, forms=(FOOT,), width=8.0, yaw=0.0, active=True):
-    """A gate on the way. On foot it is a FinalDestination (the robot opens the next stretch); a car passes it
-    through a CustomEvents trigger of the car's tag. Its objective line shows when it comes up."""
-    comps = [{"type": "BoxCollider", "IsTrigger": True, "Center": [0, 2, 0], "Size": [width, 4, 2.5]},
+def solid(name, pos, size):
+    """An invisible solid beside a look: posts and poles stop the player and the camera."""
+    return obj(name, position=pos, components=[{"type": "BoxCollider", "Center": [0, size[1] / 2, 0], "Size": list(size)}])
+
+
+def gate(name, pos, next_name, text, forms=(FOOT,), width=8.0, yaw=0.0, active=True, back=None):
+    """A gate on the way, turned (yaw) to face the way the player comes. On foot it is a FinalDestination (the
+    robot opens the next stretch); a car passes it through a CustomEvents trigger of the car's tag, a square as wide
+    as the gate, so that a car turning early at a junction still passes it; the frame then stands `back` (half the
+    width) towards the player, at the junction's mouth. Its objective line shows when it comes up."""
+    if back is None:
+        back = width / 2 if CAR in forms else 0.0
+    depth = width if CAR in forms else 4.0
+    comps = [{"type": "BoxCollider", "IsTrigger": True, "Center": [0, 2, 0], "Size": [width, 4, depth]},
              {"type": "CustomEvents", "TriggerTagToDetect": "Untagged", "OnEnableEvent": [objective(text)]}]
     if FOOT in forms:
         comps.append({"type": "FinalDestination", "NextPath": {"ref": "../" + next_name}})
     if CAR in forms:
         comps.append({"type": "CustomEvents", "TriggerTagToDetect": CAR, "OnTriggerEnterEvent": [
             call("../" + next_name, "SetActive", arg=True), call(".", "SetActive", arg=False)]})
-    comps.append(gate_look("#FFC933", width))
-    return obj(name, position=pos, rotation=[0, yaw, 0], active=active, components=comps)
+    comps.append(gate_look("#FFC933", width, back))
+    posts = [solid("PostL", [-width / 2, 0, -back], (0.4, 4.0, 0.4)), solid("PostR", [width / 2, 0, -back], (0.4, 4.0, 0.4))]
+    return obj(name, position=pos, rotation=[0, yaw, 0], active=active, components=comps, children=posts)
 
 
 def goal(pos, text, forms=(FOOT, CAR), active=False, stop=()):
@@ -49,13 +62,13 @@ def goal(pos, text, forms=(FOOT, CAR), active=False, stop=()):
     for tag in forms:
         comps.append({"type": "CustomEvents", "TriggerTagToDetect": tag, "OnTriggerEnterEvent": win})
     comps.append(renderer([
-        part("Cylinder", [0, 0.05, 0], [6, 0.05, 6], "#2FD05A"),
-        part("Cylinder", [0, 0.12, 0], [4.4, 0.06, 4.4], "#E8FFE8"),
-        part("Cylinder", [0, 4, 0], [0.9, 4, 0.9], "#46F57A"),
-        part("Sphere", [0, 8.6, 0], [2, 2, 2], "#B8FFCB"),
-        part("Cube", [0, 10.6, 0], [0.9, 0.9, 0.9], "#FFFFFF", rotation=[45, 0, 45]),
+        part("Cylinder", [0, 0.05, 0], [6, 0.05, 6], "#2FD05A", glow=0.3),
+        part("Cylinder", [0, 0.12, 0], [4.4, 0.06, 4.4], "#E8FFE8", glow=0.5),
+        part("Cylinder", [0, 4, 0], [0.9, 4, 0.9], "#46F57A", glow=0.45),
+        part("Sphere", [0, 8.6, 0], [2, 2, 2], "#B8FFCB", glow=0.9),
+        part("Cube", [0, 10.6, 0], [0.9, 0.9, 0.9], "#FFFFFF", rotation=[45, 0, 45], glow=1.0),
     ]))
-    return obj("Goal", position=pos, active=active, components=comps)
+    return obj("Goal", position=pos, active=active, components=comps, children=[solid("Pole", [0, 0, 0], (0.9, 8.0, 0.9))])
 
 
 def barricade(name, pos, health, width, on_broken, yaw=0.0):
@@ -85,7 +98,7 @@ def drone(name, pos, on_broken, active=True, sway=4.0, text=None):
         renderer([
             part("Sphere", [0, 0, 0], [1.1, 0.8, 1.1], "#5A5F6B"),
             part("Cylinder", [0, 0.1, 0], [1.9, 0.05, 1.9], "#C8352E"),
-            part("Sphere", [0, 0, 0.45], [0.35, 0.35, 0.3], "#FF3B30"),
+            part("Sphere", [0, 0, 0.45], [0.35, 0.35, 0.3], "#FF3B30", glow=1.0),
             part("Cube", [0, -0.55, 0], [0.2, 0.4, 0.2], "#2B2F38"),
         ]),
     ])
@@ -118,16 +131,17 @@ def traffic(name, pos, offset, speed, delay=0.0, look=0):
 
 
 def pool(name, pos, size, color="#2C8FD6", label=None):
-    """Water (or something worse) in a low rim: touching it loses the level."""
+    """Water (or something worse) in a low rim: stepping or driving in loses the level."""
     sx, sz = size
     parts = [part("Cube", [0, 0.15, 0], [sx, 0.3, sz], color),
              part("Cube", [0, 0.2, sz / 2 + 0.2], [sx + 0.8, 0.4, 0.4], "#C9C4B8"),
              part("Cube", [0, 0.2, -sz / 2 - 0.2], [sx + 0.8, 0.4, 0.4], "#C9C4B8"),
              part("Cube", [sx / 2 + 0.2, 0.2, 0], [0.4, 0.4, sz], "#C9C4B8"),
              part("Cube", [-sx / 2 - 0.2, 0.2, 0], [0.4, 0.4, sz], "#C9C4B8")]
+    # Not floor: a trigger the robot or car sinks into (control stops at once), then the level is lost.
     return obj(name, position=pos, components=[
-        {"type": "BoxCollider", "Center": [0, 0.15, 0], "Size": [sx, 0.3, sz]},
-        {"type": "LEvelFail"},
+        {"type": "BoxCollider", "IsTrigger": True, "Center": [0, 0.3, 0], "Size": [sx, 0.6, sz]},
+        {"type": "WaterVolume", "onSwallowed": [handler("LevelFailed")]},
         renderer(parts),
     ])
 
@@ -168,6 +182,9 @@ def level(name, start, yaw, pieces, intro=2.0):
     when it is created."""
     return obj(name, components=[
         {"type": "LevelHandler", "orbitCamera": {"ref": "PlayerRig/Camera", "component": "OrbitCamera"}},
+        {"type": "PlayPointerLock"},
+        {"type": "OverviewFraming", "start": {"ref": "PlayerRig"}, "goal": {"ref": "Goal"}},
+        {"type": "ObjectiveMarkers"},
         {"type": "CustomEvents", "TriggerTagToDetect": "Untagged", "DelayEventTime": intro,
          "EventAfterTime": [call(".", "HideShowReferenceCamera", "LevelHandler", False)]},
     ], children=[player(start, yaw)] + pieces)

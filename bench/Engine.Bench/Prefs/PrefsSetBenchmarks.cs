@@ -21,8 +21,8 @@ public class PrefsSetBenchmarks
     public void Setup()
     {
         _dir = new BenchDataDirectory();
-        _memory = new PrefsStore(null, TimeSpan.FromMilliseconds(20), new Logger(), DiskPrefsFileSystem.Instance);
-        _durable = new PrefsStore(_dir.Path, TimeSpan.FromMilliseconds(20), new Logger(), DiskPrefsFileSystem.Instance);
+        _memory = new PrefsStore(null, TimeSpan.FromMilliseconds(20), new Logger(), DiskFileSystem.Instance);
+        _durable = new PrefsStore(_dir.Path, TimeSpan.FromMilliseconds(20), new Logger(), DiskFileSystem.Instance);
         foreach (var store in new[] { _memory, _durable })
         {
             store.SetInt("score", 0);

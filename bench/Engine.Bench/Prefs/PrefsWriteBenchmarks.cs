@@ -25,7 +25,7 @@ public class PrefsWriteBenchmarks
         var never = TimeSpan.FromHours(1);
         _plain = Fill(new PrefsStore(Subfolder("plain"), never, new Logger(), new NoFlushFileSystem(flushFile: false)));
         _noFolderFlush = Fill(new PrefsStore(Subfolder("file-flush"), never, new Logger(), new NoFlushFileSystem(flushFile: true)));
-        _durable = Fill(new PrefsStore(Subfolder("durable"), never, new Logger(), DiskPrefsFileSystem.Instance));
+        _durable = Fill(new PrefsStore(Subfolder("durable"), never, new Logger(), DiskFileSystem.Instance));
     }
 
     [GlobalCleanup]
@@ -67,17 +67,19 @@ public class PrefsWriteBenchmarks
     }
 
     /// <summary>The real file system with the flushes to disk left out (the folder's always, the file's on request).</summary>
-    private sealed class NoFlushFileSystem(bool flushFile) : IPrefsFileSystem
+    private sealed class NoFlushFileSystem(bool flushFile) : IDurableFileSystem
     {
-        public Stream WriteTemp(string tempPath, ReadOnlySpan<byte> content) => DiskPrefsFileSystem.Instance.WriteTemp(tempPath, content);
+        public Stream WriteTemp(string tempPath, ReadOnlySpan<byte> content) => DiskFileSystem.Instance.WriteTemp(tempPath, content);
 
         public void FlushToDisk(Stream temp)
         {
-            if (flushFile) DiskPrefsFileSystem.Instance.FlushToDisk(temp);
+            if (flushFile) DiskFileSystem.Instance.FlushToDisk(temp);
         }
 
-        public void Replace(string tempPath, string path) => DiskPrefsFileSystem.Instance.Replace(tempPath, path);
+        public void Replace(string tempPath, string path) => DiskFileSystem.Instance.Replace(tempPath, path);
 
         public void FlushDirectory(string directory) { }
+
+        public void MoveAside(string path, string aside) => DiskFileSystem.Instance.MoveAside(path, aside);
     }
 }

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Gearshift.Engine.Window;
+using Gearshift.Engine.WindowDemo;
 
 namespace Gearshift.Engine.Bench.Window;
 

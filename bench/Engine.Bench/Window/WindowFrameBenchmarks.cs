@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Gearshift.Engine.Window;
+using Gearshift.Engine.WindowDemo;
 using Raylib_cs;
 
 namespace Gearshift.Engine.Bench.Window;

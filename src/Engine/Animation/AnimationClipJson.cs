@@ -22,7 +22,7 @@ public static class AnimationClipJson
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(json, DataJson.DocumentOptions);
         }
         catch (JsonException e)
         {

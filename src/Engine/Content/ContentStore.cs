@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Gearshift.Engine;
 
@@ -18,14 +16,6 @@ namespace Gearshift.Engine;
 /// </summary>
 public sealed class ContentStore : IDisposable, ISceneSource
 {
-    private static readonly JsonSerializerOptions DataOptions = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
     private readonly GameEngine _engine;
     private readonly ContentFiles _files;
     private readonly Dictionary<string, PlanNode> _templates = new(StringComparer.Ordinal);
@@ -257,8 +247,9 @@ public sealed class ContentStore : IDisposable, ISceneSource
     }
 
     /// <summary>
-    /// Reads a plain data asset (a JSON object) onto a new <typeparamref name="T"/>: missing keys keep the class's
-    /// defaults, unknown keys are ignored, enums are written by value name. Not cached: each call reads afresh.
+    /// Reads a plain data asset (a JSON object) onto a new <typeparamref name="T"/> with <see cref="DataJson"/>: missing
+    /// keys keep the class's defaults, unknown keys are ignored, enums are written by value name. Not cached: each call
+    /// reads afresh.
     /// Null, with an error line naming the file and the place, when it can't be read.
     /// </summary>
     public T? LoadData<T>(string path) where T : class
@@ -266,26 +257,12 @@ public sealed class ContentStore : IDisposable, ISceneSource
         var file = Path.HasExtension(path) && _files.FileExists(path) ? path : path + ".json";
         try
         {
-            var bytes = _files.ReadBytes(file);
-            var span = bytes.AsSpan();
-            if (span.StartsWith("\uFEFF"u8)) span = span[3..];
-            var data = JsonSerializer.Deserialize<T>(span, DataOptions);
-            if (data is null) Log.Error($"Data '{path}' couldn't be loaded: {file}: $: expected an object, found null");
-            return data;
+            if (DataJson.TryRead<T>(_files.ReadBytes(file), out var data, out var error)) return data;
+            Log.Error($"Data '{path}' couldn't be loaded: {file}: {error}");
         }
         catch (ContentException e)
         {
             Log.Error($"Data '{path}' couldn't be loaded: {e.Message}");
-        }
-        catch (JsonException e)
-        {
-            var line = (e.LineNumber ?? 0) + 1;
-            var position = (e.BytePositionInLine ?? 0) + 1;
-            Log.Error($"Data '{path}' couldn't be loaded: {file}: {e.Path ?? "$"} (line {line}, position {position}): {e.Message}");
-        }
-        catch (NotSupportedException e)
-        {
-            Log.Error($"Data '{path}' couldn't be loaded: {file}: {typeof(T).Name} can't be read from JSON: {e.Message}");
         }
         return null;
     }

@@ -55,7 +55,12 @@ internal static class TemplateBuilder
         for (var i = 0; i < node.Components.Length; i++)
         {
             var target = components[i];
-            foreach (var field in node.Components[i].Fields) field.Set(target, field.Value.Produce(objects, holder));
+            target.BeingBound = true;
+            try
+            {
+                foreach (var field in node.Components[i].Fields) field.Set(target, field.Value.Produce(objects, holder));
+            }
+            finally { target.BeingBound = false; }
         }
         foreach (var child in node.Children) AssignFields(child, objects, ref next);
     }

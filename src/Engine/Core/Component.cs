@@ -44,6 +44,8 @@ public abstract class Component
     internal bool Started;
     internal bool StartQueued;
     internal bool Destroyed;
+    /// <summary>True while content sets this component's fields and properties (a setter may then just store).</summary>
+    internal bool BeingBound;
 
     /// <summary>Enabled notification delivered and disabled notification owed: the component takes part in the frame.</summary>
     internal bool Running;

@@ -40,6 +40,10 @@ public static class Input
         set => State.CursorLocked = value;
     }
 
+    /// <summary>The player's look settings: a factor on mouse and stick look, and whether up looks down.</summary>
+    public static float LookSensitivity => State.LookSensitivity;
+    public static bool InvertLookY => State.InvertLookY;
+
     public static bool CursorVisible
     {
         get => State.CursorVisible;

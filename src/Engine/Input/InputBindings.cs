@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Gearshift.Engine;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace Gearshift.Engine;
 /// </summary>
 public sealed class InputBindings
 {
-    public List<AxisBinding> Axes { get; set; } = [];
-    public List<ButtonBinding> Buttons { get; set; } = [];
+    [JsonPropertyName("axes")] public List<AxisBinding> Axes { get; set; } = [];
+    [JsonPropertyName("buttons")] public List<ButtonBinding> Buttons { get; set; } = [];
 
     /// <summary>Horizontal / Vertical from WASD, the arrows and the left stick; mouse axes; the usual action buttons.</summary>
     public static InputBindings CreateDefault() => new()
@@ -47,38 +49,38 @@ public sealed class InputBindings
 /// <summary>A named axis: keys pull it to +1 / -1 (smoothed), a gamepad axis and mouse movement add analog input.</summary>
 public sealed class AxisBinding
 {
-    public string Name { get; set; } = "";
-    public List<Key> PositiveKeys { get; set; } = [];
-    public List<Key> NegativeKeys { get; set; } = [];
+    [JsonPropertyName("name")] public string Name { get; set; } = "";
+    [JsonPropertyName("positiveKeys")] public List<Key> PositiveKeys { get; set; } = [];
+    [JsonPropertyName("negativeKeys")] public List<Key> NegativeKeys { get; set; } = [];
 
     /// <summary>Gamepad axis that drives this axis too; null for none.</summary>
-    public GamepadAxis? Stick { get; set; }
+    [JsonPropertyName("stick")] public GamepadAxis? Stick { get; set; }
 
     /// <summary>Stick values whose size is below this count as zero; the rest is rescaled to run from 0 to 1.</summary>
-    public float DeadZone { get; set; } = 0.19f;
+    [JsonPropertyName("deadZone")] public float DeadZone { get; set; } = 0.19f;
 
-    public bool InvertStick { get; set; }
+    [JsonPropertyName("invertStick")] public bool InvertStick { get; set; }
 
-    public MouseAxis Mouse { get; set; }
+    [JsonPropertyName("mouse")] public MouseAxis Mouse { get; set; }
 
     /// <summary>Mouse pixels (or scroll steps) times this give the axis value.</summary>
-    public float MouseSensitivity { get; set; } = 0.1f;
+    [JsonPropertyName("mouseSensitivity")] public float MouseSensitivity { get; set; } = 0.1f;
 
     /// <summary>Units per second the key value moves towards its target; 0 or less jumps at once.</summary>
-    public float Sensitivity { get; set; } = 3f;
+    [JsonPropertyName("sensitivity")] public float Sensitivity { get; set; } = 3f;
 
     /// <summary>Units per second the key value falls back to 0 once its keys are released; 0 or less drops at once.</summary>
-    public float Gravity { get; set; } = 3f;
+    [JsonPropertyName("gravity")] public float Gravity { get; set; } = 3f;
 
     /// <summary>Pressing the opposite direction restarts from 0 instead of travelling through it.</summary>
-    public bool Snap { get; set; } = true;
+    [JsonPropertyName("snap")] public bool Snap { get; set; } = true;
 }
 
 /// <summary>A named button held by any of its keys, mouse buttons or gamepad buttons.</summary>
 public sealed class ButtonBinding
 {
-    public string Name { get; set; } = "";
-    public List<Key> Keys { get; set; } = [];
-    public List<MouseButton> MouseButtons { get; set; } = [];
-    public List<GamepadButton> GamepadButtons { get; set; } = [];
+    [JsonPropertyName("name")] public string Name { get; set; } = "";
+    [JsonPropertyName("keys")] public List<Key> Keys { get; set; } = [];
+    [JsonPropertyName("mouseButtons")] public List<MouseButton> MouseButtons { get; set; } = [];
+    [JsonPropertyName("gamepadButtons")] public List<GamepadButton> GamepadButtons { get; set; } = [];
 }

@@ -240,6 +240,21 @@ public sealed class InputState
 
     public bool CursorVisible { get; set; } = true;
 
+    public const float MinLookSensitivity = 0.1f;
+    public const float MaxLookSensitivity = 5f;
+
+    /// <summary>How strongly mouse and right stick turn the view (1 as shipped), within the min and max above.</summary>
+    public float LookSensitivity
+    {
+        get => _lookSensitivity;
+        set => _lookSensitivity = float.IsFinite(value) ? Math.Clamp(value, MinLookSensitivity, MaxLookSensitivity) : 1f;
+    }
+
+    private float _lookSensitivity = 1f;
+
+    /// <summary>Pushing the mouse or stick up looks down, as in a flight stick.</summary>
+    public bool InvertLookY { get; set; }
+
     /// <summary>The named axis, smoothed for keys and with the dead zone for the stick, in [-1, 1] (mouse axes unbounded).</summary>
     public float GetAxis(string name) => GameSees ? FindAxis(name)?.Value ?? 0f : 0f;
 

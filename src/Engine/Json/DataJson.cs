@@ -15,6 +15,16 @@ public static class DataJson
     private static readonly JsonSerializerOptions Options = CreateOptions(indented: false);
     private static readonly JsonSerializerOptions IndentedOptions = CreateOptions(indented: true);
 
+    /// <summary>
+    /// The same reading rules for a reader that walks the document itself (to report each wrong setting and keep
+    /// the rest): comments and a stray trailing comma are allowed.
+    /// </summary>
+    public static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
     private static JsonSerializerOptions CreateOptions(bool indented)
     {
         var options = new JsonSerializerOptions
@@ -50,9 +60,32 @@ public static class DataJson
             error = "the text is empty";
             return false;
         }
+        return TryDeserialize(() => JsonSerializer.Deserialize<T>(json, Options), out value, out error);
+    }
+
+    /// <summary>Reads UTF-8 <paramref name="utf8"/> (a byte-order mark is skipped) like <see cref="TryRead{T}(string?, out T, out string?)"/>.</summary>
+    public static bool TryRead<T>(ReadOnlyMemory<byte> utf8, out T value, out string? error)
+    {
+        value = default!;
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        if (utf8.Span.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            error = "the text is empty";
+            return false;
+        }
+        return TryDeserialize(() => JsonSerializer.Deserialize<T>(utf8.Span, Options), out value, out error);
+    }
+
+    /// <summary>Writes <paramref name="value"/> like <see cref="Write{T}"/>, as UTF-8 bytes.</summary>
+    public static byte[] WriteUtf8<T>(T value, bool indented = false) =>
+        JsonSerializer.SerializeToUtf8Bytes(value, indented ? IndentedOptions : Options);
+
+    private static bool TryDeserialize<T>(Func<T?> deserialize, out T value, out string? error)
+    {
+        value = default!;
         try
         {
-            var read = JsonSerializer.Deserialize<T>(json, Options);
+            var read = deserialize();
             if (read is null)
             {
                 error = "$: the text holds null, not a value";

@@ -52,21 +52,21 @@ internal sealed class SpatialGrid
         }
         c.InLargeList = false;
         for (var x = x0; x <= x1; x++)
-        for (var y = y0; y <= y1; y++)
-        for (var z = z0; z <= z1; z++)
-        {
-            var key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var list))
-            {
-                list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4);
-                _cells.Add(key, list);
-            }
-            else if (list.Count == 0)
-            {
-                _emptyCells--;
-            }
-            list.Add(c);
-        }
+            for (var y = y0; y <= y1; y++)
+                for (var z = z0; z <= z1; z++)
+                {
+                    var key = Key(x, y, z);
+                    if (!_cells.TryGetValue(key, out var list))
+                    {
+                        list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4);
+                        _cells.Add(key, list);
+                    }
+                    else if (list.Count == 0)
+                    {
+                        _emptyCells--;
+                    }
+                    list.Add(c);
+                }
     }
 
     public void Remove(Collider c)
@@ -79,13 +79,13 @@ internal sealed class SpatialGrid
             return;
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
-        for (var y = c.CellMinY; y <= c.CellMaxY; y++)
-        for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-        {
-            if (!_cells.TryGetValue(Key(x, y, z), out var list)) continue;
-            SwapRemove(list, c);
-            if (list.Count == 0) _emptyCells++;
-        }
+            for (var y = c.CellMinY; y <= c.CellMaxY; y++)
+                for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                {
+                    if (!_cells.TryGetValue(Key(x, y, z), out var list)) continue;
+                    SwapRemove(list, c);
+                    if (list.Count == 0) _emptyCells++;
+                }
         if (_emptyCells > SpareEmptyCells + (_cells.Count - _emptyCells)) SweepEmptyCells();
     }
 
@@ -144,11 +144,11 @@ internal sealed class SpatialGrid
             return;
         }
         for (var x = x0; x <= x1; x++)
-        for (var y = y0; y <= y1; y++)
-        for (var z = z0; z <= z1; z++)
-        {
-            if (_cells.TryGetValue(Key(x, y, z), out var list)) Collect(list, bounds, stamp, results);
-        }
+            for (var y = y0; y <= y1; y++)
+                for (var z = z0; z <= z1; z++)
+                {
+                    if (_cells.TryGetValue(Key(x, y, z), out var list)) Collect(list, bounds, stamp, results);
+                }
     }
 
     private static void Collect(List<Collider> list, in Bounds bounds, int stamp, List<Collider> results)

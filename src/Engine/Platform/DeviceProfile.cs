@@ -62,7 +62,7 @@ public sealed class DeviceProfile
     {
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(text, DataJson.DocumentOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object) return [];
             return document.RootElement.EnumerateObject().Select(p => p.Name).Where(n => !KnownKeys.Contains(n)).ToArray();
         }

@@ -71,7 +71,7 @@ internal sealed class PrefsFileFormat
         }
         try
         {
-            using var document = JsonDocument.Parse(content);
+            using var document = JsonDocument.Parse(content, DataJson.DocumentOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 reason = "the file is not a JSON object";

@@ -30,11 +30,11 @@ public sealed class PrefsStore : IDisposable
     private bool _disposed;
 
     internal PrefsStore(GameEngine engine)
-        : this(engine.Options.DataDirectory, engine.Options.PrefsWriteDelay, engine.Log, DiskPrefsFileSystem.Instance)
+        : this(engine.Options.DataDirectory, engine.Options.PrefsWriteDelay, engine.Log, DiskFileSystem.Instance)
     {
     }
 
-    internal PrefsStore(string? dataDirectory, TimeSpan writeDelay, Logger logger, IPrefsFileSystem fileSystem)
+    internal PrefsStore(string? dataDirectory, TimeSpan writeDelay, Logger logger, IDurableFileSystem fileSystem)
     {
         _logger = logger;
         if (dataDirectory is null) return;

@@ -14,6 +14,10 @@ public sealed class MeshPart
     public Vector3 rotation = Vector3.Zero;
     public Vector3 scale = Vector3.One;
     public Color color = Color.White;
+    /// <summary>0 to 1: how much the part glows in its own colour whatever the light (markers, beacons, lamps).</summary>
+    public float emission;
+    /// <summary>A building's wall: the shader lays rows of windows over its sides (its top stays plain).</summary>
+    public bool facade;
 
     private Vector3 _madeFromPosition;
     private Vector3 _madeFromRotation;

@@ -8,6 +8,8 @@ public sealed class MeshRenderer : Component
 {
     public PrimitiveKind primitive = PrimitiveKind.Cube;
     public Color color = Color.White;
+    /// <summary>0 to 1: how much the primitive glows in its own colour whatever the light (for a single primitive).</summary>
+    public float emission;
     public List<MeshPart> parts = [];
 
     internal int RegistryIndex = -1;

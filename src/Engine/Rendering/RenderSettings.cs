@@ -10,6 +10,8 @@ public sealed class RenderSettings : Component
     public Color ambientColor = new(0.5f, 0.52f, 0.58f);
     public Color skyColor = new(0.36f, 0.58f, 0.86f);
     public Color horizonColor = new(0.78f, 0.85f, 0.92f);
+    /// <summary>How much light the ground sends back up onto faces turned downwards (0 to 2).</summary>
+    public float groundBounce = 1f;
     public bool fog = true;
     public float fogStart = 60f;
     public float fogEnd = 220f;

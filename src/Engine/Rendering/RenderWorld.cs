@@ -11,6 +11,7 @@ public sealed class RenderWorld
 {
     private static readonly ConditionalWeakTable<GameEngine, RenderWorld> Worlds = new();
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<ParticleField> _particles = [];
 
     internal List<Camera> Cameras { get; } = [];
     internal List<DirectionalLight> Lights { get; } = [];
@@ -56,6 +57,10 @@ public sealed class RenderWorld
         _renderers.Add(r);
     }
 
+    internal void AddParticles(ParticleField field) => _particles.Add(field);
+
+    internal void RemoveParticles(ParticleField field) => _particles.Remove(field);
+
     internal void Remove(MeshRenderer r)
     {
         var i = r.RegistryIndex;
@@ -78,10 +83,28 @@ public sealed class RenderWorld
             var parts = r.parts;
             if (parts.Count == 0)
             {
-                list.Add(r.primitive, world, r.color);
+                list.Add(r.primitive, world, Packed(r.color, r.emission));
                 continue;
             }
-            foreach (var part in parts) list.Add(part.primitive, part.LocalMatrix * world, part.color);
+            foreach (var part in parts)
+                list.Add(part.primitive, part.LocalMatrix * world, part.facade ? Facade(part.color) : Packed(part.color, part.emission));
         }
+        foreach (var field in _particles) field.Collect(list);
     }
+
+    /// <summary>
+    /// The colour a back-end draws: an opaque colour that glows carries its glow above 1 in alpha (1 + emission),
+    /// so that it travels with the colour and costs nothing extra per primitive; see <see cref="Unpack"/>.
+    /// </summary>
+    public static Color Packed(Color color, float emission) =>
+        emission > 0f && color.A >= 1f ? color with { A = 1f + Math.Min(emission, 1f) } : color;
+
+    /// <summary>A wall's colour: alpha 3 tells the back-end to draw windows over its sides (walls are opaque).</summary>
+    public static Color Facade(Color color) => color with { A = FacadeAlpha };
+
+    public const float FacadeAlpha = 3f;
+
+    /// <summary>The colour and the glow of a packed colour.</summary>
+    public static (Color Color, float Emission) Unpack(Color packed) =>
+        packed.A > 2f ? (packed with { A = 1f }, 0f) : packed.A > 1f ? (packed with { A = 1f }, packed.A - 1f) : (packed, 0f);
 }

@@ -19,14 +19,21 @@ public sealed class Slider : Selectable
     public Color handleColor = Color.White;
     public EventList onValueChanged = new();
 
-    /// <summary>The value as content sets it before the slider runs; the <see cref="value"/> property takes over from there.</summary>
-    public float m_Value;
+    // Content's value is kept as given, so that content may list the range after the value.
+    private float _value;
 
-    /// <summary>The current value, kept inside the range; setting a different one calls <see cref="onValueChanged"/>.</summary>
+    /// <summary>
+    /// The current value, kept inside the range; setting a different one calls <see cref="onValueChanged"/>. Content
+    /// sets it by this name: that value is kept as it stands (the range applies when it is read), without a notification.
+    /// </summary>
     public float value
     {
-        get => Clamp(m_Value);
-        set => Set(value, notify: true);
+        get => Clamp(_value);
+        set
+        {
+            if (BeingBound) _value = value;
+            else Set(value, notify: true);
+        }
     }
 
     /// <summary>The value as a fraction of the range, 0 to 1.</summary>
@@ -41,8 +48,8 @@ public sealed class Slider : Selectable
     private void Set(float v, bool notify)
     {
         var next = Clamp(v);
-        var changed = next != Clamp(m_Value);
-        m_Value = next;
+        var changed = next != Clamp(_value);
+        _value = next;
         if (changed && notify) onValueChanged.Invoke();
     }
 

@@ -17,6 +17,8 @@ internal sealed class RaylibInputDevice
     private readonly StringBuilder _typed = new();
     private bool _padConnected;
     private bool _cursorLocked;
+    // The first frames too: the pointer's jump from nowhere to where it is is no movement either.
+    private int _settleFrames = 10;
     private bool _cursorHidden;
 
     public void Feed(InputState input)
@@ -32,9 +34,19 @@ internal sealed class RaylibInputDevice
             _keyDown[i] = down;
         }
 
-        input.SetMousePosition(Raylib.GetMousePosition());
+        // A locked pointer reports movement only (its position means nothing); for the frames right after the lock
+        // changes (a sixth of a second), the warp to or from the window's middle is no movement of the hand: dropped.
         var delta = Raylib.GetMouseDelta();
-        if (delta != Vector2.Zero) input.AddMouseDelta(delta);
+        if (_settleFrames > 0) _settleFrames--;
+        else if (_cursorLocked)
+        {
+            if (delta != Vector2.Zero) input.AddMouseDelta(delta);
+        }
+        else
+        {
+            input.SetMousePosition(Raylib.GetMousePosition());
+            if (delta != Vector2.Zero) input.AddMouseDelta(delta);
+        }
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.AddScroll(wheel);
         var mouse = RaylibKeyMap.MouseButtons;
@@ -98,6 +110,7 @@ internal sealed class RaylibInputDevice
             _cursorLocked = input.CursorLocked;
             if (_cursorLocked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
+            _settleFrames = 10;
         }
         var hidden = !input.CursorVisible && !_cursorLocked;
         if (hidden != _cursorHidden)

@@ -25,6 +25,7 @@ public static class WindowHost
         var configDir = DataPaths.ConfigDirectory();
         var settings = WindowSettings.Load(configDir);
         engine.Input.SetBindings(settings.Input);
+        settings.ApplyLook(engine.Input);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

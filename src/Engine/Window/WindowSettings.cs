@@ -1,11 +1,11 @@
-using System.Text.Json;
+using System.Text;
 using System.Text.Json.Serialization;
 
 namespace Gearshift.Engine.Window;
 
 /// <summary>
-/// What the window remembers between runs, in "window.json" of the config folder: the window mode and size, and
-/// the key map of the input axes. A missing file gives the defaults; a damaged one is set aside and logged.
+/// What the window remembers between runs, in "window.json" of the config folder: the window mode and size, the
+/// look settings (sensitivity, invert-Y) and the key map of the input axes. A missing file gives the defaults; a damaged one is set aside and logged.
 /// </summary>
 public sealed class WindowSettings
 {
@@ -13,59 +13,59 @@ public sealed class WindowSettings
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public bool Fullscreen { get; set; }
-    public int Width { get; set; } = DefaultWidth;
-    public int Height { get; set; } = DefaultHeight;
+    [JsonPropertyName("fullscreen")] public bool Fullscreen { get; set; }
+    [JsonPropertyName("width")] public int Width { get; set; } = DefaultWidth;
+    [JsonPropertyName("height")] public int Height { get; set; } = DefaultHeight;
 
-    /// <summary>The rebindable map of axes and buttons to keys, mouse and gamepad controls.</summary>
-    public InputBindings Input { get; set; } = InputBindings.CreateDefault();
+    /// <summary>Factor on mouse and right-stick look, from <see cref="InputState.MinLookSensitivity"/> to <see cref="InputState.MaxLookSensitivity"/>.</summary>
+    public float LookSensitivity { get; set; } = 1f;
 
-    private static readonly JsonSerializerOptions Json = new()
+    /// <summary>Up on the mouse or stick looks down.</summary>
+    public bool InvertLookY { get; set; }
+
+    /// <summary>Hands the look settings to the input the game reads.</summary>
+    public void ApplyLook(InputState input)
     {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
-    /// <summary>Reads the settings; never throws: a bad file is renamed to "window.json.damaged-TIME" and the defaults used.</summary>
-    public static WindowSettings Load(string directory)
-    {
-        var path = Path.Combine(directory, FileName);
-        if (!File.Exists(path)) return new WindowSettings();
-        try
-        {
-            var loaded = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), Json) ?? throw new JsonException("the file is empty");
-            return loaded.Sanitised();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { aside = "(it could not be moved)"; }
-            Log.Warning($"The window settings in '{path}' couldn't be read ({e.Message}); they were set aside as '{aside}' and the defaults are used.");
-            return new WindowSettings();
-        }
+        input.LookSensitivity = LookSensitivity;
+        input.InvertLookY = InvertLookY;
     }
 
-    /// <summary>Writes the settings atomically (a temporary file renamed over the old one); failures are logged.</summary>
-    public void Save(string directory)
+    /// <summary>The rebindable map of axes and buttons to keys, mouse and gamepad controls.</summary>
+    [JsonPropertyName("input")] public InputBindings Input { get; set; } = InputBindings.CreateDefault();
+
+    /// <summary>Reads the settings; never throws: a bad file is renamed to "window.json.damaged-TIME" and the defaults used.</summary>
+    public static WindowSettings Load(string directory) => Load(directory, DiskFileSystem.Instance);
+
+    internal static WindowSettings Load(string directory, IDurableFileSystem fileSystem)
     {
-        var path = Path.Combine(directory, FileName);
+        var file = new DurableFile(Path.Combine(directory, FileName), "window settings file", fileSystem);
+        file.RemoveLeftoverTemp();
+        if (!File.Exists(file.Path)) return new WindowSettings();
+        string problem;
         try
         {
-            Directory.CreateDirectory(directory);
-            var temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, this, Json);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            if (DataJson.TryRead<WindowSettings>(File.ReadAllText(file.Path, Encoding.UTF8), out var loaded, out var error)) return loaded.Sanitised();
+            problem = error!;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The window settings couldn't be saved to '{path}': {e.Message}");
+            problem = "it couldn't be read: " + e.Message;
         }
+        if (file.TrySetAside(out var aside, out var failure))
+            Log.Warning($"The window settings in '{file.Path}' couldn't be read ({problem}); they were set aside as '{aside}' and the defaults are used.");
+        else
+            Log.Warning($"The window settings in '{file.Path}' couldn't be read ({problem}) nor set aside as '{aside}' ({failure}); the defaults are used.");
+        return new WindowSettings();
+    }
+
+    /// <summary>Writes the settings durably (<see cref="DurableFile"/>); never throws: failures are logged.</summary>
+    public void Save(string directory) => Save(directory, DiskFileSystem.Instance);
+
+    internal void Save(string directory, IDurableFileSystem fileSystem)
+    {
+        var file = new DurableFile(Path.Combine(directory, FileName), "window settings file", fileSystem);
+        if (!file.TryReplace(DataJson.WriteUtf8(this, indented: true), out var failure))
+            Log.Warning($"The window settings couldn't be saved to '{file.Path}': {failure}");
     }
 
     /// <summary>Keeps sizes usable and puts back the axes and buttons a hand-edited file left out.</summary>
@@ -73,6 +73,11 @@ public sealed class WindowSettings
     {
         if (Width < 320 || Width > 16384) Width = DefaultWidth;
         if (Height < 180 || Height > 16384) Height = DefaultHeight;
+        if (!float.IsFinite(LookSensitivity) || LookSensitivity < InputState.MinLookSensitivity || LookSensitivity > InputState.MaxLookSensitivity)
+        {
+            Log.Warning($"The look sensitivity {LookSensitivity} in the window settings is outside {InputState.MinLookSensitivity} to {InputState.MaxLookSensitivity}; 1 is used.");
+            LookSensitivity = 1f;
+        }
         var defaults = InputBindings.CreateDefault();
         Input ??= defaults;
         Input.Axes = [.. (Input.Axes ?? []).Where(a => a is not null && !string.IsNullOrEmpty(a.Name))];

@@ -120,7 +120,8 @@ internal sealed class WorldDrawer : IDisposable
         var lightDir = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f)) : sun.Transform.Forward;
         var lightColor = sun is null ? new Vector3(1f, 0.96f, 0.9f) : ToVector(sun.color) * sun.intensity;
         var fogRange = env.fog ? new Vector2(env.fogStart, env.fogEnd) : new Vector2(1e9f, 2e9f);
-        _shader.SetFrame(Handedness.Mirror(lightDir), lightColor, ToVector(env.ambientColor), eyeR, ToVector(env.horizonColor), fogRange);
+        _shader.SetFrame(Handedness.Mirror(lightDir), lightColor, ToVector(env.ambientColor), SkyAmbient(env), GroundAmbient(env), eyeR,
+            ToVector(env.horizonColor), fogRange);
 
         world.Collect(_list);
         // Fog hides everything past its end, so that is as far as anything needs drawing.
@@ -168,6 +169,11 @@ internal sealed class WorldDrawer : IDisposable
     }
 
     private static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
+
+    /// <summary>The hemisphere's factors on the ambient light: brighter and tinted by the sky above, darker and warmer below.</summary>
+    internal static Vector3 SkyAmbient(RenderSettings env) => new Vector3(0.95f) + ToVector(env.skyColor) * 0.2f;
+
+    internal static Vector3 GroundAmbient(RenderSettings env) => new Vector3(0.62f, 0.6f, 0.56f) * env.groundBounce;
 
     public void Dispose()
     {

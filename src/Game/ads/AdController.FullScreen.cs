@@ -3,8 +3,9 @@ using Gearshift.Packages.TestAds;
 
 namespace Gearshift.Game;
 
-// The four full-screen slots: requests with deferred loads and the start-up chain, the SDK notification handlers,
-// showing an interstitial behind the pre-ad countdown, and the availability queries.
+// The full-screen slots' shared behaviour: requests with deferred loads and the start-up chain, the SDK
+// notification handlers, showing behind the pre-ad countdown, and the availability queries. The named operations
+// (RequestAndLoad*, Callback_*, Show*) forward to it with their slot.
 //
 // Notification handlers may run on the SDK's thread. There they only write flags and handles; the log lines,
 // events, analytics and follow-up requests run on the main thread (see Main). Each handle's notifications are
@@ -35,93 +36,61 @@ public sealed partial class AdController
 
     // ---- Requests ------------------------------------------------------------------------------------------------
 
-    public void RequestAndLoadStaticlAd()
+    private void Request(FullScreenSlot s)
     {
-        if (!HasId(ANDROID_Static) || !AdConstants.GetInternetStatus() || !AdConstants.showStaticAd)
+        var busy = s.Requested || _sdk is null;
+        if (!HasId(s.UnitId()) || !AdConstants.GetInternetStatus() || !s.Permitted() || (busy && s.ChainWhenBusy))
         {
-            isStaticAdBeingRequested = false;
-            if (!isFirstAdsFlowdone) RequestAndLoadInterstitialAd();
+            if (s.ClearRequestedWhenRefused) s.Requested = false;
+            if (!isFirstAdsFlowdone) s.FirstFlowNext?.Invoke();
             return;
         }
-        if (isStaticAdBeingRequested || _sdk is null) return;
-        if (Defer(AdType.STATIC, RewardedKindLoading)) return;
-        LogIfShown("------ REQUESTING STATIC AD -------");
-        DestroyStaticAd();
-        var ad = _sdk.CreateInterstitialAd(ANDROID_Static);
-        staticAd = ad;
-        ad.OnAdLoaded += () => { if (ad == staticAd) Callback_StaticAdLoaded(); };
-        ad.OnAdFailedToLoad += e => { if (ad == staticAd) Callback_StaticAdLoadFailed(e); };
-        ad.OnAdFullScreenContentOpened += () => { if (ad == staticAd) Callback_StaticAdShowing(); };
-        ad.OnAdFullScreenContentFailed += e => { if (ad == staticAd) Callback_StaticAdShowingFailed(e); };
-        ad.OnAdFullScreenContentClosed += () => { if (ad == staticAd) Callback_StaticAdClosed(); };
-        if (sendAdPaidEvents) ad.OnAdPaid += v => Callback_StaticAdPaidEvent(ad, v);
-        isStaticAdBeingRequested = true;
-        Note(AdSlot.STATIC, AdMomentKind.Requested);
+        if (busy) return;
+        if (Defer(s.Type, s.Rewarded ? InterstitialKindLoading : RewardedKindLoading)) return;
+        LogIfShown(s.Lines.Request);
+        Take(ref s.Handle)?.Destroy();
+        s.Requested = true;
+        Note(s.Slot, AdMomentKind.Requested);
+        s.BeginLoad(s);
+    }
+
+    private void LoadInterstitialKind(FullScreenSlot s)
+    {
+        var ad = _sdk!.CreateInterstitialAd(s.UnitId());
+        s.Handle = ad;
+        SubscribeLoad(s, ad, ad);
         ad.LoadAd(CreateAdRequest());
     }
 
-    public void RequestAndLoadInterstitialAd()
+    private void LoadRewarded(FullScreenSlot s)
     {
-        if (!HasId(ANDROID_Interstitial) || !AdConstants.GetInternetStatus() || isInterstitialAdBeingRequested || !AdConstants.showInterstitialAd || _sdk is null) return;
-        if (Defer(AdType.INTERSTITIAL, RewardedKindLoading)) return;
-        LogIfShown("------ REQUESTING INTERSITIAL AD -------");
-        DestroyInterstitialAd();
-        var ad = _sdk.CreateInterstitialAd(ANDROID_Interstitial);
-        interstitialAd = ad;
-        ad.OnAdLoaded += () => { if (ad == interstitialAd) Callback_InterstitialAdLoaded(); };
-        ad.OnAdFailedToLoad += e => { if (ad == interstitialAd) Callback_InterstitialAdLoadFailed(e); };
-        ad.OnAdFullScreenContentOpened += () => { if (ad == interstitialAd) Callback_InterstitialAdShowing(); };
-        ad.OnAdFullScreenContentFailed += e => { if (ad == interstitialAd) Callback_InterstitialAdShowingFailed(e); };
-        ad.OnAdFullScreenContentClosed += () => { if (ad == interstitialAd) Callback_InterstitialAdClosed(); };
-        if (sendAdPaidEvents) ad.OnAdPaid += v => Callback_InterstitialAdPaidEvent(ad, v);
-        isInterstitialAdBeingRequested = true;
-        Note(AdSlot.INTERSTITIAL, AdMomentKind.Requested);
+        var ad = _sdk!.CreateRewardedAd(s.UnitId());
+        s.Handle = ad;
+        SubscribeLoad(s, ad, ad);
+        ad.OnUserEarnedReward += r => { if (ad == s.Handle) Callback_RewardedAdEarnedReward(r); };
         ad.LoadAd(CreateAdRequest());
     }
 
-    public void RequestAndLoadRewardedAd()
+    /// <summary>The rewarded interstitial's handle arrives with its load (<see cref="RewardedInterstitialAdLoadCallback"/>).</summary>
+    private void LoadRewardedInterstitial(FullScreenSlot s)
     {
-        if (!HasId(ANDROID_Rewarded) || !AdConstants.GetInternetStatus() || isRewardedAdBeingRequested || !AdConstants.showRewardedAd || _sdk is null)
-        {
-            if (!isFirstAdsFlowdone) RequestAndLoadStaticlAd();
-            return;
-        }
-        if (Defer(AdType.REWARDED, InterstitialKindLoading)) return;
-        LogIfShown("------ REQUESTING REWARDED AD -------");
-        rewardedAd?.Destroy();
-        var ad = _sdk.CreateRewardedAd(ANDROID_Rewarded);
-        rewardedAd = ad;
-        ad.OnAdLoaded += () => { if (ad == rewardedAd) Callback_RewardedAdLoaded(); };
-        ad.OnAdFailedToLoad += e => { if (ad == rewardedAd) Callback_RewardedAdLoadFailed(e); };
-        ad.OnAdFullScreenContentOpened += () => { if (ad == rewardedAd) Callback_RewardedAdShowing(); };
-        ad.OnAdFullScreenContentFailed += e => { if (ad == rewardedAd) Callback_RewardedAdShowingFailed(e); };
-        ad.OnAdFullScreenContentClosed += () => { if (ad == rewardedAd) Callback_RewardedAdClosed(); };
-        ad.OnUserEarnedReward += r => { if (ad == rewardedAd) Callback_RewardedAdEarnedReward(r); };
-        if (sendAdPaidEvents) ad.OnAdPaid += v => Callback_RewardedAdPaidEvent(ad, v);
-        isRewardedAdBeingRequested = true;
-        Note(AdSlot.REWARDED, AdMomentKind.Requested);
-        ad.LoadAd(CreateAdRequest());
-    }
-
-    public void RequestAndLoadRewardedInterstitialAd()
-    {
-        if (!HasId(ANDROID_Rewarded_Interstitial) || !AdConstants.GetInternetStatus() || isRewardedInterstitialAdBeingRequested || !AdConstants.showRewardedInterstitialAd || _sdk is null)
-        {
-            if (!isFirstAdsFlowdone)
-            {
-                isFirstAdsFlowdone = true;
-                canShowAds = true;
-            }
-            return;
-        }
-        if (Defer(AdType.REWARDED_INTERSTITIAL, InterstitialKindLoading)) return;
-        LogIfShown("------ REQUESTING REWARDED INTERSTITIAL AD -------");
-        isRewardedInterstitialAdBeingRequested = true;
-        rewardedInterstitialAd?.Destroy();
-        rewardedInterstitialAd = null;
         DestroySpentRewardedInterstitial();
-        Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Requested);
-        _sdk.LoadRewardedInterstitialAd(ANDROID_Rewarded_Interstitial, CreateAdRequest(), RewardedInterstitialAdLoadCallback);
+        _sdk!.LoadRewardedInterstitialAd(s.UnitId(), CreateAdRequest(), RewardedInterstitialAdLoadCallback);
+    }
+
+    private void SubscribeLoad(FullScreenSlot s, ILoadableAd loadable, IFullScreenAd ad)
+    {
+        loadable.OnAdLoaded += () => { if (ad == s.Handle) LoadEnded(s, null); };
+        loadable.OnAdFailedToLoad += e => { if (ad == s.Handle) LoadEnded(s, e); };
+        SubscribeShow(s, ad);
+    }
+
+    private void SubscribeShow(FullScreenSlot s, IFullScreenAd ad)
+    {
+        ad.OnAdFullScreenContentOpened += () => { if (ad == s.Handle) Opened(s); };
+        ad.OnAdFullScreenContentFailed += e => { if (ad == s.Handle) ShowFailed(s, e); };
+        ad.OnAdFullScreenContentClosed += () => { if (ad == s.Handle) Closed(s); };
+        if (sendAdPaidEvents) ad.OnAdPaid += v => Paid(s, ad, v);
     }
 
     /// <summary>A fresh, empty request for every load.</summary>
@@ -145,427 +114,105 @@ public sealed partial class AdController
         }
     }
 
-    // ---- Static interstitial -------------------------------------------------------------------------------------
+    // ---- Notifications (maybe on the SDK's thread) -----------------------------------------------------------------
 
-    public void Callback_StaticAdLoaded()
+    /// <summary>A load ended: loaded when <paramref name="error"/> is null, else failed and the handle destroyed.</summary>
+    private void LoadEnded(FullScreenSlot s, AdError? error)
     {
-        isStaticAdLoaded = true;
-        isStaticAdBeingRequested = false;
+        if (error is not null)
+        {
+            Failed(s.Slot, error);
+            Take(ref s.Handle)?.Destroy();
+        }
+        s.Loaded = true;
+        s.Requested = false;
+        if (s.LoadEndAllowsAds) canShowAds = true;
         Main(() =>
         {
-            Log.Info("------ STATIC AD LOADED -------");
-            Note(AdSlot.STATIC, AdMomentKind.Loaded);
-            StaticAdLoaded();
-            AfterStaticLoadEnded();
+            Log.Info(error is null ? s.Lines.Loaded : s.Lines.LoadFailed);
+            Note(s.Slot, error is null ? AdMomentKind.Loaded : AdMomentKind.LoadFailed);
+            (error is null ? s.Events.Loaded : s.Events.LoadFailed)();
+            if (!isFirstAdsFlowdone) s.FirstFlowNext?.Invoke();
+            else LoadOfFamilyEnded(s.Rewarded);
         });
     }
 
-    public void Callback_StaticAdLoadFailed(AdError error)
+    private void Opened(FullScreenSlot s)
     {
-        Failed(AdSlot.STATIC, error);
-        var failed = staticAd;
-        staticAd = null;
-        failed?.Destroy();
-        isStaticAdLoaded = true;
-        isStaticAdBeingRequested = false;
+        if (!TakeOpenOwed(s.Slot)) return;
+        OnScreen(s.Slot, true);
+        s.Opening?.Invoke();
+        s.Requested = false;
         Main(() =>
         {
-            Log.Info("(------  LOAD FAILED STATIC AD ------");
-            Note(AdSlot.STATIC, AdMomentKind.LoadFailed);
-            StaticAdLoadFailed();
-            AfterStaticLoadEnded();
+            Log.Info(s.Lines.Showing);
+            Note(s.Slot, AdMomentKind.Opened);
+            AdAnalysis(s.Kind);
+            s.Events.Showing();
         });
     }
 
-    private void AfterStaticLoadEnded()
+    private void ShowFailed(FullScreenSlot s, AdError error)
     {
-        if (!isFirstAdsFlowdone) RequestAndLoadInterstitialAd();
-        else LoadOfFamilyEnded(rewardedFamily: false);
-    }
-
-    public void Callback_StaticAdShowing()
-    {
-        if (!TakeOpenOwed(AdSlot.STATIC)) return;
-        OnScreen(AdSlot.STATIC, true);
-        isStaticAdBeingRequested = false;
+        Failed(s.Slot, error);
+        s.Requested = false;
+        s.ShowFailing?.Invoke();
         Main(() =>
         {
-            Log.Info("(------ SHOWING STATIC AD ------");
-            Note(AdSlot.STATIC, AdMomentKind.Opened);
-            AdAnalysis("STATIC");
-            StaticAdShowing();
+            Log.Info(s.Lines.ShowFailed);
+            Note(s.Slot, AdMomentKind.ShowFailed);
+            if (s.Rewarded) NoRewardedAdAvailable();
+            s.Events.ShowFailed();
         });
     }
 
-    public void Callback_StaticAdShowingFailed(AdError error)
+    /// <summary>A rewarded kind's close goes to its reward decision; an interstitial kind's loads the slot again.</summary>
+    private void Closed(FullScreenSlot s)
     {
-        Failed(AdSlot.STATIC, error);
-        isStaticAdBeingRequested = false;
-        Main(() =>
+        if (s.RewardClose is { } decide)
         {
-            Log.Info("(------ SHOWING FAILED STATIC AD ------");
-            Note(AdSlot.STATIC, AdMomentKind.ShowFailed);
-            StaticAdShowingFailed();
-        });
-    }
-
-    public void Callback_StaticAdClosed()
-    {
-        if (!TakeCloseOwed(AdSlot.STATIC)) return;
-        OnScreen(AdSlot.STATIC, false);
-        isStaticAdBeingRequested = false;
+            decide();
+            return;
+        }
+        if (!TakeCloseOwed(s.Slot)) return;
+        OnScreen(s.Slot, false);
+        s.Requested = false;
         AdConstants.IsAdWasShowing = true;
         Main(() =>
         {
-            Log.Info("(------ CLOSED STATIC AD ------");
-            Note(AdSlot.STATIC, AdMomentKind.Closed);
-            RequestAndLoadStaticlAd();
-            StaticAdClosed();
+            Log.Info(s.Lines.Closed);
+            Note(s.Slot, AdMomentKind.Closed);
+            s.AfterClosed?.Invoke();
         });
     }
 
-    public void Callback_StaticAdPaidEvent(IAdHandle ad, AdValue value) => Main(() =>
-    {
-        Log.Info("(------ PAID EVENT STATIC AD ------");
-        Note(AdSlot.STATIC, AdMomentKind.Paid);
-        Paid(nameof(AdType.STATIC), ad, value);
-    });
-
-    // ---- Video interstitial --------------------------------------------------------------------------------------
-
-    public void Callback_InterstitialAdLoaded()
-    {
-        isInterstitialLoaded = true;
-        isInterstitialAdBeingRequested = false;
-        Main(() =>
-        {
-            Log.Info("(------ INTERSTITIAL AD LOADED ------");
-            Note(AdSlot.INTERSTITIAL, AdMomentKind.Loaded);
-            VideoAdLoaded();
-            if (isFirstAdsFlowdone) LoadOfFamilyEnded(rewardedFamily: false);
-        });
-    }
-
-    public void Callback_InterstitialAdLoadFailed(AdError error)
-    {
-        Failed(AdSlot.INTERSTITIAL, error);
-        var failed = interstitialAd;
-        interstitialAd = null;
-        failed?.Destroy();
-        isInterstitialLoaded = true;
-        isInterstitialAdBeingRequested = false;
-        Main(() =>
-        {
-            Log.Info("(------ LOAD FAILED INTERSTITIAL AD ------");
-            Note(AdSlot.INTERSTITIAL, AdMomentKind.LoadFailed);
-            VideoAdLoadFailed();
-            if (isFirstAdsFlowdone) LoadOfFamilyEnded(rewardedFamily: false);
-        });
-    }
-
-    public void Callback_InterstitialAdShowing()
-    {
-        if (!TakeOpenOwed(AdSlot.INTERSTITIAL)) return;
-        OnScreen(AdSlot.INTERSTITIAL, true);
-        isInterstitialAdBeingRequested = false;
-        Main(() =>
-        {
-            Log.Info("(------ SHOWING INTERSTITIAL AD ------");
-            Note(AdSlot.INTERSTITIAL, AdMomentKind.Opened);
-            AdAnalysis("INTERSTITIAL");
-            VideoAdShowing();
-        });
-    }
-
-    public void Callback_InterstitialAdShowingFailed(AdError error)
-    {
-        Failed(AdSlot.INTERSTITIAL, error);
-        isInterstitialAdBeingRequested = false;
-        Main(() =>
-        {
-            Log.Info("(------ SHOWING FAILED INTERSTITIAL AD ------");
-            Note(AdSlot.INTERSTITIAL, AdMomentKind.ShowFailed);
-            VideoAdShowingFailed();
-        });
-    }
-
-    public void Callback_InterstitialAdClosed()
-    {
-        if (!TakeCloseOwed(AdSlot.INTERSTITIAL)) return;
-        OnScreen(AdSlot.INTERSTITIAL, false);
-        isInterstitialAdBeingRequested = false;
-        AdConstants.IsAdWasShowing = true;
-        Main(() =>
-        {
-            Log.Info("(------ CLOSED INTERSTITIAL AD ------");
-            Note(AdSlot.INTERSTITIAL, AdMomentKind.Closed);
-            VideoAdClosed();
-            RequestAndLoadInterstitialAd();
-        });
-    }
-
-    public void Callback_InterstitialAdPaidEvent(IAdHandle ad, AdValue value) => Main(() =>
-    {
-        Log.Info("(------ PAID EVENT INTERSTITIAL AD ------");
-        Note(AdSlot.INTERSTITIAL, AdMomentKind.Paid);
-        Paid(nameof(AdType.INTERSTITIAL), ad, value);
-    });
-
-    // ---- Rewarded video ------------------------------------------------------------------------------------------
-
-    public void Callback_RewardedAdLoaded()
-    {
-        isRewardedAdBeingRequested = false;
-        isRewardedAdLoaded = true;
-        canShowAds = true;
-        Main(() =>
-        {
-            Log.Info("(------ REWARDED AD LOADED ------");
-            Note(AdSlot.REWARDED, AdMomentKind.Loaded);
-            RewardedAdLoaded();
-            AfterRewardedLoadEnded();
-        });
-    }
-
-    public void Callback_RewardedAdLoadFailed(AdError error)
-    {
-        Failed(AdSlot.REWARDED, error);
-        var failed = rewardedAd;
-        rewardedAd = null;
-        failed?.Destroy();
-        isRewardedAdBeingRequested = false;
-        isRewardedAdLoaded = true;
-        canShowAds = true;
-        Main(() =>
-        {
-            Log.Info("(------ LOAD FAILED REWARDED AD ------");
-            Note(AdSlot.REWARDED, AdMomentKind.LoadFailed);
-            RewardedAdLoadFailed();
-            AfterRewardedLoadEnded();
-        });
-    }
-
-    private void AfterRewardedLoadEnded()
-    {
-        if (!isFirstAdsFlowdone) RequestAndLoadStaticlAd();
-        else LoadOfFamilyEnded(rewardedFamily: true);
-    }
-
-    public void Callback_RewardedAdShowing()
-    {
-        if (!TakeOpenOwed(AdSlot.REWARDED)) return;
-        OnScreen(AdSlot.REWARDED, true);
-        if (HasId(ANDROID_Rewarded_Interstitial)) AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.Rewarded;
-        isRewardedAdBeingRequested = false;
-        Main(() =>
-        {
-            Log.Info("(------ SHOWING REWARDED AD ------");
-            Note(AdSlot.REWARDED, AdMomentKind.Opened);
-            AdAnalysis("REWARDED");
-            RewardedAdShowing();
-        });
-    }
-
-    public void Callback_RewardedAdShowingFailed(AdError error)
-    {
-        Failed(AdSlot.REWARDED, error);
-        isRewardedAdBeingRequested = false;
-        EndRewardedShow();
-        Main(() =>
-        {
-            Log.Info("(------ SHOWING FAILED REWARDED AD ------");
-            Note(AdSlot.REWARDED, AdMomentKind.ShowFailed);
-            NoRewardedAdAvailable();
-            RewardedAdShowingFailed();
-        });
-    }
-
-    public void Callback_RewardedAdClosed()
-    {
-        OnScreen(AdSlot.REWARDED, false);
-        isRewardedAdBeingRequested = false;
-        QueueRewardDecision(AdSlot.REWARDED, "(------ CLOSED REWARDED AD ------");
-    }
-
-    public void Callback_RewardedAdEarnedReward(Reward reward)
+    private void Earned(FullScreenSlot s)
     {
         if (!NoteEarned()) return;
         Main(() =>
         {
-            LogIfShown("------ WATCHED REWARDED AD ------");
-            Note(AdSlot.REWARDED, AdMomentKind.Earned);
+            LogIfShown(s.Lines.Watched);
+            Note(s.Slot, AdMomentKind.Earned);
         });
     }
 
-    public void Callback_RewardedAdPaidEvent(IAdHandle ad, AdValue value) => Main(() =>
+    private void Paid(FullScreenSlot s, IAdHandle ad, AdValue value) => Main(() =>
     {
-        Log.Info("(------ PAID EVENT REWARDED AD ------");
-        Note(AdSlot.REWARDED, AdMomentKind.Paid);
-        Paid(nameof(AdType.REWARDED), ad, value);
+        Log.Info(s.Lines.Paid);
+        Note(s.Slot, AdMomentKind.Paid);
+        Paid(s.Kind, ad, value);
     });
 
-    // ---- Rewarded interstitial -----------------------------------------------------------------------------------
+    // ---- Showing -------------------------------------------------------------------------------------------------
 
-    public void RewardedInterstitialAdLoadCallback(IRewardedInterstitialAd? ad, AdError? error)
+    /// <summary>An interstitial kind that is loaded waits behind the countdown; false when it is not loaded.</summary>
+    private bool ShowBehindCounter(FullScreenSlot s, string typeToShow)
     {
-        if (error is not null || ad is null)
-        {
-            Callback_RewardedInterstitialAdLoadFailed(error ?? new AdError(-1, "No ad and no error."));
-            return;
-        }
-        rewardedInterstitialAd = ad;
-        Callback_RewardedInterstitialAdLoaded();
-        ad.OnAdFullScreenContentOpened += () => { if (ad == rewardedInterstitialAd) Callback_RewardedInterstitialAdShowing(); };
-        ad.OnAdFullScreenContentFailed += e => { if (ad == rewardedInterstitialAd) Callback_RewardedInterstitialAdShowingFailed(e); };
-        ad.OnAdFullScreenContentClosed += () => { if (ad == rewardedInterstitialAd) Callback_RewardedInterstitialAdClosed(); };
-        if (sendAdPaidEvents) ad.OnAdPaid += v => Callback_RewardedInterstitialAdPaidEvents(ad, v);
-    }
-
-    public void Callback_RewardedInterstitialAdLoaded()
-    {
-        isRewardedInterstitialLoaded = true;
-        isRewardedInterstitialAdBeingRequested = false;
-        Main(() =>
-        {
-            Log.Info("(------ REWARDED INTERSTITIAL AD LOADED ------");
-            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Loaded);
-            RewardedInterstitialAdLoaded();
-            AfterRewardedInterstitialLoadEnded();
-        });
-    }
-
-    public void Callback_RewardedInterstitialAdLoadFailed(AdError error)
-    {
-        Failed(AdSlot.REWARDED_INTERSTITIAL, error);
-        var failed = rewardedInterstitialAd;
-        rewardedInterstitialAd = null;
-        failed?.Destroy();
-        isRewardedInterstitialLoaded = true;
-        isRewardedInterstitialAdBeingRequested = false;
-        Main(() =>
-        {
-            Log.Info("(------ LOAD FAILED REWARDED INTERSTITIAL AD ------");
-            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.LoadFailed);
-            RewardedInterstitialAdLoadFailed();
-            AfterRewardedInterstitialLoadEnded();
-        });
-    }
-
-    private void AfterRewardedInterstitialLoadEnded()
-    {
-        if (!isFirstAdsFlowdone)
-        {
-            isFirstAdsFlowdone = true;
-            canShowAds = true;
-        }
-        else LoadOfFamilyEnded(rewardedFamily: true);
-    }
-
-    public void Callback_RewardedInterstitialAdShowing()
-    {
-        if (!TakeOpenOwed(AdSlot.REWARDED_INTERSTITIAL)) return;
-        OnScreen(AdSlot.REWARDED_INTERSTITIAL, true);
-        AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.RewardedInterstitial;
-        isRewardedInterstitialAdBeingRequested = false;
-        Main(() =>
-        {
-            Log.Info("(------ SHOWING REWARDED INTERSTITIAL AD ------");
-            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Opened);
-            AdAnalysis("REWARDED_INTERSTITIAL");
-            RewardedInterstitialAdShowing();
-        });
-    }
-
-    public void Callback_RewardedInterstitialAdShowingFailed(AdError error)
-    {
-        Failed(AdSlot.REWARDED_INTERSTITIAL, error);
-        isRewardedInterstitialAdBeingRequested = false;
-        ReleaseRewardedInterstitial();
-        DestroySpentRewardedInterstitial();
-        EndRewardedShow();
-        Main(() =>
-        {
-            Log.Info("(------ SHOWING FAILED REWARDED INTERSTITIAL AD ------");
-            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.ShowFailed);
-            NoRewardedAdAvailable();
-            RewardedInterstitialAdShowingFailed();
-        });
-    }
-
-    public void Callback_RewardedInterstitialAdClosed()
-    {
-        OnScreen(AdSlot.REWARDED_INTERSTITIAL, false);
-        isRewardedInterstitialAdBeingRequested = false;
-        AdConstants.IsAdWasShowing = true;
-        QueueRewardDecision(AdSlot.REWARDED_INTERSTITIAL, "(------ CLOSED REWARDED INTERSTITIAL AD ------");
-        ReleaseRewardedInterstitial();
-    }
-
-    /// <summary>
-    /// A spent rewarded interstitial leaves the slot at once; it is destroyed through the SDK, not only forgotten, so
-    /// no handle leaks, but only once its reward has been decided, since its earned notification may still follow.
-    /// </summary>
-    private void ReleaseRewardedInterstitial()
-    {
-        var spent = rewardedInterstitialAd;
-        rewardedInterstitialAd = null;
-        if (spent is null) return;
-        Interlocked.Exchange(ref _spentRewardedInterstitial, spent)?.Destroy();
-    }
-
-    private IRewardedInterstitialAd? _spentRewardedInterstitial;
-
-    private void DestroySpentRewardedInterstitial() => Interlocked.Exchange(ref _spentRewardedInterstitial, null)?.Destroy();
-
-    public void Callback_RewardedInterstitialAdEarnedReward(Reward reward)
-    {
-        if (!NoteEarned()) return;
-        Main(() =>
-        {
-            LogIfShown("------ WATCHED REWARDED INTERSTITIAL AD ------");
-            Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Earned);
-        });
-    }
-
-    public void Callback_RewardedInterstitialAdPaidEvents(IAdHandle ad, AdValue value) => Main(() =>
-    {
-        Log.Info("(------ PAID EVENT REWARDED INTERSTITIAL AD ------");
-        Note(AdSlot.REWARDED_INTERSTITIAL, AdMomentKind.Paid);
-        Paid(nameof(AdType.REWARDED_INTERSTITIAL), ad, value);
-    });
-
-    // ---- Showing ---------------------------------------------------------------------------------------------
-
-    /// <param name="isShowLoading">Not used; the loading overlay passes it.</param>
-    public void ShowStaticAd(bool isShowLoading)
-    {
-        _ = isShowLoading;
-        cur_AdType = AdType.STATIC;
-        if (staticAd is { } ad && ad.IsLoaded())
-        {
-            adtypeToShow = "Static";
-            EnableCounterBeforeAd();
-            return;
-        }
-        LogIfShown("------ STATIC AD IS NOT READY YET -------");
-        ShowCrossPromo(false);
-        RequestAndLoadStaticlAd();
-    }
-
-    /// <param name="isShowLoading">Not used; the loading overlay passes it.</param>
-    public void ShowInterstitialAd(bool isShowLoading)
-    {
-        _ = isShowLoading;
-        cur_AdType = AdType.INTERSTITIAL;
-        if (interstitialAd is { } ad && ad.IsLoaded())
-        {
-            adtypeToShow = "Interstial";
-            EnableCounterBeforeAd();
-            return;
-        }
-        ShowCrossPromo(false);
-        RequestAndLoadInterstitialAd();
-        LogIfShown("------ INTERSTITIAL AD IS NOT READY YET -------");
+        cur_AdType = s.Type;
+        if (s.Handle is not ILoadableAd ad || !ad.IsLoaded()) return false;
+        adtypeToShow = typeToShow;
+        EnableCounterBeforeAd();
+        return true;
     }
 
     public void EnableCounterBeforeAd() => AdsCounterPanel?.SetActive(true);
@@ -589,22 +236,18 @@ public sealed partial class AdController
         }
     }
 
-    public void ShowStaticAdAfterCounter()
+    private void ShowAfterCounter(FullScreenSlot s)
     {
-        isStaticAdBeingRequested = false;
+        s.Requested = false;
         AdConstants.IsAdWasShowing = true;
-        if (staticAd is null) return;
-        OweShow(AdSlot.STATIC);
-        staticAd.Show();
-    }
-
-    public void ShowInterstitialAfterCounter()
-    {
-        isInterstitialAdBeingRequested = false;
-        AdConstants.IsAdWasShowing = true;
-        if (interstitialAd is null) return;
-        OweShow(AdSlot.INTERSTITIAL);
-        interstitialAd.Show();
+        if (s.Handle is not { } ad) return;
+        if (s.Rewarded) BeginRewardedShow();
+        OweShow(s.Slot);
+        switch (ad)
+        {
+            case IInterstitialAd interstitial: interstitial.Show(); break;
+            case IRewardedAd rewarded: rewarded.Show(); break;
+        }
     }
 
     // One opened and one closed notification are owed per show of a full-screen ad: a notification the SDK repeats
@@ -624,38 +267,19 @@ public sealed partial class AdController
 
     private bool TakeCloseOwed(AdSlot slot) => Interlocked.Exchange(ref _closeOwed[(int)slot], 0) == 1;
 
-    public void ShowRewardedAdAfterCounter()
+    /// <summary>
+    /// A spent rewarded interstitial leaves the slot at once; it is destroyed through the SDK, not only forgotten, so
+    /// no handle leaks, but only once its reward has been decided, since its earned notification may still follow.
+    /// </summary>
+    private void ReleaseRewardedInterstitial()
     {
-        isRewardedAdBeingRequested = false;
-        AdConstants.IsAdWasShowing = true;
-        if (rewardedAd is null) return;
-        BeginRewardedShow();
-        OweShow(AdSlot.REWARDED);
-        rewardedAd.Show();
+        var spent = rewardedInterstitialAd;
+        rewardedInterstitialAd = null;
+        if (spent is null) return;
+        Interlocked.Exchange(ref _spentRewardedInterstitial, spent)?.Destroy();
     }
 
-    public void DestroyStaticAd()
-    {
-        var old = staticAd;
-        staticAd = null;
-        old?.Destroy();
-    }
+    private IRewardedInterstitialAd? _spentRewardedInterstitial;
 
-    public void DestroyInterstitialAd()
-    {
-        var old = interstitialAd;
-        interstitialAd = null;
-        old?.Destroy();
-    }
-
-    // ---- Availability --------------------------------------------------------------------------------------------
-
-    public bool IsStaticAdAvailable() => staticAd is not null;
-    public bool IsStaticAdIsAvailable() => IsStaticAdAvailable();
-    public bool IsInterstitialAdAvailable() => interstitialAd is not null;
-    public bool IsInterstitialAdIsAvailable() => IsInterstitialAdAvailable();
-    public bool IsRewardedInterstitialAdAvailable() => rewardedInterstitialAd is not null;
-    public bool IsRewardedInterstitialAdIsAvailable() => IsRewardedInterstitialAdAvailable();
-    public bool IsRewardedAdAvailable() => rewardedAd is { } ad && ad.IsLoaded();
-    public bool IsRewardedAdIsAvailable() => IsRewardedAdAvailable();
+    private void DestroySpentRewardedInterstitial() => Interlocked.Exchange(ref _spentRewardedInterstitial, null)?.Destroy();
 }

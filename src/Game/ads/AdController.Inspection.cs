@@ -25,7 +25,6 @@ public sealed partial class AdController
     private const int SlotCount = 8;
 
     private readonly bool[] _onScreen = new bool[SlotCount];
-    private readonly bool[] _bannerHidden = new bool[3];
     private readonly AdError?[] _lastError = new AdError?[SlotCount];
     private readonly AdMoment[] _moments = new AdMoment[MomentsKept];
     private int _momentCount;
@@ -41,25 +40,24 @@ public sealed partial class AdController
         if (_onScreen[(int)slot]) return AdSlotState.OnScreen;
         return slot switch
         {
-            AdSlot.STATIC => LoadableState(isStaticAdBeingRequested, staticAd),
-            AdSlot.INTERSTITIAL => LoadableState(isInterstitialAdBeingRequested, interstitialAd),
-            AdSlot.REWARDED => LoadableState(isRewardedAdBeingRequested, rewardedAd),
-            AdSlot.REWARDED_INTERSTITIAL => isRewardedInterstitialAdBeingRequested ? AdSlotState.Loading
-                : rewardedInterstitialAd is not null ? AdSlotState.Loaded : AdSlotState.Empty,
+            AdSlot.STATIC or AdSlot.INTERSTITIAL or AdSlot.REWARDED or AdSlot.REWARDED_INTERSTITIAL => FullScreenState(_fullScreen[(int)slot]),
             // For the app-open slot the being-requested flag means that its ad is on screen.
             AdSlot.OPEN_AD => isOpenAdBeingRequested ? AdSlotState.OnScreen : _openAdLoading ? AdSlotState.Loading
                 : openAd is not null ? AdSlotState.Loaded : AdSlotState.Empty,
-            AdSlot.BANNER => BannerState(isBannerAdBeingRequested, bannerView, 0),
-            AdSlot.ADAPTIVE => BannerState(isAdaptiveBannerBeingRequested, adaptiveBannerView, 1),
-            _ => BannerState(isNativeBannerAdBeingRequested, nativeBannerView, 2),
+            AdSlot.BANNER => BannerState(_banner),
+            AdSlot.ADAPTIVE => BannerState(_adaptiveBanner),
+            _ => BannerState(_nativeBanner),
         };
     }
 
-    private static AdSlotState LoadableState(bool requested, ILoadableAd? handle) =>
-        requested ? AdSlotState.Loading : handle is not null && handle.IsLoaded() ? AdSlotState.Loaded : AdSlotState.Empty;
+    /// <summary>A loadable handle counts once it is loaded; the rewarded interstitial's arrives loaded.</summary>
+    private static AdSlotState FullScreenState(FullScreenSlot s) =>
+        s.Requested ? AdSlotState.Loading
+        : s.Handle is ILoadableAd loadable ? (loadable.IsLoaded() ? AdSlotState.Loaded : AdSlotState.Empty)
+        : s.Handle is not null ? AdSlotState.Loaded : AdSlotState.Empty;
 
-    private AdSlotState BannerState(bool requested, IBannerView? view, int index) =>
-        requested ? AdSlotState.Loading : view is null ? AdSlotState.Empty : _bannerHidden[index] ? AdSlotState.Loaded : AdSlotState.OnScreen;
+    private static AdSlotState BannerState(BannerSlot s) =>
+        s.Requested ? AdSlotState.Loading : s.View is null ? AdSlotState.Empty : s.Hidden ? AdSlotState.Loaded : AdSlotState.OnScreen;
 
     /// <summary>The error of the slot's last failed load or show, or null.</summary>
     public AdError? LastError(AdSlot slot) => _lastError[(int)slot];

@@ -76,19 +76,20 @@ public sealed partial class AdController : Component
     public volatile bool canShowAds;
     public volatile bool isFirstAdsFlowdone;
 
-    private volatile bool isStaticAdBeingRequested;
-    private volatile bool isInterstitialAdBeingRequested;
-    private volatile bool isRewardedAdBeingRequested;
-    private volatile bool isRewardedInterstitialAdBeingRequested;
+    // The full-screen slots keep their flags and handles (AdController.FullScreenSlot.cs); these read them by name.
+    private bool isStaticAdBeingRequested { get => _static.Requested; set => _static.Requested = value; }
+    private bool isInterstitialAdBeingRequested { get => _interstitial.Requested; set => _interstitial.Requested = value; }
+    private bool isRewardedAdBeingRequested { get => _rewarded.Requested; set => _rewarded.Requested = value; }
+    private bool isRewardedInterstitialAdBeingRequested { get => _rewardedInterstitial.Requested; set => _rewardedInterstitial.Requested = value; }
     private volatile bool isOpenAdBeingRequested;
-    private volatile bool isBannerAdBeingRequested;
-    private volatile bool isAdaptiveBannerBeingRequested;
-    private volatile bool isNativeBannerAdBeingRequested;
+    private bool isBannerAdBeingRequested { get => _banner.Requested; set => _banner.Requested = value; }
+    private bool isAdaptiveBannerBeingRequested { get => _adaptiveBanner.Requested; set => _adaptiveBanner.Requested = value; }
+    private bool isNativeBannerAdBeingRequested { get => _nativeBanner.Requested; set => _nativeBanner.Requested = value; }
 
-    private volatile bool isStaticAdLoaded;
-    private volatile bool isInterstitialLoaded;
-    private volatile bool isRewardedAdLoaded;
-    private volatile bool isRewardedInterstitialLoaded;
+    private bool isStaticAdLoaded { get => _static.Loaded; set => _static.Loaded = value; }
+    private bool isInterstitialLoaded { get => _interstitial.Loaded; set => _interstitial.Loaded = value; }
+    private bool isRewardedAdLoaded { get => _rewarded.Loaded; set => _rewarded.Loaded = value; }
+    private bool isRewardedInterstitialLoaded { get => _rewardedInterstitial.Loaded; set => _rewardedInterstitial.Loaded = value; }
 
     private bool checkInternetDuringGame;
 
@@ -100,13 +101,17 @@ public sealed partial class AdController : Component
     public bool loadAllRewardedAds;
 
     // Ad handles, one per slot; each is destroyed through the SDK before it is replaced.
-    private IBannerView? bannerView;
-    private IBannerView? adaptiveBannerView;
-    private IBannerView? nativeBannerView;
-    private IInterstitialAd? staticAd;
-    private IInterstitialAd? interstitialAd;
-    private IRewardedAd? rewardedAd;
-    private IRewardedInterstitialAd? rewardedInterstitialAd;
+    private IBannerView? bannerView => _banner.View;
+    private IBannerView? adaptiveBannerView => _adaptiveBanner.View;
+    private IBannerView? nativeBannerView => _nativeBanner.View;
+    private IInterstitialAd? staticAd => (IInterstitialAd?)_static.Handle;
+    private IInterstitialAd? interstitialAd => (IInterstitialAd?)_interstitial.Handle;
+    private IRewardedAd? rewardedAd => (IRewardedAd?)_rewarded.Handle;
+    private IRewardedInterstitialAd? rewardedInterstitialAd
+    {
+        get => (IRewardedInterstitialAd?)_rewardedInterstitial.Handle;
+        set => _rewardedInterstitial.Handle = value;
+    }
     private IAppOpenAd? openAd;
 
     // Collaborators found at creation.
@@ -134,7 +139,7 @@ public sealed partial class AdController : Component
     public bool IsRewardedAdLoaded { get => isRewardedAdLoaded; set => isRewardedAdLoaded = value; }
     public bool IsRewardedInterstitialLoaded { get => isRewardedInterstitialLoaded; set => isRewardedInterstitialLoaded = value; }
     public bool CheckInternetDuringGame { get => checkInternetDuringGame; set => checkInternetDuringGame = value; }
-    public IBannerView? BannerView { get => bannerView; set => bannerView = value; }
+    public IBannerView? BannerView { get => _banner.View; set => _banner.View = value; }
 
     public bool CanShowLogs() => showLogs;
 

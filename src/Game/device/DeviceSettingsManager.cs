@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Gearshift.Engine;
 
 namespace Gearshift.Game;
@@ -13,14 +12,6 @@ public sealed class DeviceSettingsManager : Component
     public DeviceSettings deviceSettings = new();
     public AndroidDevice? currentAndroidDevice;
     public IOSDevice? currentIosDevice;
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     /// <summary>The device's figures; the engine's device service unless a test pins other ones.</summary>
     public IDeviceFigures? Figures { get; set; }
@@ -55,7 +46,7 @@ public sealed class DeviceSettingsManager : Component
             limitadsettings = settings.limitadsettings,
             lowMemorySettings = settings.lowMemorySettings,
         };
-        var text = JsonSerializer.Serialize(mirror, JsonOptions);
+        var text = DataJson.Write(mirror);
         Log.Info("Json String: " + text + "\n ============= Json Ends here ==============");
         return text;
     }
@@ -66,16 +57,14 @@ public sealed class DeviceSettingsManager : Component
     /// <summary>Parses the text into a rule set; null, with a log line naming the fault, when it cannot.</summary>
     internal static DeviceSettings? Read(string text)
     {
-        DeviceSettingsJson? json;
-        try { json = JsonSerializer.Deserialize<DeviceSettingsJson>(text ?? "", JsonOptions); }
-        catch (JsonException e)
-        {
-            Log.Error($"Device settings JSON couldn't be read (line {e.LineNumber + 1}): {e.Message}. The ad flags stay as they are.");
-            return null;
-        }
-        if (json is null)
+        if (string.IsNullOrWhiteSpace(text) || text.Trim() == "null")
         {
             Log.Error("Device settings JSON is empty. The ad flags stay as they are.");
+            return null;
+        }
+        if (!DataJson.TryRead<DeviceSettingsJson>(text, out var json, out var error))
+        {
+            Log.Error($"Device settings JSON couldn't be read ({error}). The ad flags stay as they are.");
             return null;
         }
         if (!TryName<DeviceType>(json.platform, "platform", out var platform)) return null;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Gearshift.Engine;
 
 namespace OrloInternetAvailability;
@@ -39,24 +38,18 @@ public sealed class WebsiteSettings
     /// <summary>Reads a settings file; null, with a log line naming the fault, when it cannot.</summary>
     public static WebsiteSettings? Read(string path)
     {
+        string problem;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("websitesToPing", out var list) || list.ValueKind != JsonValueKind.Array)
-                throw new JsonException("it needs an object with a \"websitesToPing\" list");
-            var settings = new WebsiteSettings();
-            foreach (var item in list.EnumerateArray())
-            {
-                if (item.ValueKind != JsonValueKind.String) throw new JsonException($"{item.GetRawText()} is not an http or https address");
-                settings.websitesToPing.Add(item.GetString()!);
-            }
-            return Checked(settings, path);
+            if (DataJson.TryRead<WebsiteSettings>(File.ReadAllText(path), out var settings, out var error)) return Checked(settings, path);
+            problem = error!;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Website settings '{path}' couldn't be read ({e.Message}); it is not used.");
-            return null;
+            problem = e.Message;
         }
+        Log.Error($"Website settings '{path}' couldn't be read ({problem}); it is not used.");
+        return null;
     }
 
     /// <summary>The settings when every address is http or https and there is at least one; else null, with a log line.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Gearshift.Engine;
-using Gearshift.Game.Analytics;
 using Gearshift.Game.Shell;
 using Gearshift.Packages.ThirdPerson;
 
@@ -112,7 +111,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
         }
 
         LevelComplete?.SetActive(true);
-        if (AdController.instance is { } ads)
+        if (AdCalls.Current is { } ads)
         {
             ads.showNativeBannerAd();
             ads.HideBannerAd();
@@ -150,7 +149,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
         PauseDialog?.GetComponent<PausePanelSoundHandler>()?.TurnSoundOnOff(false);
         Time.TimeScale = PausedTimeScale;
         PauseDialog?.SetActive(true);
-        if (AdController.instance is not { } ads) return;
+        if (AdCalls.Current is not { } ads) return;
         SendEvent("_Pause");
         ads.HideBannerAd();
         ads.ShowAd(AdController.AdType.INTERSTITIAL);
@@ -160,7 +159,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     {
         PauseDialog?.GetComponent<PausePanelSoundHandler>()?.TurnSoundOnOff(true);
         Time.TimeScale = 1f;
-        if (AdController.instance is { } ads)
+        if (AdCalls.Current is { } ads)
         {
             SendEvent("_Resume");
             ads.ShowBannerAd();
@@ -171,7 +170,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     public void OnRestartPressed()
     {
         Time.TimeScale = 1f;
-        if (AdController.instance is { } ads)
+        if (AdCalls.Current is { } ads)
         {
             SendEvent("_Restart");
             ads.ShowAd(AdController.AdType.INTERSTITIAL);
@@ -208,8 +207,8 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     public void TwoXreward()
     {
-        if (AdController.instance is not { } ads) return;
-        if (ads.IsRewardedAdPending)
+        if (AdCalls.Current is not { } ads) return;
+        if (ads.RewardedAdPending)
         {
             Log.Info("A rewarded video is already on its way: this request sets no second reward.");
             return;
@@ -254,8 +253,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     /// <summary>"Mode_" + mode + "_Level_" + level + suffix, sent only while an ad controller exists.</summary>
     private void SendEvent(string suffix)
     {
-        if (AdController.instance is not { } ads) return;
-        (ads.fbhandler ?? OrloAnalysisManager.Instance)?.CustomEvent(EventName(mode, selectedLevel, suffix));
+        AdCalls.Current?.CustomEvent(EventName(mode, selectedLevel, suffix));
     }
 
     public static string EventName(int mode, int level, string suffix) =>

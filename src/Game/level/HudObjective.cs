@@ -12,6 +12,8 @@ public sealed class HudObjective : Component
     public Text? titleText;
     public Text? objectiveText;
     public Text? timerText;
+    /// <summary>The plate behind the time line: up only while a clock runs.</summary>
+    public SceneObject? timerPanel;
 
     /// <summary>The title of a scene whose level is in no episode (the mall); empty names the episode and level.</summary>
     public string fixedTitle = "";
@@ -33,5 +35,7 @@ public sealed class HudObjective : Component
     public void ShowTime(string text)
     {
         if (timerText is not null) timerText.text = text;
+        var running = !string.IsNullOrEmpty(text);
+        if (timerPanel is not null && timerPanel.ActiveSelf != running) timerPanel.SetActive(running);
     }
 }

@@ -55,7 +55,7 @@ public sealed class LevelLoader : Component
 
     protected override void Start()
     {
-        if (AdController.instance is not { } ads) return;
+        if (AdCalls.Current is not { } ads) return;
         var level = LevelProgress.PlayedLevel();
         if (level > 0 && level % 9 == 0) ads.CheckMyInternet();
         ads.ShowBannerAd();
@@ -68,6 +68,6 @@ public sealed class LevelLoader : Component
         yield return Wait.ForSeconds(1f);
         if (!currentSceneChangeDetails.ShowAd) yield break;
         currentSceneChangeDetails.ShowAd = false;
-        AdController.instance?.ShowAd(AdController.AdType.INTERSTITIAL);
+        AdCalls.Current?.ShowAd(AdController.AdType.INTERSTITIAL);
     }
 }

@@ -105,9 +105,9 @@ public sealed partial class MenuController
     /// Where a reward request goes; null without an ad controller, and null while another rewarded video is on its
     /// way, so that one ad never carries two reward flags.
     /// </summary>
-    private static IMenuAdCalls? VideoAds()
+    private static IAdCalls? VideoAds()
     {
-        if (MenuAdCalls.Current is not { } ads) return null;
+        if (AdCalls.Current is not { } ads) return null;
         if (!ads.RewardedAdPending) return ads;
         Log.Info("A rewarded video is already on its way: this request sets no second reward.");
         return null;
@@ -143,7 +143,7 @@ public sealed partial class MenuController
         ProgressKeys.SelectedPlayer.Set(vahicleIndx);
         ItemUnlocked();
         RewardVideoCharacter = false;
-        MenuAdCalls.Current?.CustomEvent("Character_" + (vahicleIndx + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "_Unlocked_With_Reward");
+        AdCalls.Current?.CustomEvent("Character_" + (vahicleIndx + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "_Unlocked_With_Reward");
     }
 
     /// <summary>Counts the character panel's coin text up by ten a frame to the new balance.</summary>

@@ -74,7 +74,7 @@ public sealed partial class MenuController
     /// <summary>An episode button (mode 1, 2 or 3): stores the mode and opens the level panel.</summary>
     public void gotoLevelSelection(int mode)
     {
-        if (MenuAdCalls.Current is { } ads)
+        if (AdCalls.Current is { } ads)
         {
             ads.CustomEvent("Mode_" + mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_Selected");
             ads.ShowAd(AdController.AdType.INTERSTITIAL);

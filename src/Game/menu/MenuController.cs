@@ -121,7 +121,7 @@ public sealed partial class MenuController : Component, IMenuRewardTarget
             ShowMainPanelAlone();
             StartPanelEnabler();
         }
-        if (MenuAdCalls.Current is { } ads)
+        if (AdCalls.Current is { } ads)
         {
             ads.CheckMyInternet();
             ads.ShowBannerAd();
@@ -155,7 +155,7 @@ public sealed partial class MenuController : Component, IMenuRewardTarget
         yield return Wait.ForSeconds(0f);
         Show(LoadingPanel, false);
         ShowMainPanelAlone();
-        if (MenuAdCalls.Current is { } ads)
+        if (AdCalls.Current is { } ads)
         {
             ads.CheckMyInternet();
             ads.ShowBannerAd();
@@ -180,7 +180,7 @@ public sealed partial class MenuController : Component, IMenuRewardTarget
         yield return Wait.ForSeconds(1f);
         if (!currentSceneChangeDetails.ShowAd) yield break;
         currentSceneChangeDetails.ShowAd = false;
-        MenuAdCalls.Current?.ShowAd(AdController.AdType.INTERSTITIAL);
+        AdCalls.Current?.ShowAd(AdController.AdType.INTERSTITIAL);
     }
 
     private void PlayMenuMusic()
@@ -245,14 +245,14 @@ public sealed partial class MenuController : Component, IMenuRewardTarget
 
     private static void SwapToNativeBanner()
     {
-        if (MenuAdCalls.Current is not { } ads) return;
+        if (AdCalls.Current is not { } ads) return;
         ads.showNativeBannerAd();
         ads.HideBannerAd();
     }
 
     private static void SwapToStandardBanner()
     {
-        if (MenuAdCalls.Current is not { } ads) return;
+        if (AdCalls.Current is not { } ads) return;
         ads.hideNativeBannerAd();
         ads.ShowBannerAd();
     }
@@ -262,7 +262,7 @@ public sealed partial class MenuController : Component, IMenuRewardTarget
     /// <summary>The main panel's play button: on to the level panel under a short loading overlay.</summary>
     public void gotoVahicleSelection()
     {
-        if (MenuAdCalls.Current is { } ads)
+        if (AdCalls.Current is { } ads)
         {
             ads.CustomEvent("PlayButton_in_MainMenu");
             ads.ShowAd(AdController.AdType.INTERSTITIAL);

@@ -32,7 +32,7 @@ public sealed class loadingHandler : Component
     /// <summary>No ad controller (a scene without ads): the call is skipped; a failing one never stops the load.</summary>
     private static void HideBanner()
     {
-        if (AdController.instance is not { IsAlive: true } ads) return;
+        if (AdCalls.Current is not { } ads) return;
         try { ads.HideBannerAd(); }
         catch (Exception e) { Log.Warning($"loadingHandler: hiding the banner failed: {e.Message}"); }
     }

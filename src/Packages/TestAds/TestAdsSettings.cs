@@ -94,7 +94,7 @@ public sealed class TestAdsSettings
         problems = [];
         var s = new TestAdsSettings();
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { doc = JsonDocument.Parse(json, DataJson.DocumentOptions); }
         catch (JsonException e)
         {
             problems.Add($"malformed JSON at line {e.LineNumber + 1}: {e.Message}; the defaults are used.");

@@ -5,7 +5,7 @@ namespace Gearshift.Packages.ThirdPerson;
 
 /// <summary>
 /// The robot's shot: a glowing ball that flies straight, hits the first solid thing on its way (not its shooter)
-/// and damages it when it is <see cref="Damageable"/>; it is gone after a hit or after its flight time. Shots are kept
+/// and damages it when it is <see cref="Damageable"/>, throwing sparks; it is gone after a hit or after its flight time. Shots are kept
 /// in their shooter's pool and flown again, so steady fire creates no objects.
 /// </summary>
 public sealed class Blast : Component
@@ -20,6 +20,8 @@ public sealed class Blast : Component
 
     private readonly List<RaycastHit> _hits = [];
     private float _left;
+
+    private static readonly Color SparkColour = new(1f, 0.78f, 0.25f, 1.8f); // glowing
 
     /// <summary>Flies a shot from <paramref name="pool"/> (a new one when all are in the air).</summary>
     public static Blast Fire(GameEngine engine, List<Blast> pool, Vector3 origin, Vector3 direction, float damage, SceneObject shooter)
@@ -68,18 +70,21 @@ public sealed class Blast : Component
         Physics.RaycastAll(from, direction, travel, _hits, includeTriggers: true);
         Collider? nearest = null;
         var nearestDistance = float.MaxValue;
+        var nearestPoint = from;
         foreach (var hit in _hits)
         {
             if (shooter is not null && hit.Collider.Transform.IsChildOf(shooter.Transform)) continue;
             var target = hit.Collider.GetComponentInParent<Damageable>();
             if (hit.Collider.IsTrigger && target is null) continue;
-            if (hit.Distance < nearestDistance) (nearest, nearestDistance) = (hit.Collider, hit.Distance);
+            if (hit.Distance < nearestDistance) (nearest, nearestDistance, nearestPoint) = (hit.Collider, hit.Distance, hit.Point);
         }
         _hits.Clear();
         if (nearest is not null)
         {
             nearest.GetComponentInParent<Damageable>()?.Hit(damage);
             impact?.Spawn(from + direction * nearestDistance, Quaternion.Identity);
+            // Sparks where it struck, thrown back towards the shooter and up.
+            ParticleField.Of(Engine).Emit(nearestPoint, 12, Vector3.UnitY * 0.6f - direction * 0.6f, 0.8f, 6f, 0.35f, 0.09f, SparkColour, 0.6f);
             Owner.SetActive(false);
             return;
         }

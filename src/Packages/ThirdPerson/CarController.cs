@@ -5,7 +5,8 @@ namespace Gearshift.Packages.ThirdPerson;
 
 /// <summary>
 /// The robot as a car: throttle accelerates forward or in reverse up to a top speed, the car rolls out when
-/// released, brakes hard, and steers more the faster it goes. Needs a dynamic <see cref="Rigidbody"/> with frozen
+/// released, brakes hard, steers more the faster it goes up to full grip, and scrubs speed when steered hard at
+/// speed, so that a junction taken with a short brake stays inside the crossing. Needs a dynamic <see cref="Rigidbody"/> with frozen
 /// rotation; hitting a wall costs the speed the wall takes away.
 /// </summary>
 public sealed class CarController : Component
@@ -14,13 +15,26 @@ public sealed class CarController : Component
     public float maxSpeed = 24f;
     public float maxReverseSpeed = 8f;
     public float rollOff = 4f;
-    public float brakeDeceleration = 28f;
-    public float turnRate = 110f;
+    public float brakeDeceleration = 32f;
+    /// <summary>Degrees per second at full lock, once the car rolls faster than <see cref="fullGripSpeed"/>.</summary>
+    public float turnRate = 150f;
+    public float fullGripSpeed = 5f;
+    /// <summary>
+    /// Steering hard above <see cref="cornerSpeed"/> scrubs speed at this rate (m/s²), so a car taken into a
+    /// junction too fast tightens its line instead of grinding along the far wall.
+    /// </summary>
+    public float cornerScrub = 24f;
+    public float cornerSpeed = 9f;
     public Transform? wheels;
 
     private Rigidbody? _body;
     private float _speed;
     private float _wheelTurn;
+    private float _puffIn;
+
+    /// <summary>Seconds between two puffs of exhaust while the car drives.</summary>
+    public float exhaustInterval = 0.07f;
+    private static readonly Color ExhaustColour = new(0.55f, 0.57f, 0.6f, 1f);
 
     /// <summary>Forward speed in m/s; negative when reversing.</summary>
     public float Speed => _speed;
@@ -46,14 +60,26 @@ public sealed class CarController : Component
             _speed += input.Y * (braking ? brakeDeceleration : acceleration) * dt;
         }
         else _speed = Toward(_speed, 0f, rollOff * dt);
+        if (MathF.Abs(input.X) > 0.5f && _speed > cornerSpeed) _speed = MathF.Max(cornerSpeed, _speed - cornerScrub * MathF.Abs(input.X) * dt);
         _speed = Math.Clamp(_speed, -maxReverseSpeed, maxSpeed);
 
-        var grip = Math.Clamp(_speed / 6f, -1f, 1f);
+        var grip = Math.Clamp(_speed / fullGripSpeed, -1f, 1f);
         var yaw = Transform.EulerAngles.Y + input.X * turnRate * grip * dt;
         Transform.Rotation = Yaw.Rotation(yaw);
         var v = Yaw.Forward(yaw) * _speed;
         _body.Velocity = new Vector3(v.X, _body.Velocity.Y, v.Z);
         SpinWheels(dt);
+        Exhaust(input.Y, dt);
+    }
+
+    /// <summary>Small grey puffs from the back of the car while it is driven, thicker on the throttle.</summary>
+    private void Exhaust(float throttle, float dt)
+    {
+        _puffIn -= dt;
+        if (_puffIn > 0f || (MathF.Abs(_speed) < 0.5f && MathF.Abs(throttle) < 0.05f)) return;
+        _puffIn = exhaustInterval;
+        var back = Transform.Position - Transform.Forward * 2.2f + Vector3.UnitY * 0.35f;
+        ParticleField.Of(Engine).Emit(back, MathF.Abs(throttle) > 0.05f ? 2 : 1, Vector3.UnitY * 0.4f - Transform.Forward * 0.5f, 0.3f, 1.2f, 0.7f, 0.16f, ExhaustColour, -0.04f);
     }
 
     private void SpinWheels(float dt)

@@ -1,11 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gearshift.Engine;
 
 namespace Gearshift.Packages.ThirdPerson;
 
 /// <summary>
-/// Something the robot can break by punching, kicking or shooting: it loses health per hit (and swells for a
-/// moment, so the player sees the hit land), and at zero runs <see cref="onDestroyed"/> and hides its object.
+/// Something the robot can break by punching, kicking or shooting: it loses health per hit (and swells and
+/// flashes white for a moment, so the player sees the hit land), and at zero runs <see cref="onDestroyed"/> and hides its object.
 /// </summary>
 public sealed class Damageable : Component
 {
@@ -20,13 +21,53 @@ public sealed class Damageable : Component
 
     public bool IsBroken => health <= 0f;
 
-    protected override void OnCreate() => _restScale = Transform.LocalScale;
+    private static readonly ConditionalWeakTable<GameEngine, List<Damageable>> Registry = new();
+
+    /// <summary>The breakable things of an engine whose objects are up now (aim assist and objective markers read them).</summary>
+    public static List<Damageable> ActiveIn(GameEngine engine) => Registry.GetValue(engine, static _ => []);
+
+    protected override void OnCreate()
+    {
+        _restScale = Transform.LocalScale;
+        _look = GetComponent<MeshRenderer>();
+        if (_look is null) return;
+        _colors = new Color[_look.parts.Count];
+        for (var i = 0; i < _colors.Length; i++) _colors[i] = _look.parts[i].color;
+    }
+
+    protected override void OnEnable() => ActiveIn(Engine).Add(this);
+
+    protected override void OnDisable()
+    {
+        ActiveIn(Engine).Remove(this);
+        if (_flashLeft > 0f) EndFlash();
+    }
+
+    private MeshRenderer? _look;
+    private Color[] _colors = [];
+
+    /// <summary>The hit flash: the look swells and glows white, then goes back to its colours.</summary>
+    private void Flash(float t)
+    {
+        Transform.LocalScale = _restScale * 1.08f;
+        if (_look is null) return;
+        for (var i = 0; i < _colors.Length && i < _look.parts.Count; i++) _look.parts[i].color = Color.Lerp(_colors[i], Color.White, 0.75f * t);
+    }
+
+    private void EndFlash()
+    {
+        _flashLeft = 0f;
+        Transform.LocalScale = _restScale;
+        if (_look is null) return;
+        for (var i = 0; i < _colors.Length && i < _look.parts.Count; i++) _look.parts[i].color = _colors[i];
+    }
 
     protected override void Update()
     {
         if (_flashLeft <= 0f) return;
         _flashLeft -= Time.DeltaTime;
-        Transform.LocalScale = _flashLeft > 0f ? _restScale * 1.08f : _restScale;
+        if (_flashLeft > 0f) Flash(_flashLeft / FlashTime);
+        else EndFlash();
     }
 
     public void Hit(float damage)
@@ -34,7 +75,7 @@ public sealed class Damageable : Component
         if (IsBroken || damage <= 0f) return;
         health -= damage;
         _flashLeft = FlashTime;
-        Transform.LocalScale = _restScale * 1.08f;
+        Flash(1f);
         onHit.Invoke();
         if (!IsBroken) return;
         onDestroyed.Invoke();

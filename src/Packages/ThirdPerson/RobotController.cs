@@ -22,6 +22,9 @@ public sealed class RobotController : Component
     public float attackTime = 0.35f;
     public float shotInterval = 0.22f;
     public float shotDamage = 1f;
+    /// <summary>How far the crosshair reaches, and how close (in degrees) a breakable thing must be to it to be aimed at.</summary>
+    public float aimRange = 90f;
+    public float aimAssistDegrees = 4f;
     /// <summary>Thrown out at <see cref="shellPort"/> (with its rotation) by every shot, when set.</summary>
     public TemplateRef? shellTemplate;
     public Transform? shellPort;
@@ -143,10 +146,15 @@ public sealed class RobotController : Component
         _overlaps.Clear();
     }
 
+    /// <summary>Where shots leave the robot: its gun arm, just in front of it.</summary>
+    public Vector3 Muzzle => Transform.Position + Vector3.UnitY * 1.3f + Transform.Forward * 0.6f;
+
     private void Shoot()
     {
-        var origin = Transform.Position + Vector3.UnitY * 1.3f + Transform.Forward * 0.6f;
-        Blast.Fire(Engine, _shots, origin, Transform.Forward, shotDamage, Owner).impact = ImpactPool();
+        var origin = Muzzle;
+        var direction = Transform.Forward;
+        if (AimPoint() is { } aim && Vector3.Dot(Vector3.Normalize(aim - origin), Transform.Forward) > 0.3f) direction = aim - origin;
+        Blast.Fire(Engine, _shots, origin, direction, shotDamage, Owner).impact = ImpactPool();
         if (shellTemplate is not null && shellPort is not null)
             (_shellPool ??= new TemplatePool(shellTemplate)).Spawn(shellPort.Position, shellPort.Rotation);
         animator?.Recoil();
@@ -155,6 +163,48 @@ public sealed class RobotController : Component
     private TemplatePool? _shellPool, _impactPool;
 
     private TemplatePool? ImpactPool() => impactTemplate is null ? null : _impactPool ??= new TemplatePool(impactTemplate);
+
+    /// <summary>
+    /// The point under the crosshair (the middle of the view): the first solid thing or breakable target the
+    /// camera's line meets beyond the robot, or a breakable target within <see cref="aimAssistDegrees"/> of that
+    /// line and in sight; null without a camera.
+    /// </summary>
+    public Vector3? AimPoint()
+    {
+        var camera = cameraTransform ?? Camera.main?.Transform;
+        if (camera is null) return null;
+        var eye = camera.Position;
+        var look = camera.Forward;
+        var past = MathF.Max(0f, Vector3.Dot(Transform.Position - eye, look)); // what lies between camera and robot is not aimed at
+        var point = eye + look * aimRange;
+        Physics.RaycastAll(eye, look, aimRange, _hits, includeTriggers: true);
+        var nearest = aimRange;
+        foreach (var hit in _hits)
+        {
+            if (hit.Distance < past || hit.Distance >= nearest || hit.Collider.Transform.IsChildOf(Transform)) continue;
+            if (hit.Collider.IsTrigger && hit.Collider.GetComponentInParent<Damageable>() is null) continue;
+            nearest = hit.Distance;
+            point = hit.Point;
+        }
+        _hits.Clear();
+
+        // Aim assist: the breakable thing nearest to the line, if it is close to it and nothing stands in between.
+        var best = MathF.Cos(aimAssistDegrees * (MathF.PI / 180f));
+        Vector3? assisted = null;
+        foreach (var target in Damageable.ActiveIn(Engine))
+        {
+            if (target.IsBroken) continue;
+            var to = target.Transform.Position - eye;
+            var distance = to.Length();
+            if (distance > aimRange || distance < past || distance > nearest + 1f) continue;
+            var cos = Vector3.Dot(to / distance, look);
+            if (cos <= best) continue;
+            best = cos;
+            assisted = target.Transform.Position;
+        }
+        return assisted ?? point;
+    }
+
 
     private bool CheckGround()
     {

@@ -30,19 +30,26 @@ public static class ThirdPersonControls
     /// <summary>Brake while driving: Space or the gamepad's A.</summary>
     public static bool Brake => Input.GetKey(Key.Space) || Input.GetGamepadButton(GamepadButton.A);
 
-    /// <summary>Look input in degrees per second: Q/E, the right stick, and the mouse while its right button is held.</summary>
+    /// <summary>
+    /// This frame's look turn in degrees: Q/E at <paramref name="keySpeed"/> per second, the right stick at
+    /// <paramref name="stickSpeed"/> per second at full tilt, and the mouse (<paramref name="mouseSpeed"/> degrees a
+    /// pixel) while the pointer is locked or the right button held. Mouse and stick follow the player's look
+    /// sensitivity and invert-Y settings.
+    /// </summary>
     public static Vector2 Look(float keySpeed, float stickSpeed, float mouseSpeed, float unscaledDelta)
     {
         var yaw = 0f;
         if (Input.GetKey(Key.Q)) yaw -= keySpeed * unscaledDelta;
         if (Input.GetKey(Key.E)) yaw += keySpeed * unscaledDelta;
-        yaw += Input.GetGamepadAxis(GamepadAxis.RightStickX) * stickSpeed * unscaledDelta;
-        var pitch = -Input.GetGamepadAxis(GamepadAxis.RightStickY) * stickSpeed * unscaledDelta;
+        var sensitivity = Input.LookSensitivity;
+        var stick = stickSpeed * sensitivity * unscaledDelta;
+        var lookYaw = Input.GetGamepadAxis(GamepadAxis.RightStickX) * stick;
+        var lookPitch = -Input.GetGamepadAxis(GamepadAxis.RightStickY) * stick;
         if (Input.GetMouseButton(MouseButton.Right) || Input.CursorLocked)
         {
-            yaw += Input.MouseDelta.X * mouseSpeed;
-            pitch += Input.MouseDelta.Y * mouseSpeed;
+            lookYaw += Input.MouseDelta.X * mouseSpeed * sensitivity;
+            lookPitch += Input.MouseDelta.Y * mouseSpeed * sensitivity;
         }
-        return new Vector2(yaw, pitch);
+        return new Vector2(yaw + lookYaw, Input.InvertLookY ? -lookPitch : lookPitch);
     }
 }

@@ -5,7 +5,8 @@ namespace Gearshift.Packages.ThirdPerson;
 
 /// <summary>
 /// Transforms the player between the robot and the car (T or the gamepad's Y): the other form appears where the
-/// current one stands, facing the same way, and the follow camera switches to it.
+/// current one stands, facing the same way, and the follow camera switches to it (swinging behind the car, but
+/// not behind the robot, whose moves are relative to the view).
 /// </summary>
 public sealed class VehicleSwitcher : Component
 {
@@ -30,7 +31,11 @@ public sealed class VehicleSwitcher : Component
     protected override void Start()
     {
         if (startAsCar) SwitchTo(driving: true);
-        else if (orbitCamera is not null && robot is not null) orbitCamera.target = robot.Transform;
+        else if (orbitCamera is not null && robot is not null)
+        {
+            orbitCamera.target = robot.Transform;
+            orbitCamera.swingBehind = false;
+        }
     }
 
     protected override void Update()
@@ -58,5 +63,7 @@ public sealed class VehicleSwitcher : Component
         if (orbitCamera is null) return;
         orbitCamera.target = to.Transform;
         orbitCamera.distance = driving ? carCameraDistance : robotCameraDistance;
+        // The car's camera swings behind it; on foot the view stays where the player turned it.
+        orbitCamera.swingBehind = driving;
     }
 }

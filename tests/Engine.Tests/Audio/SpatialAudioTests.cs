@@ -10,6 +10,8 @@ public class SpatialAudioTests
     private const float At10 = 0.0816327f;
 
     [Theory]
+    // A table aligned by column: the formatter leaves it as it stands.
+#pragma warning disable format
     //           case                     x     y   z    blend listener yaw   pan      gain
     [InlineData("right",                  10,   0,  0,   1f,   true,    0,    1f,      At10)]
     [InlineData("left",                  -10,   0,  0,   1f,   true,    0,   -1f,      At10)]
@@ -25,6 +27,7 @@ public class SpatialAudioTests
     [InlineData("no listener",           -10,   0,  0,   1f,   false,   0,    0f,      1f)]
     [InlineData("listener turned right",   0,   0, 10,   1f,   true,    90,  -1f,      At10)]
     [InlineData("blend out of range",     10,   0,  0,   7f,   true,    0,    1f,      At10)]
+#pragma warning restore format
     public void A_spatial_source_is_panned_to_its_side_of_the_listener_and_fades_with_distance(
         string place, float x, float y, float z, float blend, bool withListener, float yaw, float pan, float gain)
     {

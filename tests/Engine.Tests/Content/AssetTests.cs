@@ -126,10 +126,10 @@ public class AssetTests
     }
 
     [Theory]
-    [InlineData("{ 'MinMemory': 'lots' }", "Data 'D' couldn't be loaded: D.json: $.MinMemory (line 1, position ")]
-    [InlineData("{ 'Level': 'Impossible' }", "Data 'D' couldn't be loaded: D.json: $.Level (line 1, position ")]
+    [InlineData("{ 'MinMemory': 'lots' }", "Data 'D' couldn't be loaded: D.json: $.MinMemory (line 1, column ")]
+    [InlineData("{ 'Level': 'Impossible' }", "Data 'D' couldn't be loaded: D.json: $.Level (line 1, column ")]
     [InlineData("{ 'MinMemory': ", "Data 'D' couldn't be loaded: D.json: $")]
-    [InlineData("null", "Data 'D' couldn't be loaded: D.json: $: expected an object, found null")]
+    [InlineData("null", "Data 'D' couldn't be loaded: D.json: $: the text holds null, not a value")]
     public void A_bad_data_asset_gives_null_and_names_the_file_and_place(string json, string expected)
     {
         using var f = new ContentFixture().Json("D.json", json);

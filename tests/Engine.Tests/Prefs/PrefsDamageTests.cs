@@ -115,13 +115,13 @@ public class PrefsDamageTests
     }
 
     [Theory]
-    [InlineData(nameof(PrefsWriteStep.WriteTemp), false)]
-    [InlineData(nameof(PrefsWriteStep.FlushTemp), false)]
-    [InlineData(nameof(PrefsWriteStep.Rename), false)]
-    [InlineData(nameof(PrefsWriteStep.FlushDirectory), true)]
+    [InlineData(nameof(DurableWriteStep.WriteTemp), false)]
+    [InlineData(nameof(DurableWriteStep.FlushTemp), false)]
+    [InlineData(nameof(DurableWriteStep.Rename), false)]
+    [InlineData(nameof(DurableWriteStep.FlushDirectory), true)]
     public void A_failure_at_a_write_step_leaves_the_old_or_the_new_file_whole(string stepName, bool newFileInPlace)
     {
-        var step = Enum.Parse<PrefsWriteStep>(stepName);
+        var step = Enum.Parse<DurableWriteStep>(stepName);
         using var dir = new TempDataDirectory();
         var fileSystem = new FaultyPrefsFileSystem();
         using var prefs = Open(dir.Path, out var log, writeDelay: Never, fileSystem: fileSystem);
@@ -156,7 +156,7 @@ public class PrefsDamageTests
     public void A_failed_background_write_is_logged_once_and_retried_by_the_writer()
     {
         using var dir = new TempDataDirectory();
-        var fileSystem = new FaultyPrefsFileSystem { FailAt = PrefsWriteStep.FlushTemp };
+        var fileSystem = new FaultyPrefsFileSystem { FailAt = DurableWriteStep.FlushTemp };
         using var prefs = Open(dir.Path, out var log, fileSystem: fileSystem);
         prefs.SetInt("coins", 2);
         WaitUntil(() => fileSystem.Attempts >= 3, "the writer tried and retried");
@@ -172,7 +172,7 @@ public class PrefsDamageTests
     public void A_write_that_fails_on_quit_is_logged_and_not_thrown()
     {
         using var dir = new TempDataDirectory();
-        var fileSystem = new FaultyPrefsFileSystem { FailAt = PrefsWriteStep.Rename };
+        var fileSystem = new FaultyPrefsFileSystem { FailAt = DurableWriteStep.Rename };
         var prefs = Open(dir.Path, out var log, writeDelay: Never, fileSystem: fileSystem);
         prefs.SetInt("coins", 2);
         prefs.Dispose();

@@ -1,5 +1,5 @@
-using PrefsFacade = Gearshift.Engine.Prefs;
 using static Gearshift.Engine.Tests.Prefs.PrefsTestSupport;
+using PrefsFacade = Gearshift.Engine.Prefs;
 
 namespace Gearshift.Engine.Tests.Prefs;
 

@@ -25,19 +25,19 @@ public sealed class TempDataDirectory : IDisposable
 }
 
 /// <summary>The real file system, except that the chosen step fails while <see cref="FailAt"/> is set.</summary>
-internal sealed class FaultyPrefsFileSystem : IPrefsFileSystem
+internal sealed class FaultyPrefsFileSystem : IDurableFileSystem
 {
     private int _failAt = -1;
     private int _replaces;
     private int _attempts;
 
-    public PrefsWriteStep? FailAt
+    public DurableWriteStep? FailAt
     {
-        get => Volatile.Read(ref _failAt) is var step and >= 0 ? (PrefsWriteStep)step : null;
+        get => Volatile.Read(ref _failAt) is var step and >= 0 ? (DurableWriteStep)step : null;
         set => Volatile.Write(ref _failAt, value is { } step ? (int)step : -1);
     }
 
-    /// <summary>How many renames over the prefs file succeeded.</summary>
+    /// <summary>How many renames over the file succeeded.</summary>
     public int Replaces => Volatile.Read(ref _replaces);
 
     /// <summary>How many writes were started.</summary>
@@ -46,32 +46,41 @@ internal sealed class FaultyPrefsFileSystem : IPrefsFileSystem
     public Stream WriteTemp(string tempPath, ReadOnlySpan<byte> content)
     {
         Interlocked.Increment(ref _attempts);
-        if (FailAt != PrefsWriteStep.WriteTemp) return DiskPrefsFileSystem.Instance.WriteTemp(tempPath, content);
+        if (FailAt != DurableWriteStep.WriteTemp) return DiskFileSystem.Instance.WriteTemp(tempPath, content);
         // A write cut off half way: the temp file is left torn.
-        using (DiskPrefsFileSystem.Instance.WriteTemp(tempPath, content[..(content.Length / 2)])) { }
+        using (DiskFileSystem.Instance.WriteTemp(tempPath, content[..(content.Length / 2)])) { }
         throw new IOException("injected: no space left on the device");
     }
 
     public void FlushToDisk(Stream temp)
     {
-        Fail(PrefsWriteStep.FlushTemp);
-        DiskPrefsFileSystem.Instance.FlushToDisk(temp);
+        Fail(DurableWriteStep.FlushTemp);
+        DiskFileSystem.Instance.FlushToDisk(temp);
     }
 
     public void Replace(string tempPath, string path)
     {
-        Fail(PrefsWriteStep.Rename);
-        DiskPrefsFileSystem.Instance.Replace(tempPath, path);
+        Fail(DurableWriteStep.Rename);
+        DiskFileSystem.Instance.Replace(tempPath, path);
         Interlocked.Increment(ref _replaces);
     }
 
     public void FlushDirectory(string directory)
     {
-        Fail(PrefsWriteStep.FlushDirectory);
-        DiskPrefsFileSystem.Instance.FlushDirectory(directory);
+        Fail(DurableWriteStep.FlushDirectory);
+        DiskFileSystem.Instance.FlushDirectory(directory);
     }
 
-    private void Fail(PrefsWriteStep step)
+    /// <summary>When set, setting a damaged file aside throws this.</summary>
+    public Exception? MoveAsideFailure { get; set; }
+
+    public void MoveAside(string path, string aside)
+    {
+        if (MoveAsideFailure is { } failure) throw failure;
+        DiskFileSystem.Instance.MoveAside(path, aside);
+    }
+
+    private void Fail(DurableWriteStep step)
     {
         if (FailAt == step) throw new IOException($"injected failure at {step}");
     }
@@ -82,12 +91,12 @@ internal static class PrefsTestSupport
     public static readonly TimeSpan Never = TimeSpan.FromHours(1);
 
     /// <summary>A store on <paramref name="directory"/> with its own captured log.</summary>
-    public static PrefsStore Open(string? directory, out CaptureLogSink log, TimeSpan? writeDelay = null, IPrefsFileSystem? fileSystem = null)
+    public static PrefsStore Open(string? directory, out CaptureLogSink log, TimeSpan? writeDelay = null, IDurableFileSystem? fileSystem = null)
     {
         var logger = new Logger();
         log = new CaptureLogSink();
         logger.AddSink(log);
-        return new PrefsStore(directory, writeDelay ?? TimeSpan.FromMilliseconds(20), logger, fileSystem ?? DiskPrefsFileSystem.Instance);
+        return new PrefsStore(directory, writeDelay ?? TimeSpan.FromMilliseconds(20), logger, fileSystem ?? DiskFileSystem.Instance);
     }
 
     /// <summary>What the prefs file holds now, read without a store (which would tidy the folder).</summary>

@@ -43,6 +43,25 @@ public class RenderWorldTests
         Assert.Equal(0, list.Of(PrimitiveKind.Plane).Length);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f, 1f)]       // no glow: the colour as it is
+    [InlineData(0.6f, 1f, 0.6f, 1.6f)] // glow rides above 1 in alpha
+    [InlineData(3f, 1f, 1f, 2f)]       // at most full glow
+    [InlineData(0.6f, 0.5f, 0f, 0.5f)] // a see-through part does not glow: its alpha stays its own
+    public void A_glowing_part_carries_its_glow_in_the_colour_it_is_drawn_with(float emission, float alpha, float glow, float packedAlpha)
+    {
+        using var engine = TestEngine.Create();
+        var marker = AddRenderer(engine, "Marker", PrimitiveKind.Cube, Vector3.Zero);
+        marker.parts = [new MeshPart { primitive = PrimitiveKind.Cube, color = Color.White.WithAlpha(alpha), emission = emission }];
+        var list = new DrawList();
+        RenderWorld.Of(engine).Collect(list);
+        var drawn = list.Of(PrimitiveKind.Cube)[0].Color;
+        Assert.Equal(packedAlpha, drawn.A, 4);
+        var (colour, unpacked) = RenderWorld.Unpack(drawn);
+        Assert.Equal(alpha, colour.A, 4);
+        Assert.Equal(glow, unpacked, 4);
+    }
+
     [Fact]
     public void A_part_follows_its_objects_rotation_and_scale()
     {

@@ -1,4 +1,5 @@
 using Gearshift.Engine.Window;
+using Gearshift.Engine.WindowDemo;
 
 namespace Gearshift.Engine.Tests.Video;
 

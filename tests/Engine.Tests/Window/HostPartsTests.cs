@@ -97,10 +97,10 @@ public class HeadlessIsolationTests
     public void Running_the_demo_city_and_its_ui_headless_never_loads_the_native_window_library()
     {
         using var engine = TestEngine.Create();
-        Gearshift.Engine.Window.WindowDemoScene.Register(engine.Scenes, Gearshift.Engine.Window.WindowDemoUi.Build);
-        engine.Scenes.Load(Gearshift.Engine.Window.WindowDemoScene.Name);
+        Gearshift.Engine.WindowDemo.WindowDemoScene.Register(engine.Scenes, Gearshift.Engine.WindowDemo.WindowDemoUi.Build);
+        engine.Scenes.Load(Gearshift.Engine.WindowDemo.WindowDemoScene.Name);
         engine.Step(5);
-        Assert.Equal(Gearshift.Engine.Window.WindowDemoScene.PrimitiveCount, RenderWorld.Of(engine).Renderers.Sum(r => Math.Max(1, r.parts.Count)));
+        Assert.Equal(Gearshift.Engine.WindowDemo.WindowDemoScene.PrimitiveCount, RenderWorld.Of(engine).Renderers.Sum(r => Math.Max(1, r.parts.Count)));
         Assert.NotEmpty(Gui.RecorderOf(engine).Commands);
         var modules = System.Diagnostics.Process.GetCurrentProcess().Modules.Cast<System.Diagnostics.ProcessModule>().Select(m => m.ModuleName);
         Assert.DoesNotContain(modules, m => m.Contains("raylib", StringComparison.OrdinalIgnoreCase));

@@ -1,6 +1,6 @@
-using Gearshift.Game.Tests.Fixtures;
 using Gearshift.Engine;
 using Gearshift.Game.Tests.Ads;
+using Gearshift.Game.Tests.Fixtures;
 using OrloInternetAvailability;
 
 namespace Gearshift.Game.Tests.Device;

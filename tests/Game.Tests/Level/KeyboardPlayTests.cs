@@ -8,7 +8,8 @@ namespace Gearshift.Game.Tests.Level;
 
 /// <summary>
 /// Levels won by keys alone, each frame's keys chosen the way a player who knows the level would press them:
-/// proof that every level can be won with the keyboard, within its clock, without touching what loses it.
+/// proof that every level can be won with the keyboard, within its clock, without touching what loses it, and
+/// that along the way the follow camera is never inside a solid nor behind one.
 /// </summary>
 [Collection(GameTestCollection.Name)]
 public sealed class KeyboardPlayTests : IDisposable
@@ -29,13 +30,16 @@ public sealed class KeyboardPlayTests : IDisposable
     private void PlayUntilWon(int mode, int level, double seconds, Action press, Func<string> where)
     {
         var hud = _game.Hud;
+        string? blocked = null;
         for (var frame = 0; frame < seconds * 60 && !hud.LevelComplete!.ActiveSelf && !hud.LevelFail!.ActiveSelf
                             && _game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay; frame++)
         {
             press();
             _game.Step();
+            if (_game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay) blocked ??= _game.CameraBlockedBy();
         }
         foreach (var key in AllKeys) Keys.SetKey(key, false);
+        Assert.Null(blocked);
         Assert.False(hud.LevelFail!.ActiveSelf, $"mode {mode} level {level} lost {where()}");
         Assert.True(hud.LevelComplete!.ActiveSelf || _game.Engine.Scenes.ActiveSceneName == SceneNames.Splash,
             $"mode {mode} level {level} not won {where()}");
@@ -59,6 +63,7 @@ public sealed class KeyboardPlayTests : IDisposable
         var controller = _game.Robot.GetComponent<RobotController>()!;
         var next = 0;
         var jumped = false;
+        string? blocked = null;
         for (var frame = 0; frame < 60 * 90 && next < stones.Count && !hud.LevelFail!.ActiveSelf; frame++)
         {
             var box = stones[next].GetComponent<BoxCollider>()!;
@@ -82,7 +87,9 @@ public sealed class KeyboardPlayTests : IDisposable
             Keys.SetKey(Key.Space, wantJump);
             jumped = wantJump;
             _game.Step();
+            blocked ??= _game.CameraBlockedBy();
         }
+        Assert.Null(blocked);
         foreach (var key in AllKeys) Keys.SetKey(key, false);
 
         Assert.False(hud.LevelFail!.ActiveSelf, $"fell into the sludge on the way to {(next < stones.Count ? stones[next].Name : "the end")}");
@@ -110,13 +117,57 @@ public sealed class KeyboardPlayTests : IDisposable
         _game.Step();
         var body = _game.Car;
         var car = body.GetComponent<CarController>()!;
+        SceneObject? heading = null;
+        Vector3? junction = null;
+        var lineFrom = body.Transform.Position with { Y = 0 };
+        var stuckFor = 0f;
+        var reverseLeft = 0f;
         PlayUntilWon(mode, level, 120, () =>
         {
             if (_game.NextWaypoint() is not { } target) return;
-            var to = target.Transform.Position - body.Transform.Position;
+            // Stuck against a wall or crates: back out for a moment, steering the other way, as anyone would.
+            stuckFor = MathF.Abs(car.Speed) < 1f && reverseLeft <= 0f ? stuckFor + 1f / 60f : 0f;
+            if (stuckFor > 0.7f) reverseLeft = 1.2f;
+            if (reverseLeft > 0f)
+            {
+                reverseLeft -= 1f / 60f;
+                var away = Yaw.Delta(body.Transform.EulerAngles.Y, Yaw.Of(target.Transform.Position - body.Transform.Position));
+                Keys.SetKey(Key.W, false);
+                Keys.SetKey(Key.Space, false);
+                Keys.SetKey(Key.S, true);
+                Keys.SetKey(Key.A, away > 0f);
+                Keys.SetKey(Key.D, away < 0f);
+                return;
+            }
+            Keys.SetKey(Key.S, false);
+            // A checkpoint spans its junction, so it is passed on the way in: drive on to the junction's middle
+            // before turning towards the next one, as a player turns at the crossing, not at its mouth. Between
+            // junctions keep to the middle of the road (the crates stand to the sides).
+            if (heading is not null && heading != target && heading.Name.StartsWith("Gate", StringComparison.Ordinal)) junction = heading.Transform.Position;
+            heading = target;
+            var position = body.Transform.Position with { Y = 0 };
+            if (junction is { } middle && (Vector3.Distance(middle with { Y = 0 }, position) < 4f
+                                           || Vector3.Dot(middle - position, body.Transform.Forward) < 0f))
+            {
+                lineFrom = middle with { Y = 0 };
+                junction = null;
+            }
+            var lineTo = (junction ?? target.Transform.Position) with { Y = 0 };
+            var along = lineTo - lineFrom;
+            var aim = lineTo;
+            if (along.LengthSquared() > 1f)
+            {
+                var direction = Vector3.Normalize(along);
+                var ahead = Math.Clamp(Vector3.Dot(position - lineFrom, direction) + 12f, 0f, along.Length());
+                aim = lineFrom + direction * ahead;
+            }
+            var to = aim - position;
             var angle = Yaw.Delta(body.Transform.EulerAngles.Y, Yaw.Of(to));
-            var distance = new Vector2(to.X, to.Z).Length();
+            var distance = new Vector2(lineTo.X - position.X, lineTo.Z - position.Z).Length();
             var wanted = Math.Clamp(distance * 0.5f, 9f, 24f) * (MathF.Abs(angle) > 45f ? 0.5f : 1f);
+            // A short brake before a junction where the way turns.
+            if (junction is not null && distance < 22f
+                && MathF.Abs(Yaw.Delta(body.Transform.EulerAngles.Y, Yaw.Of(target.Transform.Position - body.Transform.Position))) > 45f) wanted = 9f;
             Keys.SetKey(Key.D, angle > 4f);
             Keys.SetKey(Key.A, angle < -4f);
             Keys.SetKey(Key.W, car.Speed < wanted);

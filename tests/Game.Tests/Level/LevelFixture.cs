@@ -72,6 +72,37 @@ public sealed class LevelFixture : IDisposable
 
     public IReadOnlyList<string> Log => Engine.LogLines();
 
+    /// <summary>Plays on until nothing holds the player (an opening dialogue box), at most <paramref name="seconds"/>.</summary>
+    public void WaitForControl(double seconds = 20)
+    {
+        for (var t = 0.0; t < seconds && (Level.GetComponentsInChildren<PlayerControlLock>().Exists(l => l.IsHolding) || Engine.Input.Layers.AnyOpen); t += 0.1)
+            StepSeconds(0.1);
+    }
+
+    private readonly List<Collider> _overlaps = [];
+    private readonly List<RaycastHit> _hits = [];
+
+    /// <summary>
+    /// What solid thing (not a trigger, not the player) the follow camera is in, or hides the player behind
+    /// (a ray from the camera's pivot out to the camera); null when the view is clear.
+    /// </summary>
+    public string? CameraBlockedBy()
+    {
+        var camera = Player.orbitCamera!;
+        if (camera.target is not { } target) return null;
+        var root = Player.Transform;
+        var at = camera.Transform.Position;
+        Engine.Physics.OverlapSphere(at, 0.1f, _overlaps);
+        foreach (var c in _overlaps)
+            if (!c.IsTrigger && !c.Transform.IsChildOf(root)) return $"camera at {at} inside {c.Owner.Name}";
+        var pivot = target.Position + Vector3.UnitY * camera.pivotHeight;
+        var line = at - pivot;
+        Engine.Physics.RaycastAll(pivot, Vector3.Normalize(line), line.Length(), _hits);
+        foreach (var h in _hits)
+            if (!h.Collider.IsTrigger && !h.Collider.Transform.IsChildOf(root)) return $"{h.Collider.Owner.Name} between the player and the camera at {at}";
+        return null;
+    }
+
     /// <summary>
     /// Plays the level by script: breaks what blocks the way, then puts the player (on foot or by car, as the next
     /// waypoint wants) on each gate and the goal in turn, until it is won or leaves the scene. Returns the waypoints

@@ -26,7 +26,7 @@ public sealed class FirstEpisodeLoopTests : IDisposable
         GameStatics.ResetForTests();
         var engine = new GameEngine(new EngineOptions { ContentRoot = GameTestEngine.ContentRoot, DataDirectory = _data });
         GameStartup.Configure(engine);
-        MenuAdCalls.Override = null;
+        AdCalls.Override = null;
         Assert.True(engine.Scenes.Load(GameStartup.FirstScene));
         engine.StepSeconds(6.5); // the title video, then the first start's loading screen
 

@@ -114,7 +114,8 @@ public sealed class LevelSelectionTests : IDisposable
         Assert.Equal(SceneNames.Splash, _fx.Engine.Scenes.ActiveSceneName);
         Assert.Equal(SceneNames.GamePlay, currentSceneChangeDetails.sceneName);
         Assert.Equal(level, Prefs.GetInt("selectedLevel", -1));
-        Assert.Empty(_fx.Ads!.Calls);
+        // The press itself asks nothing of the ads; the loading scene hides the banner on its way in.
+        Assert.Equal(["HideBannerAd"], _fx.Ads!.Calls);
     }
 
     [Fact]

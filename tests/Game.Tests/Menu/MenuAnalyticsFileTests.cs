@@ -22,7 +22,7 @@ public sealed class MenuAnalyticsFileTests : IDisposable
     public void Play_an_episode_a_character_unlock_and_a_level_start_each_land_in_the_analytics_file()
     {
         using var engine = _data.StartGame();
-        Assert.Null(MenuAdCalls.Override);
+        Assert.Null(AdCalls.Override);
         Assert.True(engine.Scenes.Load(GameStartup.FirstScene));
         engine.StepSeconds(6.5); // the title video, then the first start's loading screen
         Assert.Equal(SceneNames.MainMenu, engine.Scenes.ActiveSceneName);

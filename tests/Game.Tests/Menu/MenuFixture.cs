@@ -5,8 +5,8 @@ using Gearshift.Game.Tests.Fixtures;
 
 namespace Gearshift.Game.Tests.Menu;
 
-/// <summary>Stands in for the ad controller and records what the menu asks of it, in order.</summary>
-public sealed class RecordingMenuAds : IMenuAdCalls
+/// <summary>Stands in for the ad controller and records what the menu or the level asks of it, in order.</summary>
+public sealed class RecordingAdCalls : IAdCalls
 {
     public List<string> Calls { get; } = [];
 
@@ -30,12 +30,12 @@ public sealed class RecordingMenuAds : IMenuAdCalls
 public sealed class MenuFixture : IDisposable
 {
     public GameEngine Engine { get; } = GameTestEngine.CreateGame();
-    public RecordingMenuAds? Ads { get; }
+    public RecordingAdCalls? Ads { get; }
 
     public MenuFixture(bool withAds = true)
     {
-        Ads = withAds ? new RecordingMenuAds() : null;
-        MenuAdCalls.Override = Ads;
+        Ads = withAds ? new RecordingAdCalls() : null;
+        AdCalls.Override = Ads;
     }
 
     public void Dispose() => Engine.Dispose();

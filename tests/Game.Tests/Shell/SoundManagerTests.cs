@@ -28,7 +28,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Same(clip, sound.musicSource.Clip);
         Assert.True(sound.musicSource.IsPlaying);
 
-        sound.musicSlider = new Slider { m_Value = 1f };
+        sound.musicSlider = new Slider { value = 1f };
         sound.OnMusicVolumeChange();
         Assert.Equal(afterSliderAtOne, sound.musicSource.Volume, 6);
         Assert.Equal(1f, Prefs.GetFloat("MusicVolume"));
@@ -72,7 +72,7 @@ public sealed class SoundManagerTests : IDisposable
         var sound = Create(_engine, effects: new effectClipsData { name = "coins", clips = [Clip("c", 1f)], maxVolum = 0.6f });
 
         sound.playEffectSound("coins");
-        sound.volumeSlider = new Slider { m_Value = 1f };
+        sound.volumeSlider = new Slider { value = 1f };
         sound.OnVolumeChange();
         sound.playEffectSound("coins");
 

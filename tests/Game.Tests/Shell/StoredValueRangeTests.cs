@@ -61,7 +61,7 @@ public sealed class StoredValueRangeTests : IDisposable
     private GameEngine StartGame()
     {
         var engine = _data.StartGame();
-        MenuAdCalls.Override = new RecordingMenuAds();
+        AdCalls.Override = new RecordingAdCalls();
         return engine;
     }
 

@@ -1,9 +1,12 @@
+using Gearshift.Game.Analytics;
 using Gearshift.Game.Shell;
 
-namespace Gearshift.Game.Menu;
+namespace Gearshift.Game;
 
-/// <summary>The ad and analytics calls the main menu makes. The menu asks for them only while an ad controller exists.</summary>
-public interface IMenuAdCalls
+/// <summary>
+/// The ad and analytics calls the menu and the level make. They ask for them only while an ad controller exists.
+/// </summary>
+public interface IAdCalls
 {
     void CheckMyInternet();
     void ShowBannerAd();
@@ -16,28 +19,28 @@ public interface IMenuAdCalls
     /// <summary>A rewarded video asked for earlier is still on its way: a new reward request sets no flag.</summary>
     bool RewardedAdPending { get; }
 
-    /// <summary>A named analytics event, through the controller's analytics manager.</summary>
+    /// <summary>A named analytics event, through the controller's analytics manager, else the process-wide one.</summary>
     void CustomEvent(string name);
 }
 
 /// <summary>
-/// Where the menu's ad calls go: the registered <see cref="AdController"/>, or nowhere when none exists, so the menu
-/// also works in a scene without ads. Tests put a recorder in <see cref="Override"/>.
+/// Where the game's ad calls go: the registered <see cref="AdController"/>, or nowhere when none exists, so the menu
+/// and the levels also work in a scene without ads. Tests put a recorder in <see cref="Override"/>.
 /// </summary>
-public static class MenuAdCalls
+public static class AdCalls
 {
-    static MenuAdCalls() => GameStatics.RegisterReset(static () => Override = null);
+    static AdCalls() => GameStatics.RegisterReset(static () => Override = null);
 
-    /// <summary>Replaces the ad controller for the menu (tests); null goes back to the controller.</summary>
-    internal static IMenuAdCalls? Override;
+    /// <summary>Replaces the ad controller for the game's calls (tests); null goes back to the controller.</summary>
+    internal static IAdCalls? Override;
 
     private static readonly ControllerCalls Controller = new();
 
     /// <summary>The calls to make now, or null when there is no ad controller (every ad step is then skipped).</summary>
-    public static IMenuAdCalls? Current => Override ?? (AdController.instance is { IsAlive: true } ? Controller : null);
+    public static IAdCalls? Current => Override ?? (AdController.instance is { IsAlive: true } ? Controller : null);
 
     /// <summary>Forwards to the registered controller; only handed out while one is alive.</summary>
-    private sealed class ControllerCalls : IMenuAdCalls
+    private sealed class ControllerCalls : IAdCalls
     {
         private static AdController Ads => AdController.instance!;
 
@@ -49,6 +52,6 @@ public static class MenuAdCalls
         public void updateUI(int value) => Ads.updateUI(value);
         public void ShowAd(AdController.AdType type) => Ads.ShowAd(type);
         public bool RewardedAdPending => Ads.IsRewardedAdPending;
-        public void CustomEvent(string name) => Ads.fbhandler?.CustomEvent(name);
+        public void CustomEvent(string name) => (Ads.fbhandler ?? OrloAnalysisManager.Instance)?.CustomEvent(name);
     }
 }

@@ -1,4 +1,4 @@
-namespace Gearshift.Engine.Window;
+namespace Gearshift.Engine.WindowDemo;
 
 /// <summary>
 /// The demo city with a short full-screen video over it at the start, skippable by a click or a key; the clip is
@@ -49,13 +49,13 @@ public sealed class DemoVideoStarter : Component
 {
     private bool _watching;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Video.PlayFullScreen(VideoClip.Decode("Demo.gsv", WindowDemoVideo.MakeClip()), Color.Black);
         _watching = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_watching || Video.IsPlayingFullScreen) return;
         _watching = false;

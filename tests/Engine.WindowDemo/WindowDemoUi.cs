@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gearshift.Engine.Window;
+namespace Gearshift.Engine.WindowDemo;
 
 /// <summary>
 /// The full-screen UI of the demo scene: a top bar, a menu panel of buttons, a settings box with a slider and an
@@ -172,7 +172,7 @@ public sealed class DemoBanner : Component
     private static readonly GuiStyle LabelStyle = new() { fontSize = 14, bold = true, textColor = new Color(1f, 1f, 1f, 0.9f) };
     private Texture? _texture;
 
-    protected internal override void OnGUI()
+    protected override void OnGUI()
     {
         const int width = 350, height = 70, border = 3;
         if (_texture is null)

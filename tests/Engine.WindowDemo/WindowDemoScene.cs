@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gearshift.Engine.Window;
+namespace Gearshift.Engine.WindowDemo;
 
 /// <summary>
 /// A small city built in code to try the window back-end: a ground, blocks of buildings, robots and cars made of
