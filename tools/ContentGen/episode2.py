@@ -81,6 +81,8 @@ def level04():
     deck = platform("Platform8", [152.5, 0, 150], 2.1, size=(13, 40), base=WATER_BED, color="#B23A2E")
     return level("Level04", [104, 0, 150], 90, [timer(60)] + stones + [
         deck,
+        trigger_zone("Halfway", [126.3, 2.1, 151.5], (3.8, 3, 3.8), (FOOT,),
+                     [objective("Halfway over the water! Keep jumping east (Space): the ship's deck is just ahead.")]),
         goal([152.5, 2.1, 150], "Jump (Space) across the containers east to the beacon on the ship's deck before it sails. Don't fall in!",
              active=True, stop=("Timer",)),
     ])

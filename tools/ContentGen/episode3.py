@@ -61,6 +61,8 @@ def level02():
     roof = platform("Platform12", [-67, 0, 300], 2.8, size=(8, 10), color="#8C6B4A")
     return level("Level02", [-3, 0, 300], 270, [timer(50)] + stones + [
         roof,
+        trigger_zone("Halfway", [-38.2, 3.5, 301.5], (3.8, 3, 3.8), (FOOT,),
+                     [objective("The highest roof! Now down west, roof by roof, to the beacon (Space to jump).")]),
         fall_net("Net", [-39.5, 0, 300], (47, 20), "You fell into the net!"),
         goal([-67, 2.8, 300], "Rooftop run! Jump (Space) along the scaffolds west to the beacon on the far roof. Don't drop into the net!",
              forms=(FOOT,), active=True, stop=("Timer",)),
@@ -74,6 +76,8 @@ def level03():
               searchlight("Light3", [25, 0, 160], [28, 0, 0], 6.5, 2.0),
               searchlight("Light4", [53, 0, 178], [-28, 0, 0], 8.0, 0.5)]
     return level("Level03", [39, 0, 100], 0, lights + [
+        trigger_zone("Halfway", [39, 0, 150], (12, 4, 4), (FOOT,),
+                     [objective("Halfway through the park! Two more sweeps to slip past, then the beacon to the north.")]),
         goal([39, 0, 200], "Slip north along the park's path to the beacon between the searchlights' sweeps. Step into a light and it's over!",
              forms=(FOOT,), active=True),
     ])
@@ -125,6 +129,8 @@ def level06():
     deck = platform(f"Platform{len(points) + 1}", [-63, 0, 278], 4.1, size=(8, 8), color="#D9A21B")
     return level("Level06", [-40, 0, 197], 0, stones + [
         deck,
+        trigger_zone("PastGirder", [-40, 2.6, 234.2], (3.8, 3, 3.8), (FOOT,),
+                     [objective("Past the first girder! West and up to the crane; one more girder swings near the top.")]),
         pool("Cement", [-40.5, 0, 250], (58.0, 76.0), color="#8A8F99"),
         girder("Girder1", [-52, 3.3, 228.9], [24, 0, 0], 4.0, 0.0, length=4.0),
         girder("Girder2", [-71, 4.3, 259.9], [26, 0, 0], 4.5, 1.5, length=4.0),
@@ -147,6 +153,8 @@ def level07():
     return framed_on(level("Level07", [39, 0, 96], 0, courier + [
         notice("Start", "Catch the courier! He runs north through the park, then up the east avenue. Run (Shift) and touch him before he escapes."),
         pit("Pit1", [33, 0, 134], (3.0, 3.0)),
+        trigger_zone("ParkGate", [76, 0, 150], (10, 4, 12), (FOOT, CAR),
+                     [objective("He's out of the park! After him, north up the east avenue!")]),
     ]), "Courier")
 
 
