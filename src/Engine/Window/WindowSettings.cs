@@ -18,10 +18,10 @@ public sealed class WindowSettings
     [JsonPropertyName("height")] public int Height { get; set; } = DefaultHeight;
 
     /// <summary>Factor on mouse and right-stick look, from <see cref="InputState.MinLookSensitivity"/> to <see cref="InputState.MaxLookSensitivity"/>.</summary>
-    public float LookSensitivity { get; set; } = 1f;
+    [JsonPropertyName("lookSensitivity")] public float LookSensitivity { get; set; } = 1f;
 
     /// <summary>Up on the mouse or stick looks down.</summary>
-    public bool InvertLookY { get; set; }
+    [JsonPropertyName("invertLookY")] public bool InvertLookY { get; set; }
 
     /// <summary>Hands the look settings to the input the game reads.</summary>
     public void ApplyLook(InputState input)

@@ -84,7 +84,7 @@ public sealed partial class AdController
     {
         if (fbhandler is { IsAlive: true }) return;
         fbhandler = OrloAnalysisManager.Instance is { IsAlive: true } live ? live : null;
-        if (fbhandler is null) Log.Warning("AdController: there is no analytics manager; the menu's analytics events are not sent.");
+        if (fbhandler is null) Log.Warning("AdController: no analytics manager is running at start-up; the menu's analytics events go to one started later, or are not sent.");
     }
 
     public void OnInternetProcessComplete(ConnectionResult result)
