@@ -17,6 +17,7 @@ public sealed class GameDataDirectory : IDisposable
         GameStatics.ResetForTests();
         OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
         var engine = new GameEngine(new EngineOptions { ContentRoot = GameTestEngine.ContentRoot, DataDirectory = Path });
+        engine.Platform.Random.Seed(GameTestEngine.TestSeed);
         GameStartup.Configure(engine);
         return engine;
     }

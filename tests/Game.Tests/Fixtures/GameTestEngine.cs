@@ -6,6 +6,10 @@ namespace Gearshift.Game.Tests.Fixtures;
 /// <summary>Engines for game tests: the game's process-wide statics are reset first, then an engine on a stepped clock is built.</summary>
 public static class GameTestEngine
 {
+    // Game tests draw the same random numbers on every run (route traffic waits, thrown shells), so a play-through
+    // that passes once passes every time.
+    public const int TestSeed = 20261224;
+
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>An engine without content, with an empty scene "Test" loaded, for tests that build their own objects.</summary>
@@ -13,6 +17,7 @@ public static class GameTestEngine
     {
         GameStatics.ResetForTests();
         var engine = new GameEngine(new EngineOptions());
+        engine.Platform.Random.Seed(TestSeed);
         engine.Scenes.Register("Test", (_, _) => { });
         engine.Scenes.Load("Test");
         engine.Step();
@@ -26,6 +31,7 @@ public static class GameTestEngine
         // The ad controller in "Splash" probes web sites; tests never leave the machine.
         OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
         var engine = new GameEngine(new EngineOptions { ContentRoot = ContentRoot });
+        engine.Platform.Random.Seed(TestSeed);
         GameStartup.Configure(engine);
         return engine;
     }

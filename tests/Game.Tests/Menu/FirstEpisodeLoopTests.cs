@@ -25,6 +25,7 @@ public sealed class FirstEpisodeLoopTests : IDisposable
     {
         GameStatics.ResetForTests();
         var engine = new GameEngine(new EngineOptions { ContentRoot = GameTestEngine.ContentRoot, DataDirectory = _data });
+        engine.Platform.Random.Seed(GameTestEngine.TestSeed);
         GameStartup.Configure(engine);
         AdCalls.Override = null;
         Assert.True(engine.Scenes.Load(GameStartup.FirstScene));
