@@ -48,12 +48,14 @@ public sealed class EpisodePlayTests(ITestOutputHelper output) : IDisposable
         _game.Play(mode, level, () => ProgressKeys.ClearLevelsMode(mode).Set(level));
         var pilot = new LevelPilot(_game);
         var texts = new List<string>();
+        string? blocked = null;
         var frames = 0;
         for (; frames < seconds * 60 && !Over; frames++)
         {
             if (texts.Count == 0 || texts[^1] != Objective) texts.Add(Objective);
             pilot.Press();
             _game.Step();
+            if (Playing) blocked ??= _game.CameraBlockedBy() is { } what ? $"{what} at {frames / 60.0:0.0} s" : null;
         }
         var where = Playing ? pilot.Where : "";
         pilot.Release();
@@ -67,6 +69,7 @@ public sealed class EpisodePlayTests(ITestOutputHelper output) : IDisposable
         _game.StepSeconds(2.5);
         Assert.False(Playing && _game.Hud.LevelFail!.ActiveSelf, "a loss after the win");
         Assert.Equal(1000, _game.Coins);
+        Assert.Null(blocked); // the follow camera never inside a solid nor behind one
         Assert.True(texts[0].Length > 30, $"the opening objective '{texts[0]}' does not say what to do and where");
     }
 
