@@ -93,11 +93,13 @@ public sealed class ModalScreenScriptTests : IDisposable
     {
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
         var shot = GameRun.TempFile("after-escape.png");
+        // The press comes late enough that the rewarded video has loaded even on a loaded machine: without a video the
+        // shipped controller would promote a game instead (a screen of its own, not closable by Escape at first).
         var run = Run($"""
-            330 mouse click {FreeCoins}
-            650 key tap Escape
-            720 screenshot {shot}
-            730 quit
+            500 mouse click {FreeCoins}
+            820 key tap Escape
+            890 screenshot {shot}
+            900 quit
             """);
 
         AssertOnlineAndClean(run);
@@ -116,11 +118,12 @@ public sealed class ModalScreenScriptTests : IDisposable
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
         var shot = GameRun.TempFile("level-panel.png");
         // PLAY opens the level panel and asks for an interstitial: its countdown, then the ad; Escape closes it.
+        // Late enough that the interstitial has loaded even on a loaded machine (else a promotion stands in for it).
         var run = Run($"""
-            330 mouse click {Play}
-            560 key tap Escape
-            700 screenshot {shot}
-            710 quit
+            500 mouse click {Play}
+            730 key tap Escape
+            870 screenshot {shot}
+            880 quit
             """);
 
         AssertOnlineAndClean(run);

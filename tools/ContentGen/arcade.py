@@ -197,8 +197,8 @@ def controller():
         "SettingDialog": ref(CANVAS + "/SettingDialog"),
         "levelEpisodes": [e for e, _, _ in ARCADE_LEVELS],
         "levelIndices": [l for _, l, _ in ARCADE_LEVELS],
-        "storePageUrl": "https://play.google.com/store/apps/details?id=",
-        "moreAppsUrl": "https://apps.apple.com/developer/gearshift-games/id0000000000",
+        "storePageUrl": "https://games.gearshift-heroes.example/store/",
+        "moreAppsUrl": "https://games.gearshift-heroes.example/store",
     }])
 
 

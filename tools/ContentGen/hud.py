@@ -59,7 +59,8 @@ def dialog(name, title, title_color, children, first_button, extra_components=No
     target = {"ref": "Panel/" + first_button, "component": "Button"}
     comps.append({"type": "ModalPanel", "defaultSelection": target} if modal else {"type": "SelectOnEnable", "target": target})
     return obj(name, active=False, components=comps, children=[
-        obj("Panel", components=[centred([0, 0], list(panel_size)), image(PANEL)], children=[
+        # A native banner in a bottom corner would cover the panel's buttons on a small window: the panel steps aside.
+        obj("Panel", components=[centred([0, 0], list(panel_size)), image(PANEL), {"type": "KeepClearOfBanners", "clearBy": "Sideways"}], children=[
             label("Title", title, 48, [0, -150], [560, 70], title_color, True),
         ] + children),
     ])
@@ -138,6 +139,7 @@ def hud():
          "timerText": {"ref": "TimerPanel/Timer", "component": "Text"},
          "timerPanel": {"ref": "TimerPanel"}},
         {"type": "GamePlayKeys"},
+        {"type": "LevelPlayedMarker"},
         {"type": "ControlsLegend", "legend": {"ref": "Controls"}},
     ], children=[
         obj("Briefing", components=[rect([0, 0], [0, 0], [0, 0], [16, 16], [640, 96]), image("#0E1320B3", False)], children=[
@@ -153,8 +155,9 @@ def hud():
             children=[obj("Label", components=[text("PAUSE", 24, WHITE, True)])]),
         minimap_frame(),
         pause,
-        # After the pause dialog, so that its dimming does not cover the legend it shows.
-        obj("Controls", components=[rect([0, 1], [0, 1], [0, 1], [16, -16], [760, 112]), image("#0E1320A6", False)], children=[
+        # After the pause dialog, so that its dimming does not cover the legend it shows; it rises above the bottom
+        # banner when the two would overlap.
+        obj("Controls", components=[rect([0, 1], [0, 1], [0, 1], [16, -16], [760, 112]), image("#0E1320A6", False), {"type": "KeepClearOfBanners"}], children=[
             obj("Text", components=[rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-24, -12]), text(CONTROLS, 16, "#DDE4F2", False, "MiddleLeft")]),
         ]),
         complete, failed, unavailable,

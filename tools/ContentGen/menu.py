@@ -64,6 +64,11 @@ def panel_box(name, placement, color, children=None):
     return obj(name, components=[placement, image(color)], children=children)
 
 
+def dialog_card(name, placement, color, children=None):
+    """A dialog card that steps aside from a native banner in a bottom corner (the settings panel shows one)."""
+    return obj(name, components=[placement, image(color), {"type": "KeepClearOfBanners", "clearBy": "Sideways"}], children=children)
+
+
 def click(*calls, sound="buttonClick"):
     return [call(MENU, "buttonClick", "MenuController", sound)] + list(calls)
 
@@ -162,6 +167,56 @@ def main_panel():
               rect(-30, -24, 620, 24, anchor=(1, 1)), SOFT, align="MiddleRight"),
         free_coins_button(),
         coin_box("Coins", "CoinText"),
+        house_ad(p + "/HouseAd"),
+    ])
+
+
+def house_ad(p):
+    """The rotating house ad of the maker's other games, bottom right: artwork, an "AD" tag and a get badge; the
+    whole widget is one button that opens the game's store page."""
+    return obj("HouseAd", components=[
+        rect(-30, -60, 280, 140, anchor=(1, 1)),
+        {"type": "AdWidget",
+         "renderImage": {"ref": p + "/Render", "component": "Image"},
+         "clickableButton": {"ref": p + "/Click", "component": "Button"},
+         "adLogo": {"ref": p + "/Tag", "component": "Image"},
+         "downloadButton": {"ref": p + "/Get", "component": "Image"}},
+    ], children=[
+        obj("Render", active=False, components=[stretch(), image(WHITE)]),
+        obj("Tag", active=False, components=[rect(6, 6, 34, 22), image(YELLOW)], children=[
+            label("Label", "AD", 14, stretch(), DARK_TEXT, bold=True)]),
+        obj("Get", active=False, components=[rect(-8, -8, 86, 32, anchor=(1, 1)), image(GREEN)], children=[
+            label("Label", "GET", 18, stretch(), WHITE, bold=True)]),
+        obj("Click", active=False, components=[stretch(), {"type": "Image", "color": "#00000000"},
+                                               {"type": "Button", "normalColor": WHITE, "highlightedColor": WHITE,
+                                                "selectedColor": "#FFF2C0", "pressedColor": "#DDDDDD"}]),
+    ])
+
+
+def video_house_ad(p):
+    """A rotating video house ad beside the quit dialog: the clip of a game the player does not have yet; a press on
+    it opens that game's store page."""
+    games = [("TurboTide", "com.gearshift.turbotide"), ("SkyForge", "com.gearshift.skyforge"), ("MechMayhem", "com.gearshift.mechmayhem")]
+    return obj("VideoAd", components=[
+        rect(-20, 0, 300, 214, anchor=(1, 0.5)),
+        {"type": "VideoPlayer", "playOnAwake": False, "targetImage": {"ref": p + "/Frame/Video", "component": "Image"}},
+        {"type": "VideoAdWidget",
+         "videoplayer": {"ref": p, "component": "VideoPlayer"},
+         "clickableButton": {"ref": p + "/Frame/Click", "component": "Button"},
+         "adAread": {"ref": p + "/Frame"},
+         "videoArea": {"ref": p + "/Frame/Video"},
+         "customAds": [{"videoClip": f"Cross Promotions/Videos/{key}.gsv", "bundleId": bundle} for key, bundle in games]},
+    ], children=[
+        obj("Frame", active=False, components=[stretch(), image(CARD)], children=[
+            label("Caption", "MORE GAMES FROM GEARSHIFT", 16, rect(0, 10, 300, 24, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
+            obj("Video", active=False, components=[rect(0, 40, 240, 120, anchor=(0.5, 0), pivot=(0.5, 0)), image(WHITE)]),
+            obj("Click", active=False, components=[stretch(), {"type": "Image", "color": "#00000000"},
+                                                   {"type": "Button", "normalColor": WHITE, "highlightedColor": WHITE,
+                                                    "selectedColor": "#FFF2C0", "pressedColor": "#DDDDDD"}], children=[
+                obj("Get", components=[rect(0, -10, 120, 34, anchor=(0.5, 1), pivot=(0.5, 1)), image(GREEN)], children=[
+                    label("Label", "GET", 18, stretch(), WHITE, bold=True)]),
+            ]),
+        ]),
     ])
 
 
@@ -180,12 +235,56 @@ def settings_panel():
         ])
 
     return obj("SettingsPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/Back"), dialog_slide()], children=[
-        panel_box("Card", rect(0, 0, 640, 440, anchor=(0.5, 0.5)), CARD, [
+        dialog_card("Card", rect(0, 0, 640, 440, anchor=(0.5, 0.5)), CARD, [
             panel_box("Band", rect(0, 0, 640, 8), YELLOW),
             label("Title", "SETTINGS", 44, rect(0, 30, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
             slider_row("Music", "MUSIC", 110, "OnMusicVolumeChange"),
             slider_row("Effects", "SOUND EFFECTS", 220, "OnVolumeChange"),
             button("Back", "DONE", rect(0, -36, 260, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [slide_out(p)], sound="back"),
+            button("Profile", "PROFILE", rect(30, -36, 150, 64, anchor=(0, 1)), CARD_LIGHT,
+                   [show(p, False), show("/MenuCanvas/ProfilePanel", True)], caption_color=WHITE, size=22),
+        ]),
+    ])
+
+
+def profile_panel():
+    """The player's small profile (name, chosen level, volume), saved on this machine; reached from the settings."""
+    p = "/MenuCanvas/ProfilePanel"
+    card = p + "/Card"
+    def back():  # fresh entries for each holder: paths are made relative in place
+        return [show(p, False), show("/MenuCanvas/SettingsPanel", True)]
+
+    def level(i):
+        return button("Level" + str(i), "LEVEL " + str(i), rect(60 + (i - 1) * 180, 236, 160, 56), CARD_LIGHT, [], caption_color=WHITE, size=22)
+
+    return obj("ProfilePanel", active=False, components=[
+        stretch(), image("#0E1320D8", catches=True),
+        {"type": "ModalPanel", "defaultSelection": {"ref": card + "/Name", "component": "InputField"},
+         "onCancel": [call(MENU, "buttonClick", "MenuController", "back")] + back()},
+        {"type": "UIBindings", "saveViaJson": True,
+         "iCloudLoadButton": {"ref": card + "/Load", "component": "Button"},
+         "iCloudSaveButton": {"ref": card + "/Save", "component": "Button"},
+         "nameField": {"ref": card + "/Name", "component": "InputField"},
+         "lvl1Button": {"ref": card + "/Level1", "component": "Button"},
+         "lvl2Button": {"ref": card + "/Level2", "component": "Button"},
+         "lvl3Button": {"ref": card + "/Level3", "component": "Button"},
+         "volumeSlider": {"ref": card + "/Volume", "component": "Slider"}},
+    ], children=[
+        dialog_card("Card", rect(0, 0, 640, 520, anchor=(0.5, 0.5)), CARD, [
+            panel_box("Band", rect(0, 0, 640, 8), YELLOW),
+            label("Title", "PROFILE", 44, rect(0, 26, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
+            label("NameCaption", "NAME", 22, rect(60, 100, 300, 30), SOFT, bold=True, align="MiddleLeft"),
+            obj("Name", components=[rect(60, 134, 520, 52), {"type": "InputField", "placeholder": "Your name", "characterLimit": 24,
+                                                            "fontSize": 26}]),
+            label("LevelCaption", "FAVOURITE LEVEL", 22, rect(60, 202, 300, 30), SOFT, bold=True, align="MiddleLeft"),
+            level(1), level(2), level(3),
+            label("VolumeCaption", "VOLUME", 22, rect(60, 308, 300, 30), SOFT, bold=True, align="MiddleLeft"),
+            obj("Volume", components=[rect(60, 344, 520, 36),
+                                      {"type": "Slider", "value": 1.0, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
+                                       "normalColor": "#E6E6E6", "highlightedColor": WHITE, "selectedColor": WHITE}]),
+            button("Save", "SAVE", rect(60, -36, 160, 64, anchor=(0, 1)), GREEN, [], caption_color=WHITE, size=24),
+            button("Load", "LOAD", rect(240, -36, 160, 64, anchor=(0, 1)), TEAL, [], size=24),
+            button("Done", "DONE", rect(-60, -36, 160, 64, anchor=(1, 1)), YELLOW, back(), sound="back"),
         ]),
     ])
 
@@ -194,13 +293,14 @@ def exit_panel():
     p = "/MenuCanvas/ExitPanel"
     return obj("ExitPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True),
                                                       modal(p + "/Card/No", [menu_call("exitBtnAction")]), dialog_slide()], children=[
-        panel_box("Card", rect(0, 0, 600, 320, anchor=(0.5, 0.5)), CARD, [
+        dialog_card("Card", rect(0, 0, 600, 320, anchor=(0.5, 0.5)), CARD, [
             panel_box("Band", rect(0, 0, 600, 8), RED),
             label("Title", "QUIT GAME?", 44, rect(0, 36, 600, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
             label("Question", "Do you really want to leave Gearshift Heroes?", 24, rect(0, 104, 540, 70, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, wrap=True),
             button("Yes", "YES, QUIT", rect(-140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), RED, [menu_call("QuitApp")], caption_color=WHITE),
             button("No", "NO, STAY", rect(140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), TEAL, [slide_out(p)], sound="back"),
         ]),
+        video_house_ad(p + "/VideoAd"),
     ])
 
 
@@ -452,13 +552,14 @@ def controller():
          "vahiclePricesValue": PRICES,
          "volumeSlider": ref("/MenuCanvas/SettingsPanel/Card/Effects/Slider", "Slider"),
          "musicSlider": ref("/MenuCanvas/SettingsPanel/Card/Music/Slider", "Slider"),
-         "rateUsUrl": "https://play.google.com/store/apps/details?id=com.gearshift.heroes",
-         "moreAppsUrl": "https://play.google.com/store/apps/developer?id=Gearshift+Games",
+         "rateUsUrl": "https://games.gearshift-heroes.example/store/com.gearshift.heroes",
+         "moreAppsUrl": "https://games.gearshift-heroes.example/store",
          "privacyUrl": "https://gearshift-heroes.example.com/privacy",
          "characterNames": HEROES,
          "characterNameTxt": ref(c + "/HeroName", "Text"),
          },
         {"type": "MenuBackKey", "menu": {"ref": ".", "component": "MenuController"}},
+        {"type": "RatePromptOnReturn"},
         {"type": "FirstStartReport", "readyPanel": ref("/MenuCanvas/MainPanel")},
     ])
 
@@ -466,7 +567,7 @@ def controller():
 def scene():
     return {"objects": [controller()] + world() + [
         obj("MenuCanvas", components=[{"type": "Canvas"}], children=[
-            main_panel(), character_panel(), episode_panel(), level_panel(), settings_panel(), exit_panel(), loading_panel(), fade_in(),
+            main_panel(), character_panel(), episode_panel(), level_panel(), settings_panel(), profile_panel(), exit_panel(), loading_panel(), fade_in(),
         ]),
     ]}
 

@@ -49,8 +49,8 @@ public static class AdConstants
     public static volatile bool isRewardedAdClosed;
     public static volatile bool IsAdWasShowing;
 
-    /// <summary>Package names of the applications installed on the device, in the platform's order. Tests replace it.</summary>
-    public static Func<IEnumerable<string>> InstalledPackages = static () => [];
+    /// <summary>Package names of the applications installed on the device, in the platform's order: on the desktop, the XDG desktop entries.</summary>
+    public static Func<IEnumerable<string>> InstalledPackages = Platform.DesktopEntries.InstalledPackages;
 
     /// <summary>The probe found the internet and the device still has a network.</summary>
     public static bool GetInternetStatus() => isInternetAvaialble && isInternetReachable();
@@ -97,6 +97,6 @@ public static class AdConstants
         showBannerAd = showAdaptiveBannerAd = showNativeBannerAd = showStaticAd = true;
         showInterstitialAd = showRewardedAd = showRewardedInterstitialAd = showAppOpenAd = true;
         sawRewarded = sawCompleteRewardedAd = isRewardedAdClosed = IsAdWasShowing = false;
-        InstalledPackages = static () => [];
+        InstalledPackages = Platform.DesktopEntries.InstalledPackages;
     }
 }

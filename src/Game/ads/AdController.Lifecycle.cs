@@ -32,7 +32,8 @@ public sealed partial class AdController
         _dispatcher = Engine.Dispatcher;
         OrloAnalysisManager.sendAdPaidEvents = static () => instance?.sendAdPaidEvents ?? false;
         crossPromoManager = GetComponent<ICrossPromotion>();
-        if (showBannerBackground) bannerBGScript = GetComponent<IBannerBackground>();
+        iapInstance = GetComponent<Platform.InappReviewManager>() ?? Owner.AddComponent<Platform.InappReviewManager>();
+        if (showBannerBackground) bannerBGScript = GetComponent<IBannerBackground>() ?? Owner.AddComponent<BannerBgManager>();
         remoteDeviceSettings = CreateDeviceSettings();
         if (Active_DontdestroyOnLoad) Owner.DontDestroyOnLoad();
         try { _sdk = SdkFactory(Engine); }

@@ -290,7 +290,7 @@ public sealed class ArcadeMenuTests : IDisposable
         Click("MainScreen/MoreApps");
 
         Assert.Equal(2, _launcher.Opened.Count);
-        Assert.EndsWith("?id=" + Constant.Package_Name, _launcher.Opened[0], StringComparison.Ordinal);
+        Assert.EndsWith("/store/" + Constant.Package_Name, _launcher.Opened[0], StringComparison.Ordinal);
         Assert.StartsWith("https://", _launcher.Opened[0], StringComparison.Ordinal);
         Assert.Equal(arcade.moreAppsUrl, _launcher.Opened[1]);
 

@@ -249,7 +249,9 @@ public sealed class ModalScreensTests : IDisposable
     [InlineData("pad A")]
     public void A_panel_opened_by_keys_or_pad_shows_its_focus_frame_at_once_without_an_arrow_key(string press)
     {
-        // The main panel opens with PLAY focused; pressing it by key or pad, no arrow or Tab in between.
+        // The main panel opens with PLAY focused; pressing it by key or pad, no arrow or Tab in between. No ad is loaded:
+        // the shipped controller would promote a game in place of the missing interstitial, a screen of its own.
+        _ads.showCrossPromotions = false;
         Assert.Same(_fx.Widget("MainPanel/Play").GetComponent<Button>(), Ui.Selected);
         Assert.False(Ui.ShowFocus);
 

@@ -1,0 +1,28 @@
+using Gearshift.Engine;
+using Gearshift.Game.Shell;
+using Gearshift.Packages.TestAds;
+
+namespace Gearshift.Game.Bench;
+
+/// <summary>The real game content on a stepped clock, with the shipped ad controller over the manual test ads SDK.</summary>
+internal static class BenchGame
+{
+    public static (GameEngine Engine, TestAdsSdk Sdk, AdController Ads) WithShippedController()
+    {
+        GameStatics.ResetForTests();
+        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
+        var engine = new GameEngine(new EngineOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+        GameStartup.Configure(engine);
+        engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        AdConstants.isInternetAvaialble = true;
+        var sdk = new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
+        AdController.SdkFactory = _ => sdk;
+        engine.Scenes.Register("Bench", (_, _) => { });
+        engine.Scenes.Load("Bench");
+        engine.Step();
+        var ads = engine.Content.Instantiate("Ads/AdController")?.GetComponent<AdController>()
+                  ?? throw new InvalidOperationException("the shipped ad controller template could not be made");
+        engine.Step();
+        return (engine, sdk, ads);
+    }
+}

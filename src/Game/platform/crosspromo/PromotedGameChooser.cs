@@ -1,0 +1,28 @@
+namespace Gearshift.Game.Platform;
+
+/// <summary>
+/// The next promoted game of a list, skipping games the player already has: the sequence moves on by one (wrapping);
+/// when that entry's game is installed, the first entry of the list whose game is not installed is taken instead.
+/// </summary>
+public static class PromotedGameChooser
+{
+    /// <summary>
+    /// Moves <paramref name="sequence"/> on and returns the index to show, or -1 when every entry with a package id
+    /// is installed (or the list is empty).
+    /// </summary>
+    public static int Next<T>(IReadOnlyList<T> entries, ref int sequence, Func<T, string?> packageId)
+    {
+        if (entries.Count == 0) return -1;
+        sequence = sequence + 1 >= entries.Count || sequence < 0 ? 0 : sequence + 1;
+        var id = packageId(entries[sequence]);
+        if (string.IsNullOrEmpty(id) || !AdConstants.IsCurrentPackageAvailable(id)) return sequence;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var other = packageId(entries[i]);
+            if (string.IsNullOrEmpty(other) || AdConstants.IsCurrentPackageAvailable(other)) continue;
+            sequence = i;
+            return i;
+        }
+        return -1;
+    }
+}
