@@ -1,7 +1,9 @@
 """Writes the generated content: robot and car looks, the player rig, traffic looks, the city, the gameplay
-scene, the combat templates and clips, the levels of episode 1, and the route levels of episodes 2 and 3 with the
-market street, each with its moments (staging.py), the "Gameplay Test" scene, and the shopping-mall scene with its
-level. Run: python3 tools/ContentGen/gen.py"""
+scene, the combat templates and clips, the levels of episode 1, the market street, the levels of episodes 2 and 3,
+each with its moments (staging.py), the "Gameplay Test" scene, the shopping-mall scene with its level, and the
+table of the campaign (tools/LEVELS.md, from table.py). Run: python3 tools/ContentGen/gen.py"""
+
+import os
 
 import city
 import hud
@@ -10,11 +12,13 @@ import mall
 import looks
 import props
 import rig
-import routes
 import shop
+import episode2
+import episode3
 import moments
 import staging
 import testscene
+import table
 from common import write
 
 
@@ -34,13 +38,18 @@ def main():
     moments.clips()
     for path, template in moments.templates().items():
         write(path, template)
-    for i, make in enumerate(levels.LEVELS):
-        lvl = staging.episode1(i, make())
-        write("Mode1/" + lvl["name"], lvl)
     write("Assets/ShopData", shop.shop_data())
-    for k in range(10):
-        write(f"Mode2/Level0{k + 1}", staging.episode2(k, routes.heist(k)))
-        write(f"Mode3/Level0{k + 1}", staging.episode3(k, routes.showdown(k)))
+    episodes = [[], [], []]
+    for i, make in enumerate(levels.LEVELS):
+        episodes[0].append(staging.episode1(i, make()))
+    for k, make in enumerate(episode2.LEVELS):
+        episodes[1].append(staging.episode2(k, make()))
+    for k, make in enumerate(episode3.LEVELS):
+        episodes[2].append(staging.episode3(k, make()))
+    for mode, staged in enumerate(episodes, start=1):
+        for lvl in staged:
+            write(f"Mode{mode}/" + lvl["name"], lvl)
+    table.write_table(episodes, os.path.join(os.path.dirname(__file__), "..", "LEVELS.md"))
 
 
 if __name__ == "__main__":

@@ -1,10 +1,13 @@
 """Puts the moments of moments.py into the generated levels: an opening dialogue in every level, the fight and
 transform tutorials in the first levels of episode 1, a rescue cut scene in one level of each episode, traffic on
-a route round the block next to the start, and the minimap and combat controls (rockets where there is something
-to break). Works on the level entries that levels.py and routes.py build, so their layouts stay as they are."""
+a route round a block (next to the start in episode 1, where the streets are driven in episodes 2 and 3), and the
+minimap and combat controls (rockets where there is something to break). Works on the level entries that
+levels.py, episode2.py and episode3.py build, so their layouts stay as they are."""
 
 import math
 import moments
+import episode2 as heist
+import episode3 as showdown
 
 AVENUES = [-80.0, 0.0, 80.0]
 STREETS = [0.0, 100.0, 200.0, 300.0]
@@ -21,8 +24,6 @@ EPISODE1_TALK = [
     ["RADIO: They've got a core powering the drones. Break it and the way opens."],
     ["RADIO: Last run of the night, rookie. Everything you've learned, all at once."],
 ]
-HEIST_TALK = "RADIO: The harbor crew is moving the loot. Drive, hit every checkpoint, don't get boxed in."
-SHOWDOWN_TALK = "RADIO: The skyline gang's up top and the streets are theirs. On foot now, robot."
 RESCUE_TALK = [
     "WOMAN: Help! The scaffold is giving way!",
     "RADIO: Hold on, ma'am, the mat's below you. Robot, she's safe. Keep moving!",
@@ -51,9 +52,10 @@ def ahead(start, yaw, forward, right):
     return [start[0] + f[0] * forward + r[0] * right, 0, start[2] + f[1] * forward + r[1] * right]
 
 
-def stage(level, lines, rescue=None, fight=None, transform=None, cars=3):
+def stage(level, lines, rescue=None, fight=None, transform=None, cars=3, traffic=None):
     """Adds the moments to a level entry. `rescue` is None or (kind, place, yaw) with kind "cut" or "timed" and place
-    None for "beside the way ahead of the start"; `fight` and `transform` are zone positions."""
+    None for "beside the way ahead of the start"; `fight` and `transform` are zone positions. `traffic` is the block
+    (x0, z0, x1, z1) the route traffic drives round (none: the block next to the start); no cars, no route traffic."""
     start, yaw = start_of(level)
     children = level["children"]
     # The opening line plays over the start of the level; the player can set off at once.
@@ -68,8 +70,9 @@ def stage(level, lines, rescue=None, fight=None, transform=None, cars=3):
             place, facing = ahead(start, yaw, 28, 7), yaw + 90
         scaffold, talk = moments.rescue(place, facing, RESCUE_TALK, timed=(kind == "timed"))
         children += [scaffold, talk]
-    x0, z0, x1, z1 = nearest_block(start[0], start[2])
-    children.append(moments.block_route("RouteTraffic", x0, z0, x1, z1, cars, near=start))
+    if cars:
+        x0, z0, x1, z1 = traffic or nearest_block(start[0], start[2])
+        children.append(moments.block_route("RouteTraffic", x0, z0, x1, z1, cars, near=start))
     children.append(moments.combat_controls(rockets=has_damageable(level), transform=True))
     children.append(moments.minimap())
     for goal in (c for c in children if c.get("name") == "Goal"):
@@ -86,8 +89,11 @@ def episode1(index, level):
 
 
 def episode2(k, level):
-    return stage(level, [HEIST_TALK], rescue=("timed", None, 0) if k == 0 else None, cars=3 + k // 3)
+    """Episode 2's levels with their own opening lines and, where streets are driven, route traffic round a block."""
+    rescue, block, cars = heist.MOMENTS[k]
+    return stage(level, [heist.TALK[k]], rescue=rescue, cars=cars, traffic=block)
 
 
 def episode3(k, level):
-    return stage(level, [SHOWDOWN_TALK], rescue=("cut", None, 0) if k == 0 else None)
+    rescue, block, cars = showdown.MOMENTS[k]
+    return stage(level, [showdown.TALK[k]], rescue=rescue, cars=cars, traffic=block)

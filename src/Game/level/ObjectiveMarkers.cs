@@ -66,18 +66,23 @@ public sealed class ObjectiveMarkers : Component
         }
     }
 
-    /// <summary>The gate that is up, or the goal once it is: where the player heads next.</summary>
+    /// <summary>
+    /// The gate that is up, or the goal once it is: where the player heads next; in a level without either up, what
+    /// the player goes after (a van to ram or tail, a truck to escort, a runner to catch: a route runner on its way).
+    /// </summary>
     private Transform? NextWaypoint()
     {
         Transform? goal = null;
+        Transform? runner = null;
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i);
             if (!child.Owner.ActiveSelf) continue;
             if (child.Owner.Name.StartsWith("Gate", StringComparison.Ordinal)) return child;
             if (child.Owner.Name == "Goal") goal = child;
+            else if (runner is null && child.Owner.GetComponent<RouteRunner>() is { IsOver: false }) runner = child;
         }
-        return goal;
+        return goal ?? runner;
     }
 
     private (Vector2 At, bool OnEdge) Mark(Camera camera, Vector3 world, Vector3 from, Vector2 screen, Color colour)

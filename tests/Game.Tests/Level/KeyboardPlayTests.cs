@@ -98,12 +98,9 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.True(_game.Piece("Goal").ActiveSelf, "the gate on the last platform opens the goal");
     }
 
-    public static TheoryData<int, int> DrivenLevels()
-    {
-        var data = new TheoryData<int, int> { { 1, 2 }, { 1, 5 }, { 1, 8 } };
-        for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(2, level);
-        return data;
-    }
+    /// <summary>Episode 1's driven levels, and episode 2's drive with the road closure; the other levels of episodes 2
+    /// and 3 are each their own kind of play, won by keys in <see cref="EpisodePlayTests"/>.</summary>
+    public static TheoryData<int, int> DrivenLevels() => new() { { 1, 2 }, { 1, 5 }, { 1, 8 }, { 2, 6 } };
 
     /// <summary>
     /// The driven levels within their clocks by keys alone: T to transform, then W with A/D steering towards the
@@ -178,12 +175,8 @@ public sealed class KeyboardPlayTests : IDisposable
         }, () => $"with the car at {body.Transform.Position}");
     }
 
-    public static TheoryData<int, int> OnFootLevels()
-    {
-        var data = new TheoryData<int, int> { { 1, 0 }, { 1, 1 }, { 1, 3 }, { 1, 4 }, { 1, 7 }, { 1, 9 } };
-        for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(3, level);
-        return data;
-    }
+    /// <summary>Episode 1's levels on foot, and the two of episode 3 that are a way of gates and blockers.</summary>
+    public static TheoryData<int, int> OnFootLevels() => new() { { 1, 0 }, { 1, 1 }, { 1, 3 }, { 1, 4 }, { 1, 7 }, { 1, 9 }, { 3, 0 }, { 3, 8 } };
 
     /// <summary>
     /// The on-foot stretches by keys alone: W/A/S/D towards the next gate with the camera held straight, Shift to

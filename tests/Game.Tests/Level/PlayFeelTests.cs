@@ -200,27 +200,24 @@ public sealed class PlayFeelTests : IDisposable
     }
 
     /// <summary>
-    /// The first junction of episode 2's first level taken at top speed: a 0.5 s brake as it comes up, then the
-    /// turn with the throttle held, and the car comes out in the middle of the avenue, heading the new way, having
-    /// passed the checkpoint and touched no wall.
+    /// The first turn of episode 2's road-closed drive taken at top speed: east along the market street, a 0.5 s
+    /// brake as the main avenue comes up, then the turn north with the throttle held, and the car comes out in the
+    /// middle of the avenue, heading the new way, having passed the checkpoint and touched no wall.
     /// </summary>
     [Fact]
-    public void The_car_takes_the_first_junction_of_the_heist_at_top_speed_with_a_half_second_brake()
+    public void The_car_takes_the_turn_of_the_road_closed_drive_at_top_speed_with_a_half_second_brake()
     {
-        _game.Play(2, 0);
+        _game.Play(2, 6);
         _game.WaitForControl();
-        // The handling alone: the rescue scene on this stretch (which stops the car for its dialogue) stays out.
-        _game.Level.Transform.Find("Rescue")?.Owner.SetActive(false);
         _game.Player.SwitchTo(true);
         var car = _game.Car.GetComponent<CarController>()!;
-        var gate1 = _game.Piece("Gate1");
-        _game.Teleport(_game.Car, gate1.Transform.Position + Vector3.UnitY * 0.1f);
+        _game.Teleport(_game.Car, _game.Piece("Gate1").Transform.Position + Vector3.UnitY * 0.1f);
         Assert.True(_game.Piece("Gate2").ActiveSelf);
-        var junction = _game.Piece("Gate2").Transform.Position; // (-80, 0, 0): west along the street, then north
-        Assert.Equal(new Vector3(-80f, 0f, 0f), junction);
-        _game.Car.Transform.Rotation = Yaw.Rotation(270f);
-        _game.Car.Transform.Position = new Vector3(-30f, 0.05f, 0f);
-        _game.Car.GetComponent<Rigidbody>()!.Velocity = Yaw.Forward(270f) * car.maxSpeed;
+        var junction = _game.Piece("Gate2").Transform.Position; // (0, 0, 100): east along the street, then north
+        Assert.Equal(new Vector3(0f, 0f, 100f), junction);
+        _game.Car.Transform.Rotation = Yaw.Rotation(90f);
+        _game.Car.Transform.Position = new Vector3(-50f, 0.05f, 100f);
+        _game.Car.GetComponent<Rigidbody>()!.Velocity = Yaw.Forward(90f) * car.maxSpeed;
         _game.Step();
 
         Hold(Key.W);
@@ -230,15 +227,15 @@ public sealed class PlayFeelTests : IDisposable
         for (var frame = 0; frame < 60 * 6; frame++)
         {
             var p = _game.Car.Transform.Position;
-            var onRoad = MathF.Abs(p.Z) < 6f - 0.9f || MathF.Abs(p.X - junction.X) < 6f - 0.9f;
+            var onRoad = MathF.Abs(p.Z - junction.Z) < 6f - 0.9f || MathF.Abs(p.X - junction.X) < 7f - 0.9f;
             Assert.True(onRoad, $"off the road at {p} (frame {frame}, speed {car.Speed}, braked {braked}, turning {turning}, slowest {slowest})");
-            if (p.X < junction.X + 13f && braked < 0.5f)
+            if (p.X > junction.X - 13f && braked < 0.5f)
             {
                 Hold(Key.Space);
                 braked += 1f / 60f;
             }
             else Release(Key.Space);
-            if (p.X < junction.X + 5f) turning = true;
+            if (p.X > junction.X - 5f) turning = true;
             var heading = _game.Car.Transform.EulerAngles.Y;
             if (turning && MathF.Abs(Yaw.Delta(heading, 0f)) < 10f)
             {
@@ -247,7 +244,7 @@ public sealed class PlayFeelTests : IDisposable
                 Keys.SetKey(Key.D, keep > 2f);
                 Keys.SetKey(Key.A, keep < -2f);
             }
-            else Keys.SetKey(Key.D, turning);
+            else Keys.SetKey(Key.A, turning);
             _game.Step();
             if (turning) slowest = MathF.Min(slowest, car.Speed);
         }
@@ -255,7 +252,7 @@ public sealed class PlayFeelTests : IDisposable
 
         var end = _game.Car.Transform.Position;
         Assert.False(_game.Piece("Gate2").ActiveSelf, "the checkpoint was passed");
-        Assert.True(end.Z > 30f, $"out of the junction heading north, at {end}");
+        Assert.True(end.Z > junction.Z + 30f, $"out of the junction heading north, at {end}");
         Assert.InRange(end.X, junction.X - 3f, junction.X + 3f);
         Assert.InRange(Yaw.Delta(0f, _game.Car.Transform.EulerAngles.Y), -5f, 5f);
         Assert.True(slowest > 5f, $"the turn never stalled the car (slowest {slowest} m/s)");

@@ -75,7 +75,8 @@ public sealed class PlayHudTests : IDisposable
         Assert.NotNull(camera.Owner.GetComponent<Reference>());
         var (w, h) = (1280f, 720f);
         var start = _game.Robot.Transform.Position;
-        var goal = _game.Piece("Goal").Transform.Position;
+        // The goal beacon, or what a level without one sends the player after (the van, the truck, the carrier).
+        var goal = _game.Level.GetComponent<OverviewFraming>()!.goal!.Position;
         var s = camera.WorldToScreenPoint(start, w, h);
         Assert.True(s.Z > 0 && s.X > 0.1f * w && s.X < 0.9f * w && s.Y > 0.1f * h && s.Y < 0.9f * h, $"mode {mode} level {level}: the start is at {s}");
         Assert.True(s.Y > 0.5f * h, "the start is in the near half of the picture");

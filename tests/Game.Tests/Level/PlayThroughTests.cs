@@ -166,11 +166,25 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     /// <summary>
+    /// The levels whose way is a path of gates, things to break and a goal; the others of episodes 2 and 3 (a van
+    /// to ram or tail, a truck to escort, a boat, a courier, the two bosses) have no path to follow, and are won
+    /// by keys in <see cref="EpisodePlayTests"/>.
+    /// </summary>
+    public static TheoryData<int, int> PathLevels()
+    {
+        var data = new TheoryData<int, int>();
+        for (var level = 0; level <= LevelProgress.LastLevel; level++) data.Add(1, level);
+        foreach (var level in new[] { 0, 2, 3, 4, 6 }) data.Add(2, level);
+        foreach (var level in new[] { 0, 1, 2, 3, 4, 5, 7, 8 }) data.Add(3, level);
+        return data;
+    }
+
+    /// <summary>
     /// Follows each level's path: the robot is put into each gate that comes up (the car where only a car passes),
     /// what blocks the way is broken, until the goal wins the level. Proves every level's scripting leads to a win.
     /// </summary>
     [Theory]
-    [MemberData(nameof(AllLevels))]
+    [MemberData(nameof(PathLevels))]
     public void Every_level_leads_from_its_start_through_its_gates_to_a_win(int mode, int level)
     {
         _game.Play(mode, level, () => ProgressKeys.ClearLevelsMode(mode).Set(level));

@@ -25,8 +25,9 @@ public sealed class LevelMomentsTests : IDisposable
     }
 
     /// <summary>
-    /// Each level opens with a typed line that closes by itself, has route traffic driving with spinning wheels and a
-    /// minimap over the player, runs its cut scene when it has one, and is still won by script afterwards.
+    /// Each level opens with a typed line that closes by itself, has a minimap over the player and, where streets are
+    /// driven, route traffic driving with spinning wheels, runs its cut scene when it has one, and is still won
+    /// afterwards: by script along its path, or by a newcomer's keys where it has no path (a chase, an escort, a boss).
     /// </summary>
     [Theory]
     [MemberData(nameof(PlayThroughTests.AllLevels), MemberType = typeof(PlayThroughTests))]
@@ -40,12 +41,17 @@ public sealed class LevelMomentsTests : IDisposable
         Assert.InRange(line.typingText!.text.Length, 1, line.sentence.Length - 1);
         Assert.True(_game.Robot.GetComponent<RobotController>()!.Enabled, "the opening line does not hold the player");
 
-        var cars = _game.Piece("RouteTraffic").GetComponentsInChildren<VehicleWithRoute>();
-        Assert.InRange(cars.Count, 3, 6);
-        var before = cars.Select(c => c.Transform.Position).ToList();
-        _game.StepSeconds(1);
-        Assert.Contains(cars, c => Vector3.Distance(before[cars.IndexOf(c)], c.Transform.Position) > 1f);
-        Assert.Contains(cars, c => c.wheels.All(w => w.Owner.GetComponent<Animator>()!.Enabled));
+        var traffic = _game.Level.Transform.Find("RouteTraffic");
+        Assert.Equal(HasRouteTraffic(mode, level), traffic is not null);
+        if (traffic is not null)
+        {
+            var cars = traffic.Owner.GetComponentsInChildren<VehicleWithRoute>();
+            Assert.InRange(cars.Count, 3, 6);
+            var before = cars.Select(c => c.Transform.Position).ToList();
+            _game.StepSeconds(1);
+            Assert.Contains(cars, c => Vector3.Distance(before[cars.IndexOf(c)], c.Transform.Position) > 1f);
+            Assert.Contains(cars, c => c.wheels.All(w => w.Owner.GetComponent<Animator>()!.Enabled));
+        }
 
         var map = _game.Piece("MinimapCamera");
         Assert.True(map.GetComponent<Camera>()!.IsInset);
@@ -66,10 +72,37 @@ public sealed class LevelMomentsTests : IDisposable
             Assert.True(_game.Robot.GetComponent<RobotController>()!.Enabled, "control is back after the cut scene");
         }
 
-        var visited = _game.WinByScript();
-        Assert.Contains("Goal", visited);
+        if (PlayThroughTests.PathLevels().Any(row => (int)row[0] == mode && (int)row[1] == level))
+        {
+            var visited = _game.WinByScript();
+            Assert.Contains("Goal", visited);
+        }
+        else
+        {
+            // A chase or an escort runs from the start on: the level again from its start, played by keys.
+            _game.Play(mode, level, () => ProgressKeys.ClearLevelsMode(mode).Set(level));
+            var pilot = new LevelPilot(_game);
+            for (var frame = 0; frame < 150 * 60 && _game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay
+                                && !_game.Hud.LevelComplete!.ActiveSelf && !_game.Hud.LevelFail!.ActiveSelf; frame++)
+            {
+                pilot.Press();
+                _game.Step();
+            }
+            pilot.Release();
+            // The last level of an episode is won when it leaves for the menu.
+            var playing = _game.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay;
+            Assert.True(!playing || _game.Hud.LevelComplete!.ActiveSelf, $"not won {(playing ? pilot.Where : "")}");
+        }
         Assert.Equal(1000, _game.Coins);
     }
+
+    /// <summary>Episode 1 has traffic round the block of every start; episodes 2 and 3 where their streets are driven.</summary>
+    private static bool HasRouteTraffic(int mode, int level) => mode switch
+    {
+        1 => true,
+        2 => level is 0 or 1 or 5 or 6 or 7 or 9,
+        _ => level is 4,
+    };
 
     private static bool HasFallen(Transform rescue) => rescue.Find("Lady/Figure")!.LocalPosition.Y < -2f;
 
