@@ -115,16 +115,8 @@ internal sealed class WorldDrawer : IDisposable
         var view = Raymath.MatrixLookAt(eyeR, Handedness.Mirror(eye + forward), Handedness.Mirror(up));
         var projection = Raymath.MatrixPerspective(Math.Clamp(camera.fieldOfView, 1f, 179f) * Rotations.DegToRad, (double)width / height, near, far);
 
-        // raylib's own 3D mode fixes near and far; this is the same set-up with the camera's planes.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view);
-        Rlgl.EnableDepthTest();
+        BeginView(projection, view);
 
         var sun = world.Sun;
         var lightDir = SunDirection(world);
@@ -142,6 +134,22 @@ internal sealed class WorldDrawer : IDisposable
 
         Raylib.EndMode3D();
         return drawn;
+    }
+
+    /// <summary>
+    /// raylib's own 3D mode fixes near and far; this is the same set-up with any projection and view (drawing
+    /// space), the projection pushed (Raylib.EndMode3D pops it) and depth testing on.
+    /// </summary>
+    internal static void BeginView(in Matrix4x4 projection, in Matrix4x4 view)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
+        Rlgl.EnableDepthTest();
     }
 
     private static Vector3 SunDirection(RenderWorld world) =>
