@@ -1,9 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Diagnosers;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Gearshift.Engine;
 using Gearshift.Engine.Window;
 using Gearshift.Game.Shell;
@@ -22,16 +18,6 @@ namespace Gearshift.Game.Bench.Window;
 [Config(typeof(InProcessShort))]
 public class LevelFrameBenchmarks
 {
-    /// <summary>In the benchmark process: every raylib call stays on the thread that opened the window.</summary>
-    private sealed class InProcessShort : ManualConfig
-    {
-        public InProcessShort()
-        {
-            AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-            AddDiagnoser(MemoryDiagnoser.Default);
-        }
-    }
-
     private const string PlainVertex = """
         #version 330
         in vec3 vertexPosition;
