@@ -3,45 +3,104 @@ using System.Diagnostics;
 namespace Gearshift.Engine.Window;
 
 /// <summary>
-/// Frame intervals of a window run, kept in a preallocated ring, and the time from process start to the first
-/// drawn frame; summarised in one log line when the run ends.
+/// Frame times of a window run, kept in preallocated rings, and the time from process start to the first drawn
+/// frame; summarised in one log line when the run ends. Two figures per frame: the interval from one presented
+/// frame to the next (what the player sees, at least the cap's period when capped), and the frame's work, from its
+/// start to its presentation (what must fit into the period for the rate to hold).
 /// </summary>
 internal sealed class FrameTimeRecorder
 {
-    private readonly double[] _samples;
-    private long _last;
-    private int _count;
-    private int _next;
+    /// <summary>The parts of a frame's work, in the order a frame goes through them.</summary>
+    internal enum Phase
+    {
+        /// <summary>Input, the fixed steps, updates, routines: everything up to the first draw call.</summary>
+        Logic,
+        /// <summary>The sun's depth pass.</summary>
+        Shadows,
+        /// <summary>The world through the main camera and the insets (a minimap).</summary>
+        World,
+        /// <summary>The UI canvases, the immediate-mode GUI and a full-screen video.</summary>
+        Canvases,
+        /// <summary>Handing the frame to the display; a software renderer finishes its drawing here.</summary>
+        Present,
+    }
 
-    public FrameTimeRecorder(int capacity = 36_000) => _samples = new double[capacity];
+    private static readonly Phase[] Phases = Enum.GetValues<Phase>();
+    private readonly double[][] _phases;
+    private long _phaseStart;
+    private readonly double[] _intervals;
+    private readonly double[] _work;
+    private long _last;
+    private long _started;
+    private int _count;
+    private int _workCount;
+    private int _next;
+    private int _nextWork;
+
+    public FrameTimeRecorder(int capacity = 36_000)
+    {
+        _intervals = new double[capacity];
+        _work = new double[capacity];
+        _phases = new double[Phases.Length][];
+        for (var i = 0; i < _phases.Length; i++) _phases[i] = new double[capacity];
+    }
 
     /// <summary>Milliseconds from the start of the process to the first presented frame, or null before it.</summary>
     public double? FirstFrameMilliseconds { get; private set; }
 
     public int Count => _count;
 
+    /// <summary>Marks the start of a frame's work (input, logic, drawing).</summary>
+    public void FrameStarted() => _started = _phaseStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Marks the end of one part of the frame's work: the time since the last mark is that part's.</summary>
+    public void PhaseEnded(Phase phase)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_started != 0) _phases[(int)phase][_nextWork] = Stopwatch.GetElapsedTime(_phaseStart, now).TotalMilliseconds;
+        _phaseStart = now;
+    }
+
     /// <summary>Marks the end of a presented frame.</summary>
     public void FramePresented()
     {
-        var now = Stopwatch.GetTimestamp();
+        PhaseEnded(Phase.Present);
+        var now = _phaseStart;
         if (FirstFrameMilliseconds is null)
         {
             FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
         else
         {
-            _samples[_next] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
-            _next = (_next + 1) % _samples.Length;
-            if (_count < _samples.Length) _count++;
+            Add(_intervals, ref _next, ref _count, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            if (_started != 0) Add(_work, ref _nextWork, ref _workCount, Stopwatch.GetElapsedTime(_started, now).TotalMilliseconds);
         }
+        _started = 0;
+        // A frame that skips a part (no shadows, no world) leaves it at 0, not at an older frame's figure.
+        foreach (var ring in _phases) ring[_nextWork] = 0;
         _last = now;
     }
 
-    /// <summary>The median and 99th percentile of the recorded intervals, in milliseconds.</summary>
-    public (double Median, double P99) Percentiles()
+    private static void Add(double[] ring, ref int next, ref int count, double value)
     {
-        if (_count == 0) return (0, 0);
-        var sorted = _samples.AsSpan(0, _count).ToArray();
+        ring[next] = value;
+        next = (next + 1) % ring.Length;
+        if (count < ring.Length) count++;
+    }
+
+    /// <summary>The median and 99th percentile of the recorded intervals, in milliseconds.</summary>
+    public (double Median, double P99) Percentiles() => Percentiles(_intervals, _count);
+
+    /// <summary>The median and 99th percentile of the frames' work, in milliseconds.</summary>
+    public (double Median, double P99) WorkPercentiles() => Percentiles(_work, _workCount);
+
+    /// <summary>The median and 99th percentile of one part of the frames' work, in milliseconds.</summary>
+    public (double Median, double P99) PhasePercentiles(Phase phase) => Percentiles(_phases[(int)phase], _workCount);
+
+    private static (double Median, double P99) Percentiles(double[] ring, int count)
+    {
+        if (count == 0) return (0, 0);
+        var sorted = ring.AsSpan(0, count).ToArray();
         Array.Sort(sorted);
         return (Percentile(sorted, 0.5), Percentile(sorted, 0.99));
     }
@@ -57,6 +116,21 @@ internal sealed class FrameTimeRecorder
     public string Summary()
     {
         var (median, p99) = Percentiles();
-        return $"Frame time: median {median:F2} ms, 99th percentile {p99:F2} ms over {_count} frames; first frame drawn {FirstFrameMilliseconds ?? 0:F0} ms after start.";
+        var (workMedian, workP99) = WorkPercentiles();
+        return $"Frame time: median {median:F2} ms, 99th percentile {p99:F2} ms over {_count} frames; " +
+            $"work per frame: median {workMedian:F2} ms, 99th percentile {workP99:F2} ms; " +
+            $"first frame drawn {FirstFrameMilliseconds ?? 0:F0} ms after start. " +
+            $"Median / 99th percentile by part: {PhaseSummary()}.";
+    }
+
+    private string PhaseSummary()
+    {
+        var parts = new string[Phases.Length];
+        foreach (var phase in Phases)
+        {
+            var (median, p99) = PhasePercentiles(phase);
+            parts[(int)phase] = $"{phase.ToString().ToLowerInvariant()} {median:F2} / {p99:F2} ms";
+        }
+        return string.Join(", ", parts);
     }
 }

@@ -4,159 +4,189 @@ using Raylib_cs;
 namespace Gearshift.Engine.Window;
 
 /// <summary>
-/// The one shader every primitive is drawn with: a directional light, hemisphere ambient light (sky above, ground
-/// below), a glow for emissive parts, rows of windows on building walls, and linear fog.
+/// The shader every primitive is drawn with: a directional light, hemisphere ambient light (sky above, ground
+/// below), a glow for emissive parts, rows of windows on building walls, the sun's shadow and linear fog.
 /// Primitives are drawn instanced, one draw per mesh: each instance's matrix carries its placement and, in the
 /// row that an affine placement leaves at (0, 0, 0, 1), its colour. Loaded from memory: no shader files to ship.
+/// <para>
+/// Under software GL a frame is mostly the fragment shader, and a branch in it costs both of its sides for every
+/// pixel. So the light is worked out per vertex (exact on the flat faces most primitives have), the pixel is left
+/// only what must be per pixel (the shadow, the windows, the fog), and the windows and the shadow are variants
+/// compiled apart: a pixel of a plain wall with shadows off pays for neither.
+/// </para>
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         layout(location = 10) in mat4 instanceTransform; // one place in every shader: a mesh remembers its attributes
         uniform mat4 mvp;
-        uniform mat4 lightViewProjection;
-        out vec3 fragNormal;
-        out vec3 fragWorld;
-        out vec4 fragColor;
-        out vec4 fragLight;
-        void main()
-        {
-            mat4 model = instanceTransform;
-            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragLight = lightViewProjection * world;
-            // Inverse-transpose of a rotation times a scale, without an inverse per vertex: divide by the squared scale.
-            mat3 m = mat3(model);
-            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
-            gl_Position = mvp * world;
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragNormal;
-        in vec3 fragWorld;
-        in vec4 fragColor;
-        in vec4 fragLight;
-        uniform sampler2D shadowMap;
-        uniform float shadowOn;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        out vec3 fragWorld;
+        // What the surface shows without the sun (ambient light, glow) and its opacity; and what the sun adds.
+        out vec4 fragAmbient;
+        out vec3 fragDirect;
+        #if SHADOWS
+        uniform mat4 lightViewProjection;
+        out vec3 fragLight;
+        #endif
+        #if FACADE
+        out vec3 fragAlbedo;
+        out vec3 fragWall; // along the wall, height, 1 on walls and 0 on roofs: each linear across a face
+        #endif
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 color = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            // Inverse-transpose of a rotation times a scale, without an inverse per vertex: divide by the squared scale.
+            mat3 m = mat3(model);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            vec3 n = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
+            float direct = max(dot(n, -lightDirection), 0.0);
+            // Hemisphere ambient: faces turned to the sky take the sky's light, faces turned to the ground the
+            // ground's bounce, sides a mix, so that shaded faces stay readable and coloured by their surroundings.
+            vec3 ambient = ambientColor * mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
+            #if SHADOWS
+            // The sun's projection is orthographic: its depth-map coordinates are linear and interpolate exactly.
+            // The point looked up is moved off the surface along its normal by two texels of the map, so that a
+            // face does not shadow itself in stripes where its texels step past it, nor where what moves drew
+            // itself into the map a frame ago.
+            fragLight = (lightViewProjection * vec4(world.xyz + n * 0.12, 1.0)).xyz * 0.5 + 0.5;
+            #endif
+            #if FACADE
+            fragAlbedo = color.rgb;
+            fragAmbient = vec4(ambient, 1.0);
+            fragDirect = lightColor * direct;
+            fragWall = vec3(abs(n.x) > abs(n.z) ? world.z : world.x, world.y, abs(n.y) < 0.5 ? 1.0 : 0.0);
+            #else
+            // Alpha above 1 is the glow of an opaque part: its own colour, whatever the light; alpha 3 a wall.
+            float glow = color.a > 2.5 ? 0.0 : clamp(color.a - 1.0, 0.0, 1.0);
+            fragAmbient = vec4(mix(color.rgb * ambient, color.rgb, glow), min(color.a, 1.0));
+            fragDirect = color.rgb * lightColor * direct * (1.0 - glow);
+            #endif
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentBody = """
+        in vec3 fragWorld;
+        in vec4 fragAmbient;
+        in vec3 fragDirect;
+        uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
-        // How much of the sun reaches this point: 1 lit, 0 in shadow; the shadow fades out towards the rim of the
-        // square the map covers. One tap of the sun's depth: under software GL each further tap (a softer edge)
-        // costs about a tenth of the frame.
+        #if SHADOWS
+        in vec3 fragLight;
+        uniform sampler2D shadowMap;
+        // How much of the sun reaches this point: 1 lit, 0 in shadow, and 1 past the depth the map covers; the
+        // shadow fades out towards the rim of the square. One tap: each further one (a softer edge) costs about a
+        // tenth of the frame under software GL.
         float Sunlit()
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            vec2 rim = abs(p.xy - 0.5) * 2.0;
-            float edge = max(rim.x, rim.y);
-            if (edge >= 1.0 || p.z >= 1.0) return 1.0;
-            float lit = step(p.z - 0.0008, texture(shadowMap, p.xy).r);
-            return mix(lit, 1.0, smoothstep(0.8, 1.0, edge));
+            float lit = max(step(fragLight.z - 0.0008, texture(shadowMap, fragLight.xy).r), step(1.0, fragLight.z));
+            vec2 rim = abs(fragLight.xy - 0.5) * 2.0;
+            return mix(lit, 1.0, smoothstep(0.8, 1.0, max(rim.x, rim.y)));
         }
+        #else
+        float Sunlit() { return 1.0; }
+        #endif
+        #if FACADE
+        in vec3 fragAlbedo;
+        in vec3 fragWall;
+        #endif
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -lightDirection), 0.0);
-            if (shadowOn > 0.5 && direct > 0.0) direct *= Sunlit();
-            // Hemisphere ambient: faces turned to the sky take the sky's light, faces turned to the ground the
-            // ground's bounce, sides a mix, so that shaded faces stay readable and coloured by their surroundings.
-            vec3 ambient = ambientColor * mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
-            // Alpha above 1 is the glow of an opaque part: its own colour, whatever the light; alpha 3 a wall.
-            bool facade = fragColor.a > 2.5;
-            float glow = facade ? 0.0 : clamp(fragColor.a - 1.0, 0.0, 1.0);
-            vec3 albedo = fragColor.rgb;
-            float shine = 0.0;
-            if (facade && abs(n.y) < 0.5)
-            {
-                // Rows of windows: one a floor (3.2 m), one every 2.6 m along the wall, from the first floor up.
-                float along = abs(n.x) > abs(n.z) ? fragWorld.z : fragWorld.x;
-                float floorY = mod(fragWorld.y, 3.2);
-                float bay = mod(along, 2.6);
-                float pane = step(3.0, fragWorld.y) * step(0.9, floorY) * step(floorY, 2.3) * step(0.45, bay) * step(bay, 2.15);
-                vec3 glass = mix(vec3(0.12, 0.17, 0.26), vec3(0.45, 0.58, 0.72), 0.35 + 0.3 * fract(sin(floor(along / 2.6) * 12.9898 + floor(fragWorld.y / 3.2) * 78.233) * 43758.5453));
-                albedo = mix(albedo, glass, pane);
-                shine = pane * 0.25;
-            }
-            vec3 lit = mix(albedo * (ambient + lightColor * direct) + shine * ambientColor, albedo, glow);
-            float distance = length(fragWorld - viewPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), min(fragColor.a, 1.0));
+            #if FACADE
+            // Rows of windows: one a floor (3.2 m), one every 2.6 m along the wall, from the first floor up; each
+            // pane its own shade of glass.
+            float floorY = mod(fragWall.y, 3.2);
+            float bay = mod(fragWall.x, 2.6);
+            float pane = fragWall.z * step(3.0, fragWall.y) * step(0.9, floorY) * step(floorY, 2.3) * step(0.45, bay) * step(bay, 2.15);
+            float tint = fract(floor(fragWall.x / 2.6) * 0.7548777 + floor(fragWall.y / 3.2) * 0.5698403);
+            vec3 glass = mix(vec3(0.12, 0.17, 0.26), vec3(0.45, 0.58, 0.72), 0.35 + 0.3 * tint);
+            vec3 lit = mix(fragAlbedo, glass, pane) * (fragAmbient.rgb + fragDirect * Sunlit()) + pane * 0.25 * ambientColor;
+            #else
+            vec3 lit = fragAmbient.rgb + fragDirect * Sunlit();
+            #endif
+            float fog = clamp((length(fragWorld - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), fragAmbient.a);
         }
         """;
 
-    private readonly int _lightDirection;
-    private readonly int _lightColor;
-    private readonly int _ambient;
-    private readonly int _skyAmbient;
-    private readonly int _groundAmbient;
-    private readonly int _viewPosition;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
-    private readonly int _shadowOn;
-    private readonly int _lightViewProjection;
+    /// <summary>One compiled variant and where its uniforms are.</summary>
+    private sealed class Variant
+    {
+        public readonly Shader Shader;
+        public Material Material;
+        public readonly int LightDirection, LightColor, Ambient, SkyAmbient, GroundAmbient, ViewPosition, FogColor, FogRange, LightViewProjection;
+
+        public Variant(bool facade, bool shadows)
+        {
+            var defines = $"#version 330\n#define FACADE {(facade ? 1 : 0)}\n#define SHADOWS {(shadows ? 1 : 0)}\n";
+            Shader = Raylib.LoadShaderFromMemory(defines + VertexBody, defines + FragmentBody);
+            if (Shader.Id == Rlgl.GetShaderIdDefault())
+                Log.Error("The lighting shader couldn't be compiled on this graphics driver (OpenGL 3.3 is needed); the world will not look right.");
+            LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+            SkyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+            GroundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+            ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            LightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+            unsafe
+            {
+                // The shadow map rides in the material's first map, which raylib binds for every draw.
+                Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(Shader, "shadowMap");
+                // raylib feeds the instance matrices to the attribute its model-matrix slot names.
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            }
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+        }
+    }
+
+    /// <summary>By index: facade × 2 + shadows.</summary>
+    private readonly Variant[] _variants = new Variant[4];
+    private bool _shadows;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (Shader.Id == Rlgl.GetShaderIdDefault())
-            Log.Error("The lighting shader couldn't be compiled on this graphics driver (OpenGL 3.3 is needed); the world will not look right.");
-        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
-        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
-        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _shadowOn = Raylib.GetShaderLocation(Shader, "shadowOn");
-        _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
-        unsafe
-        {
-            // The shadow map rides in the material's first map, which raylib binds for every draw.
-            Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(Shader, "shadowMap");
-            // raylib feeds the instance matrices to the attribute its model-matrix slot names.
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        }
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
-        unsafe { _defaultMap = Material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
-        SetShadow(false, Matrix4x4.Identity, 0);
+        for (var i = 0; i < _variants.Length; i++) _variants[i] = new Variant(facade: i >= 2, shadows: (i & 1) == 1);
     }
-
-    private readonly Texture2D _defaultMap;
 
     /// <summary>
     /// Shadows on with the sun's depth texture and its view and projection (as <see cref="ShadowMap"/> drew it), or off.
     /// </summary>
     public void SetShadow(bool on, Matrix4x4 lightViewProjection, uint depthTexture)
     {
-        on &= depthTexture != 0;
-        unsafe
+        _shadows = on && depthTexture != 0;
+        if (!_shadows) return;
+        var map = new Texture2D { Id = depthTexture, Width = ShadowMap.Size, Height = ShadowMap.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        foreach (var variant in _variants)
         {
-            Material.Maps[(int)MaterialMapIndex.Albedo].Texture = on
-                ? new Texture2D { Id = depthTexture, Width = ShadowMap.Size, Height = ShadowMap.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale }
-                : _defaultMap;
+            if (variant.LightViewProjection < 0) continue;
+            unsafe { variant.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = map; }
+            Raylib.SetShaderValueMatrix(variant.Shader, variant.LightViewProjection, lightViewProjection);
         }
-        Raylib.SetShaderValue(Shader, _shadowOn, on ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, lightViewProjection);
     }
 
-    public Shader Shader { get; }
-    public Material Material;
+    /// <summary>The material to draw with: walls with windows or anything else, with the sun's shadow as last set.</summary>
+    public Material MaterialFor(bool facade) => _variants[(facade ? 2 : 0) + (_shadows ? 1 : 0)].Material;
+
+    /// <summary>The plain variant's material (no windows), with the shadow as last set.</summary>
+    public Material Material => MaterialFor(facade: false);
 
     /// <summary>Sets the per-frame uniforms; directions and positions are already in the drawing space.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange) =>
@@ -166,14 +196,18 @@ internal sealed class LitShader : IDisposable
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 skyAmbient, Vector3 groundAmbient,
         Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Shader, _lightDirection, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _skyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _groundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        var direction = Vector3.Normalize(lightDirection);
+        foreach (var v in _variants)
+        {
+            Raylib.SetShaderValue(v.Shader, v.LightDirection, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.Shader, v.LightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.Shader, v.Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.Shader, v.SkyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.Shader, v.GroundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.Shader, v.ViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.Shader, v.FogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(v.Shader, v.FogRange, fogRange, ShaderUniformDataType.Vec2);
+        }
     }
 
     /// <summary>An instance matrix for raylib: the placement (already in drawing space) with the colour packed in.</summary>
@@ -187,5 +221,8 @@ internal sealed class LitShader : IDisposable
         return Matrix4x4.Transpose(m);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        foreach (var variant in _variants) Raylib.UnloadShader(variant.Shader);
+    }
 }

@@ -43,6 +43,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Primitives the inset cameras (a minimap) drew in the last frame.</summary>
     public int LastInsetDrawCount => _world.LastInsetDrawCount;
 
+    /// <summary>Told where each part of a frame's work ends, when set.</summary>
+    public FrameTimeRecorder? Recorder
+    {
+        get => _recorder;
+        set => _recorder = _world.Recorder = value;
+    }
+
+    private FrameTimeRecorder? _recorder;
+
     /// <summary>Called after EndDrawing, while the frame can still be read back (screenshots).</summary>
     public Action<GameEngine>? AfterPresent { get; set; }
 
@@ -50,13 +59,19 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
+        _recorder?.PhaseEnded(FrameTimeRecorder.Phase.Logic);
+        _world.Prepare(engine, Width, Height);
         Raylib.BeginDrawing();
         var world = RenderWorld.Of(engine);
         Raylib.ClearBackground(RaylibColors.From(world.Environment.horizonColor));
         WorldDrawer.DrawSky(world, Width, Height);
     }
 
-    public void DrawWorld(GameEngine engine) => _world.Draw(engine, Width, Height);
+    public void DrawWorld(GameEngine engine)
+    {
+        _world.Draw(engine, Width, Height);
+        _recorder?.PhaseEnded(FrameTimeRecorder.Phase.World);
+    }
 
     public void DrawCanvases(GameEngine engine)
     {
@@ -69,6 +84,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Gui.SetBackend(engine, null);
         DrawFullScreenVideo(engine);
         _textures.Sweep();
+        _recorder?.PhaseEnded(FrameTimeRecorder.Phase.Canvases);
         Raylib.EndDrawing();
         AfterPresent?.Invoke(engine);
     }

@@ -5,9 +5,12 @@ namespace Gearshift.Engine.Window;
 
 /// <summary>
 /// The sun's shadow around the view: the world's primitives near the camera are drawn from the sun, depth only,
-/// into a square depth texture that the lit shader then samples (see <see cref="LitShader"/>). The square follows
+/// into a square texture that the lit shader then samples (see <see cref="LitShader"/>). The square follows
 /// the camera in whole texels, so that the shadows' edges stay put while the camera moves. Back faces are drawn
 /// into it (front faces culled), which keeps lit faces from shadowing themselves and leaves out the ground planes.
+/// The depth is written into a one-channel float colour texture, with a depth buffer of its own for the test:
+/// under software GL, sampling a depth texture held every frame's first lit draw for about 2 ms, whatever its size,
+/// while a colour texture samples like any other.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -38,10 +41,12 @@ internal sealed class ShadowMap : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        void main() { }
+        out vec4 finalColor;
+        void main() { finalColor = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0); }
         """;
 
     private readonly uint _framebuffer;
+    private readonly uint _depthBuffer;
     private readonly Shader _shader;
     private Material _material;
 
@@ -53,13 +58,22 @@ internal sealed class ShadowMap : IDisposable
             Log.Warning("The sun's shadow map couldn't be made on this graphics driver; the world is drawn without shadows.");
             return;
         }
-        DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        unsafe { DepthTexture = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR32, 1); }
+        _depthBuffer = Rlgl.LoadTextureDepth(Size, Size, true);
+        if (DepthTexture != 0)
+        {
+            Rlgl.TextureParameters(DepthTexture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+            Rlgl.TextureParameters(DepthTexture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+            Rlgl.TextureParameters(DepthTexture, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+            Rlgl.TextureParameters(DepthTexture, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        }
         Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.FramebufferAttach(_framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(_framebuffer);
+        Rlgl.FramebufferAttach(_framebuffer, DepthTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(_framebuffer, _depthBuffer, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        var complete = DepthTexture != 0 && _depthBuffer != 0 && Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!complete || DepthTexture == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+        if (!complete || _shader.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Warning("The sun's shadow map couldn't be made on this graphics driver; the world is drawn without shadows.");
             return;
@@ -73,9 +87,10 @@ internal sealed class ShadowMap : IDisposable
         Available = true;
     }
 
-    /// <summary>False when the driver could not make the depth texture or its shader: nothing is drawn into it then.</summary>
+    /// <summary>False when the driver could not make the map's textures or its shader: nothing is drawn into it then.</summary>
     public bool Available { get; }
 
+    /// <summary>The sun's depth, 0 (near) to 1 (as far as the light's box reaches), in a float colour texture.</summary>
     public uint DepthTexture { get; }
 
     /// <summary>The sun's view and projection of the last pass, in raylib's order (as the shader's mvp).</summary>
@@ -138,7 +153,9 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearColor(255, 255, 255, 255); // nothing there: as far as the map reaches
         Rlgl.ClearScreenBuffers();
+        Rlgl.DisableColorBlend();
         WorldDrawer.BeginView(projection, view);
         Rlgl.SetCullFace(0); // front faces culled: the depth of the far sides
     }
@@ -148,6 +165,7 @@ internal sealed class ShadowMap : IDisposable
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -162,6 +180,7 @@ internal sealed class ShadowMap : IDisposable
     {
         if (_framebuffer == 0) return;
         if (Available) Raylib.UnloadShader(_shader);
-        Rlgl.UnloadFramebuffer(_framebuffer); // takes its depth texture with it
+        Rlgl.UnloadFramebuffer(_framebuffer); // takes its depth buffer with it, not its colour
+        if (DepthTexture != 0) Rlgl.UnloadTexture(DepthTexture);
     }
 }

@@ -12,6 +12,7 @@ internal sealed class WindowRun
     private readonly WindowModes _modes;
     private readonly RaylibInputDevice _input = new();
     private readonly FrameTimeRecorder _recorder = new();
+    private readonly FramePacer _pacer;
     private readonly FocusWatcher _focus;
     private readonly List<string> _shots = [];
     private readonly string _dataDirectory;
@@ -32,20 +33,22 @@ internal sealed class WindowRun
         _commandLineShotPending = options.ScreenshotFile is not null;
         _scriptShot = _shots.Add;
         _scriptQuitCall = () => _scriptQuit = true;
+        // GEARSHIFT_UNCAPPED=1 lifts the 60 fps cap, to measure how long frames really take.
+        _pacer = new FramePacer(Environment.GetEnvironmentVariable("GEARSHIFT_UNCAPPED") == "1" ? 0 : 60);
     }
 
     public int Loop(string configDir)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        // GEARSHIFT_UNCAPPED=1 lifts the 60 fps cap, to measure how long frames really take.
-        Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("GEARSHIFT_UNCAPPED") == "1" ? 0 : 60);
+        // The loop keeps the frame rate itself (FramePacer), so raylib is told not to wait.
+        Raylib.SetTargetFPS(0);
         Log.Info($"Window opened: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
         if (_settings.Fullscreen || _options.Fullscreen) _modes.Toggle();
         var monitor = Raylib.GetCurrentMonitor();
         _engine.Platform.Screen.Dpi = MonitorDensity.Dpi(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorPhysicalWidth(monitor));
 
-        using var renderer = new RaylibRenderer { AfterPresent = AfterPresent, Shadows = _settings.Shadows };
+        using var renderer = new RaylibRenderer { AfterPresent = AfterPresent, Shadows = _settings.Shadows, Recorder = _recorder };
         _engine.Renderer = renderer;
         _engine.Platform.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try
@@ -53,9 +56,11 @@ internal sealed class WindowRun
             while (!_engine.QuitRequested && !_scriptQuit)
             {
                 if (Raylib.WindowShouldClose()) break;
+                _recorder.FrameStarted();
                 BetweenFrames();
                 _engine.Frame();
                 if (_options.QuitAfterFrames is { } n && _engine.Time.FrameCount >= n) break;
+                _pacer.Wait();
             }
         }
         finally

@@ -11,7 +11,13 @@ internal sealed class WorldDrawer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly ShadowMap _shadowMap = new();
+    // Two shadow maps: each frame draws the sun's depth into one and lights the world with the other, drawn the
+    // frame before. Under software GL a map drawn and sampled in the same frame made the frame wait for the map to
+    // be finished before it could go on (2 to 3 ms); a map from the frame before is long done. What moves casts
+    // its shadow where it stood a frame ago: about 10 cm behind at a run, 40 cm in a car at top speed.
+    private readonly ShadowMap[] _shadowMaps = [new(), new()];
+    private int _drawnInto;
+    private bool _previousMapReady;
     private static readonly PrimitiveKind[] Kinds = Enum.GetValues<PrimitiveKind>();
     private readonly DrawList _list = new();
     private Matrix4x4[] _instances = new Matrix4x4[64];
@@ -20,6 +26,9 @@ internal sealed class WorldDrawer : IDisposable
 
     /// <summary>The sun's shadow map (on unless switched off here or by the scene's <see cref="RenderSettings.shadows"/>).</summary>
     public bool Shadows { get; set; } = true;
+
+    /// <summary>Told when the shadow pass of a frame ends, when set.</summary>
+    public FrameTimeRecorder? Recorder { get; set; }
 
     /// <summary>Primitives drawn into the sun's shadow map in the last frame (0 with shadows off).</summary>
     public int LastShadowCasters { get; private set; }
@@ -31,16 +40,14 @@ internal sealed class WorldDrawer : IDisposable
     public int LastCollected { get; private set; }
 
     /// <summary>
-    /// The sky: a gradient from the sky colour at the top to the horizon colour at the camera's horizon line, and
-    /// the horizon colour below it, so that objects fading into the fog fade into the sky behind them.
+    /// The sky: a gradient from the sky colour at the top to the horizon colour at the camera's horizon line, over
+    /// a frame cleared to the horizon colour, so that objects fading into the fog fade into the sky behind them.
     /// </summary>
     public static void DrawSky(RenderWorld world, int width, int height)
     {
         var env = world.Environment;
-        var horizon = RaylibColors.From(env.horizonColor);
         var y = world.MainCamera is { } camera ? HorizonLine(camera, height) : height;
-        if (y > 0) Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(y), RaylibColors.From(env.skyColor), horizon);
-        if (y < height) Raylib.DrawRectangle(0, (int)MathF.Max(y, 0), width, height, horizon);
+        if (y > 0) Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(y), RaylibColors.From(env.skyColor), RaylibColors.From(env.horizonColor));
     }
 
     /// <summary>Screen row of the horizon for a camera (its roll left aside), clamped a little beyond the screen.</summary>
@@ -56,18 +63,33 @@ internal sealed class WorldDrawer : IDisposable
     /// <summary>Primitives the inset cameras drew in the last frame.</summary>
     public int LastInsetDrawCount { get; private set; }
 
-    /// <summary>The main camera's view of the whole screen, then each inset camera into its rectangle.</summary>
+    /// <summary>
+    /// Gathers the world's primitives for the frame and draws the sun's shadow map from them, before the frame's
+    /// first draw into the screen (the map has a frame buffer of its own).
+    /// </summary>
+    public void Prepare(GameEngine engine, int width, int height)
+    {
+        var world = RenderWorld.Of(engine);
+        LastCollected = 0;
+        LastShadowCasters = 0;
+        _prepared = width > 0 && height > 0;
+        if (!_prepared) return;
+        world.Collect(_list);
+        DrawShadowPass(world, world.MainCamera);
+        Recorder?.PhaseEnded(FrameTimeRecorder.Phase.Shadows);
+    }
+
+    private bool _prepared;
+
+    /// <summary>The main camera's view of the whole screen, then each inset camera into its rectangle (after <see cref="Prepare"/>).</summary>
     public void Draw(GameEngine engine, int width, int height)
     {
         var world = RenderWorld.Of(engine);
         var camera = world.MainCamera;
         LastDrawCount = 0;
-        LastCollected = 0;
         LastInsetDrawCount = 0;
-        LastShadowCasters = 0;
-        if (width <= 0 || height <= 0) return;
-        world.Collect(_list);
-        DrawShadowPass(world, camera);
+        if (!_prepared || width <= 0 || height <= 0) return;
+        _prepared = false;
         if (camera is not null)
         {
             LastDrawCount = DrawView(world, camera, width, height);
@@ -161,15 +183,17 @@ internal sealed class WorldDrawer : IDisposable
     /// </summary>
     private void DrawShadowPass(RenderWorld world, Camera? camera)
     {
-        if (camera is null || !Shadows || !world.Environment.shadows || !_shadowMap.Available || world.Sun is null)
+        var map = _shadowMaps[_drawnInto];
+        if (camera is null || !Shadows || !world.Environment.shadows || !map.Available || world.Sun is null)
         {
             _shader.SetShadow(false, Matrix4x4.Identity, 0);
+            _previousMapReady = false;
             return;
         }
         var light = SunDirection(world);
         var centre = ShadowMap.Snapped(ShadowMap.Focus(camera.Transform.Position, camera.Transform.Forward), light);
         var (right, up) = ShadowMap.Basis(light);
-        _shadowMap.Begin(centre, light);
+        map.Begin(centre, light);
         foreach (var kind in Kinds)
         {
             var items = _list.Of(kind);
@@ -188,11 +212,15 @@ internal sealed class WorldDrawer : IDisposable
                     ref readonly var item = ref items[_visible[v]];
                     _instances[v] = LitShader.Instance(offset * Handedness.Mirror(item.World), item.Color);
                 }
-                Raylib.DrawMeshInstanced(mesh, _shadowMap.Material, _instances, count);
+                Raylib.DrawMeshInstanced(mesh, map.Material, _instances, count);
             }
         }
-        _shadowMap.End();
-        _shader.SetShadow(true, _shadowMap.LightViewProjection, _shadowMap.DepthTexture);
+        map.End();
+        // The first frame with shadows (after a start, or shadows switched on) has no map from before: it waits once.
+        var lit = _previousMapReady ? _shadowMaps[1 - _drawnInto] : map;
+        _shader.SetShadow(true, lit.LightViewProjection, lit.DepthTexture);
+        _drawnInto = 1 - _drawnInto;
+        _previousMapReady = true;
     }
 
     /// <summary>
@@ -243,7 +271,9 @@ internal sealed class WorldDrawer : IDisposable
         if (items.IsEmpty) return 0;
         if (_instances.Length < items.Length) _instances = new Matrix4x4[Math.Max(items.Length, _instances.Length * 2)];
         if (_visible.Length < items.Length) _visible = new int[_instances.Length];
-        // Near ones fill the list from the front, far ones (small on screen: coarse meshes) from the back.
+        // Near ones fill the list from the front, far ones (small on screen: coarse meshes) from the back. Near
+        // walls with windows are then moved to the end of the near ones: they have a shader of their own. Far ones,
+        // a few pixels across, show no windows anyway.
         var near = 0;
         var far = items.Length;
         for (var i = 0; i < items.Length; i++)
@@ -252,14 +282,31 @@ internal sealed class WorldDrawer : IDisposable
             if (pixels < PrimitiveMeshes.FarPixelRadius) _visible[--far] = i;
             else _visible[near++] = i;
         }
-        Submit(kind, items, 0, near, farMeshes: false);
-        Submit(kind, items, far, items.Length - far, farMeshes: true);
+        var plain = PartitionFacades(items, near);
+        Submit(kind, items, 0, plain, farMeshes: false, facade: false);
+        Submit(kind, items, plain, near - plain, farMeshes: false, facade: true);
+        Submit(kind, items, far, items.Length - far, farMeshes: true, facade: false);
         return near + items.Length - far;
     }
 
-    private void Submit(PrimitiveKind kind, ReadOnlySpan<DrawItem> items, int start, int count, bool farMeshes)
+    /// <summary>Moves the walls with windows among the first <paramref name="count"/> visible to their end; the number of others.</summary>
+    private int PartitionFacades(ReadOnlySpan<DrawItem> items, int count)
+    {
+        var plain = 0;
+        for (var v = 0; v < count; v++)
+        {
+            var index = _visible[v];
+            if (items[index].Color.A > RenderWorld.FacadeAlpha - 0.5f) continue;
+            _visible[v] = _visible[plain];
+            _visible[plain++] = index;
+        }
+        return plain;
+    }
+
+    private void Submit(PrimitiveKind kind, ReadOnlySpan<DrawItem> items, int start, int count, bool farMeshes, bool facade)
     {
         if (count == 0) return;
+        var material = _shader.MaterialFor(facade);
         foreach (var (mesh, offset) in _meshes.Pieces(kind, farMeshes))
         {
             for (var v = 0; v < count; v++)
@@ -267,7 +314,7 @@ internal sealed class WorldDrawer : IDisposable
                 ref readonly var item = ref items[_visible[start + v]];
                 _instances[v] = LitShader.Instance(offset * Handedness.Mirror(item.World), item.Color);
             }
-            Raylib.DrawMeshInstanced(mesh, _shader.Material, _instances, count);
+            Raylib.DrawMeshInstanced(mesh, material, _instances, count);
         }
     }
 
@@ -281,7 +328,7 @@ internal sealed class WorldDrawer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _shadowMap.Dispose();
+        foreach (var map in _shadowMaps) map.Dispose();
         _shader.Dispose();
     }
 }

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Gearshift.Engine.Window;
+
+namespace Gearshift.Engine.Tests.Window;
+
+public class FramePacingTests
+{
+    private const long Period = 1000;
+
+    [Theory]
+    [InlineData(5_000, 4_200, 5_000)]  // early: wait for the deadline
+    [InlineData(5_000, 5_000, 5_000)]  // on time
+    [InlineData(5_000, 5_400, 5_000)]  // a little late: no wait, and the grid holds (the next frame gets less)
+    [InlineData(5_000, 6_000, 5_000)]  // a whole period late, still on the grid
+    [InlineData(5_000, 6_001, 6_001)]  // more than a period behind: the grid starts again from now
+    [InlineData(5_000, 90_000, 90_000)] // a long stall (a breakpoint, a dragged window) is not raced back
+    public void Deadlines_keep_to_a_grid_and_start_it_again_only_after_falling_a_whole_period_behind(long deadline, long now, long expected) =>
+        Assert.Equal(expected, FramePacer.NextDeadline(deadline, now, Period));
+
+    [Fact]
+    public void A_capped_pacer_holds_frames_to_the_period_and_an_uncapped_one_never_waits()
+    {
+        var uncapped = new FramePacer(0);
+        Assert.False(uncapped.Capped);
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < 100; i++) uncapped.Wait();
+        Assert.True(Stopwatch.GetElapsedTime(start).TotalMilliseconds < 50);
+
+        var capped = new FramePacer(200); // 5 ms
+        capped.Wait();
+        start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < 10; i++) capped.Wait();
+        // Ten periods of 5 ms: never less (the wait spins out its last millisecond), and not far more on a busy machine.
+        var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Assert.InRange(elapsed, 49.0, 200.0);
+    }
+
+    [Fact]
+    public void The_recorder_tells_a_frames_work_and_its_parts_apart_from_the_interval_between_frames()
+    {
+        var recorder = new FrameTimeRecorder(capacity: 8);
+        recorder.FramePresented(); // the first frame only marks the time to the first picture
+        for (var i = 0; i < 4; i++)
+        {
+            Thread.Sleep(4);         // waiting for the frame's turn: in the interval, not in the work
+            recorder.FrameStarted();
+            Thread.Sleep(2);
+            recorder.PhaseEnded(FrameTimeRecorder.Phase.Logic);
+            recorder.PhaseEnded(FrameTimeRecorder.Phase.World);
+            recorder.FramePresented();
+        }
+        var (interval, _) = recorder.Percentiles();
+        var (work, _) = recorder.WorkPercentiles();
+        Assert.Equal(4, recorder.Count);
+        Assert.True(interval >= 6, $"interval {interval}");
+        Assert.InRange(work, 2, interval - 3);
+        Assert.True(recorder.PhasePercentiles(FrameTimeRecorder.Phase.Logic).Median >= 2);
+        // Parts a frame skipped read 0, and the parts add up to the work.
+        Assert.Equal(0, recorder.PhasePercentiles(FrameTimeRecorder.Phase.Shadows).Median);
+        Assert.True(recorder.PhasePercentiles(FrameTimeRecorder.Phase.World).Median < 1);
+        Assert.Contains("work per frame: median", recorder.Summary());
+        Assert.Contains("logic ", recorder.Summary());
+    }
+}
