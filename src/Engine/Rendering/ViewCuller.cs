@@ -50,6 +50,9 @@ public readonly struct ViewCuller
     };
 
     /// <summary>True when a primitive of this kind placed by <paramref name="world"/> may be seen.</summary>
+    /// <summary>Where the view is seen from.</summary>
+    public Vector3 Eye => _eye;
+
     public bool Visible(PrimitiveKind kind, in Matrix4x4 world) => Visible(kind, world, out _);
 
     /// <summary>As <see cref="Visible(PrimitiveKind, in Matrix4x4)"/>, with the radius it covers on screen in pixels.</summary>

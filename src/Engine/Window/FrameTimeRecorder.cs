@@ -5,8 +5,8 @@ namespace Gearshift.Engine.Window;
 /// <summary>
 /// Frame times of a window run, kept in preallocated rings, and the time from process start to the first drawn
 /// frame; summarised in one log line when the run ends. Two figures per frame: the interval from one presented
-/// frame to the next (what the player sees, at least the cap's period when capped), and the frame's work, from its
-/// start to its presentation (what must fit into the period for the rate to hold).
+/// frame to the next (what the player sees, the cap's period when the frames keep to it), and the frame's work,
+/// its parts added up without the wait for its turn (what must fit into the period for the rate to hold).
 /// </summary>
 internal sealed class FrameTimeRecorder
 {
@@ -15,23 +15,26 @@ internal sealed class FrameTimeRecorder
     {
         /// <summary>Input, the fixed steps, updates, routines: everything up to the first draw call.</summary>
         Logic,
-        /// <summary>The sun's depth pass.</summary>
+        /// <summary>Gathering the world's primitives and the sun's depth pass.</summary>
         Shadows,
         /// <summary>The world through the main camera and the insets (a minimap).</summary>
         World,
         /// <summary>The UI canvases, the immediate-mode GUI and a full-screen video.</summary>
         Canvases,
-        /// <summary>Handing the frame to the display; a software renderer finishes its drawing here.</summary>
+        /// <summary>Waiting for the graphics driver to finish the frame: a software renderer does its pixels here.</summary>
+        Finish,
+        /// <summary>Handing the finished frame to the display (after the wait for its turn).</summary>
         Present,
     }
 
     private static readonly Phase[] Phases = Enum.GetValues<Phase>();
     private readonly double[][] _phases;
-    private long _phaseStart;
     private readonly double[] _intervals;
     private readonly double[] _work;
     private long _last;
-    private long _started;
+    private long _phaseStart;
+    private bool _started;
+    private double _frameWork;
     private int _count;
     private int _workCount;
     private int _next;
@@ -51,15 +54,29 @@ internal sealed class FrameTimeRecorder
     public int Count => _count;
 
     /// <summary>Marks the start of a frame's work (input, logic, drawing).</summary>
-    public void FrameStarted() => _started = _phaseStart = Stopwatch.GetTimestamp();
+    public void FrameStarted()
+    {
+        _phaseStart = Stopwatch.GetTimestamp();
+        _started = true;
+        _frameWork = 0;
+        foreach (var ring in _phases) ring[_nextWork] = 0; // a part the frame skips reads 0, not an older frame's figure
+    }
 
     /// <summary>Marks the end of one part of the frame's work: the time since the last mark is that part's.</summary>
     public void PhaseEnded(Phase phase)
     {
         var now = Stopwatch.GetTimestamp();
-        if (_started != 0) _phases[(int)phase][_nextWork] = Stopwatch.GetElapsedTime(_phaseStart, now).TotalMilliseconds;
+        if (_started)
+        {
+            var milliseconds = Stopwatch.GetElapsedTime(_phaseStart, now).TotalMilliseconds;
+            _phases[(int)phase][_nextWork] += milliseconds;
+            _frameWork += milliseconds;
+        }
         _phaseStart = now;
     }
+
+    /// <summary>Goes on with the frame's work after a wait that is not part of it (the frame's turn to be shown).</summary>
+    public void Resume() => _phaseStart = Stopwatch.GetTimestamp();
 
     /// <summary>Marks the end of a presented frame.</summary>
     public void FramePresented()
@@ -73,11 +90,9 @@ internal sealed class FrameTimeRecorder
         else
         {
             Add(_intervals, ref _next, ref _count, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
-            if (_started != 0) Add(_work, ref _nextWork, ref _workCount, Stopwatch.GetElapsedTime(_started, now).TotalMilliseconds);
+            if (_started) Add(_work, ref _nextWork, ref _workCount, _frameWork);
         }
-        _started = 0;
-        // A frame that skips a part (no shadows, no world) leaves it at 0, not at an older frame's figure.
-        foreach (var ring in _phases) ring[_nextWork] = 0;
+        _started = false;
         _last = now;
     }
 

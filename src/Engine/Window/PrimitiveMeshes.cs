@@ -24,12 +24,17 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>Below this radius on screen, in pixels, round primitives are drawn with their coarse meshes.</summary>
     public const float FarPixelRadius = 12f;
 
+    /// <summary>Below this radius on screen, in pixels, primitives are not drawn at all.</summary>
+    public const float MinPixelRadius = 0.5f;
+
     public PrimitiveMeshes()
     {
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        _sphere = Raylib.GenMeshSphere(0.5f, 8, 12);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 2f, 14);
-        _capsuleBody = Raylib.GenMeshCylinder(0.5f, 1f, 14);
+        // Indexed, so that a vertex shared by four triangles is shaded once: under software GL the vertex work of
+        // the near spheres and cylinders was a tenth of the frame with raylib's meshes, which repeat every vertex.
+        _sphere = Upload(PrimitiveGeometry.Sphere(0.5f, 8, 12));
+        _cylinder = Upload(PrimitiveGeometry.Cylinder(0.5f, 2f, 14));
+        _capsuleBody = Upload(PrimitiveGeometry.Cylinder(0.5f, 1f, 14));
         _plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
         _farSphere = Upload(PrimitiveGeometry.Sphere(0.5f, 4, 6));
         _farCylinder = Upload(PrimitiveGeometry.Cylinder(0.5f, 2f, 6));
@@ -37,11 +42,10 @@ internal sealed class PrimitiveMeshes : IDisposable
         _pieces = new (Mesh, Matrix4x4)[Enum.GetValues<PrimitiveKind>().Length][];
         _pieces[(int)PrimitiveKind.Cube] = [(_cube, Matrix4x4.Identity)];
         _pieces[(int)PrimitiveKind.Sphere] = [(_sphere, Matrix4x4.Identity)];
-        // Raylib's cylinders stand on their base; the primitives are centred on their origin.
-        _pieces[(int)PrimitiveKind.Cylinder] = [(_cylinder, Matrix4x4.CreateTranslation(0, -1f, 0))];
+        _pieces[(int)PrimitiveKind.Cylinder] = [(_cylinder, Matrix4x4.Identity)];
         _pieces[(int)PrimitiveKind.Capsule] =
         [
-            (_capsuleBody, Matrix4x4.CreateTranslation(0, -0.5f, 0)),
+            (_capsuleBody, Matrix4x4.Identity),
             (_sphere, Matrix4x4.CreateTranslation(0, 0.5f, 0)),
             (_sphere, Matrix4x4.CreateTranslation(0, -0.5f, 0)),
         ];

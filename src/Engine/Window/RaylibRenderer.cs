@@ -52,6 +52,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private FrameTimeRecorder? _recorder;
 
+    /// <summary>Called when the frame is drawn and finished, just before it is shown: where the frame rate is kept.</summary>
+    public Action? BeforePresent { get; set; }
+
     /// <summary>Called after EndDrawing, while the frame can still be read back (screenshots).</summary>
     public Action<GameEngine>? AfterPresent { get; set; }
 
@@ -85,6 +88,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         DrawFullScreenVideo(engine);
         _textures.Sweep();
         _recorder?.PhaseEnded(FrameTimeRecorder.Phase.Canvases);
+        // The frame is finished before its turn comes and only then shown, so that frames reach the screen at an
+        // even pace however long each took to draw (a software renderer does its pixels here, not in the swap).
+        Rlgl.DrawRenderBatchActive();
+        GlFinish.Run();
+        _recorder?.PhaseEnded(FrameTimeRecorder.Phase.Finish);
+        BeforePresent?.Invoke();
+        _recorder?.Resume();
         Raylib.EndDrawing();
         AfterPresent?.Invoke(engine);
     }

@@ -48,7 +48,7 @@ internal sealed class WindowRun
         var monitor = Raylib.GetCurrentMonitor();
         _engine.Platform.Screen.Dpi = MonitorDensity.Dpi(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorPhysicalWidth(monitor));
 
-        using var renderer = new RaylibRenderer { AfterPresent = AfterPresent, Shadows = _settings.Shadows, Recorder = _recorder };
+        using var renderer = new RaylibRenderer { BeforePresent = _pacer.Wait, AfterPresent = AfterPresent, Shadows = _settings.Shadows, Recorder = _recorder };
         _engine.Renderer = renderer;
         _engine.Platform.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try
@@ -60,13 +60,12 @@ internal sealed class WindowRun
                 BetweenFrames();
                 _engine.Frame();
                 if (_options.QuitAfterFrames is { } n && _engine.Time.FrameCount >= n) break;
-                _pacer.Wait();
             }
         }
         finally
         {
             _engine.Renderer = null;
-            Log.Info($"{_recorder.Summary()} Primitives in the last frame: {renderer.LastCollected}, {renderer.LastDrawCount} of them in view.");
+            Log.Info($"{_recorder.Summary()} Primitives in the last frame: {renderer.LastCollected}, {renderer.LastDrawCount} of them in view, {renderer.LastInsetDrawCount} in insets, {renderer.LastShadowCasters} casting shadows.");
             _engine.RaiseQuit();
             _modes.StoreInto(_settings);
             _settings.Save(configDir);

@@ -81,6 +81,7 @@ internal sealed class WorldDrawer : IDisposable
 
     private bool _prepared;
 
+
     /// <summary>The main camera's view of the whole screen, then each inset camera into its rectangle (after <see cref="Prepare"/>).</summary>
     public void Draw(GameEngine engine, int width, int height)
     {
@@ -278,16 +279,33 @@ internal sealed class WorldDrawer : IDisposable
         var far = items.Length;
         for (var i = 0; i < items.Length; i++)
         {
-            if (!culler.Visible(kind, items[i].World, out var pixels)) continue;
+            // Under half a pixel across nothing shows but a flicker of single pixels (the minimap's lamps and bins).
+            if (!culler.Visible(kind, items[i].World, out var pixels) || pixels < PrimitiveMeshes.MinPixelRadius) continue;
             if (pixels < PrimitiveMeshes.FarPixelRadius) _visible[--far] = i;
             else _visible[near++] = i;
         }
         var plain = PartitionFacades(items, near);
+        SortNearToFar(items, 0, plain, culler.Eye);
+        SortNearToFar(items, plain, near - plain, culler.Eye);
         Submit(kind, items, 0, plain, farMeshes: false, facade: false);
         Submit(kind, items, plain, near - plain, farMeshes: false, facade: true);
         Submit(kind, items, far, items.Length - far, farMeshes: true, facade: false);
         return near + items.Length - far;
     }
+
+    /// <summary>
+    /// Orders visible primitives nearest first: what is hidden behind a primitive drawn before it fails the depth
+    /// test before its pixels are shaded, which under software GL is most of what a pixel costs.
+    /// </summary>
+    private void SortNearToFar(ReadOnlySpan<DrawItem> items, int start, int count, Vector3 eye)
+    {
+        if (count < 2) return;
+        if (_distances.Length < _visible.Length) _distances = new float[_visible.Length];
+        for (var v = start; v < start + count; v++) _distances[v] = Vector3.DistanceSquared(items[_visible[v]].World.Translation, eye);
+        _distances.AsSpan(start, count).Sort(_visible.AsSpan(start, count));
+    }
+
+    private float[] _distances = new float[64];
 
     /// <summary>Moves the walls with windows among the first <paramref name="count"/> visible to their end; the number of others.</summary>
     private int PartitionFacades(ReadOnlySpan<DrawItem> items, int count)

@@ -26,39 +26,40 @@ public class FramePacingTests
         for (var i = 0; i < 100; i++) uncapped.Wait();
         Assert.True(Stopwatch.GetElapsedTime(start).TotalMilliseconds < 50);
 
-        var capped = new FramePacer(200); // 5 ms
-        capped.Wait();
+        // The grid starts a period after the pacer is made, and a wait never ends before its deadline: ten waits
+        // end ten periods on, however late each call came (a late one only shortens the next wait).
         start = Stopwatch.GetTimestamp();
+        var capped = new FramePacer(100); // 10 ms
+        Assert.True(capped.Capped);
         for (var i = 0; i < 10; i++) capped.Wait();
-        // Ten periods of 5 ms: never less (the wait spins out its last millisecond), and not far more on a busy machine.
-        var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        Assert.InRange(elapsed, 49.0, 200.0);
+        Assert.InRange(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 100.0, 400.0);
     }
 
     [Fact]
-    public void The_recorder_tells_a_frames_work_and_its_parts_apart_from_the_interval_between_frames()
+    public void The_recorder_tells_a_frames_work_and_its_parts_apart_from_the_wait_for_its_turn()
     {
         var recorder = new FrameTimeRecorder(capacity: 8);
         recorder.FramePresented(); // the first frame only marks the time to the first picture
         for (var i = 0; i < 4; i++)
         {
-            Thread.Sleep(4);         // waiting for the frame's turn: in the interval, not in the work
             recorder.FrameStarted();
             Thread.Sleep(2);
             recorder.PhaseEnded(FrameTimeRecorder.Phase.Logic);
             recorder.PhaseEnded(FrameTimeRecorder.Phase.World);
+            Thread.Sleep(5);         // waiting for the frame's turn: in the interval, not in the work
+            recorder.Resume();
             recorder.FramePresented();
         }
         var (interval, _) = recorder.Percentiles();
         var (work, _) = recorder.WorkPercentiles();
         Assert.Equal(4, recorder.Count);
-        Assert.True(interval >= 6, $"interval {interval}");
-        Assert.InRange(work, 2, interval - 3);
+        Assert.True(interval >= 7, $"interval {interval}");
+        Assert.InRange(work, 2, interval - 4);
         Assert.True(recorder.PhasePercentiles(FrameTimeRecorder.Phase.Logic).Median >= 2);
-        // Parts a frame skipped read 0, and the parts add up to the work.
+        // Parts a frame skipped read 0; the wait is in none of them.
         Assert.Equal(0, recorder.PhasePercentiles(FrameTimeRecorder.Phase.Shadows).Median);
-        Assert.True(recorder.PhasePercentiles(FrameTimeRecorder.Phase.World).Median < 1);
+        Assert.True(recorder.PhasePercentiles(FrameTimeRecorder.Phase.Present).Median < 2);
         Assert.Contains("work per frame: median", recorder.Summary());
-        Assert.Contains("logic ", recorder.Summary());
+        Assert.Contains("finish ", recorder.Summary());
     }
 }
