@@ -223,23 +223,31 @@ def video_house_ad(p):
 def settings_panel():
     p = "/MenuCanvas/SettingsPanel"
 
-    def slider_row(name, caption, y, operation):
+    def slider_row(name, caption, y, on_change, low=0.0, high=1.0):
         return obj(name, children=[
             label("Caption", caption, 26, rect(60, y, 300, 40), WHITE, bold=True, align="MiddleLeft"),
             obj("Slider", components=[
                 rect(60, y + 46, 520, 36),
-                {"type": "Slider", "value": 1.0, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
+                {"type": "Slider", "value": 1.0, "minValue": low, "maxValue": high, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
                  "normalColor": "#E6E6E6", "highlightedColor": WHITE, "selectedColor": WHITE},
-                {"type": "SliderEvents", "onValueChanged": [menu_call(operation)]},
+                {"type": "SliderEvents", "onValueChanged": [on_change]},
             ]),
         ])
 
-    return obj("SettingsPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/Back"), dialog_slide()], children=[
-        dialog_card("Card", rect(0, 0, 640, 440, anchor=(0.5, 0.5)), CARD, [
+    def look_call(operation):
+        return call(p, operation, "LookSettingsControls")
+
+    # The look settings: how fast the mouse and the right stick turn the view, and invert-Y.
+    look = {"type": "LookSettingsControls", "lookSlider": {"ref": p + "/Card/Look/Slider", "component": "Slider"},
+            "invertCaption": {"ref": p + "/Card/Invert/Label", "component": "Text"}}
+    return obj("SettingsPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/Back"), dialog_slide(), look], children=[
+        dialog_card("Card", rect(0, 0, 640, 600, anchor=(0.5, 0.5)), CARD, [
             panel_box("Band", rect(0, 0, 640, 8), YELLOW),
             label("Title", "SETTINGS", 44, rect(0, 30, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
-            slider_row("Music", "MUSIC", 110, "OnMusicVolumeChange"),
-            slider_row("Effects", "SOUND EFFECTS", 220, "OnVolumeChange"),
+            slider_row("Music", "MUSIC", 110, menu_call("OnMusicVolumeChange")),
+            slider_row("Effects", "SOUND EFFECTS", 220, menu_call("OnVolumeChange")),
+            slider_row("Look", "LOOK SPEED", 330, look_call("OnLookSpeedChange"), low=0.25, high=3.0),
+            button("Invert", "INVERT LOOK: OFF", rect(60, 436, 520, 50), CARD_LIGHT, [look_call("ToggleInvertLook")], caption_color=WHITE, size=22),
             button("Back", "DONE", rect(0, -36, 260, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [slide_out(p)], sound="back"),
             button("Profile", "PROFILE", rect(30, -36, 150, 64, anchor=(0, 1)), CARD_LIGHT,
                    [show(p, False), show("/MenuCanvas/ProfilePanel", True)], caption_color=WHITE, size=22),

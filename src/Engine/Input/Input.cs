@@ -40,9 +40,21 @@ public static class Input
         set => State.CursorLocked = value;
     }
 
-    /// <summary>The player's look settings: a factor on mouse and stick look, and whether up looks down.</summary>
-    public static float LookSensitivity => State.LookSensitivity;
-    public static bool InvertLookY => State.InvertLookY;
+    /// <summary>
+    /// The player's look settings: a factor on mouse and stick look (kept from <see cref="InputState.MinLookSensitivity"/>
+    /// to <see cref="InputState.MaxLookSensitivity"/>), and whether up looks down. The window keeps them between runs.
+    /// </summary>
+    public static float LookSensitivity
+    {
+        get => State.LookSensitivity;
+        set => State.LookSensitivity = value;
+    }
+
+    public static bool InvertLookY
+    {
+        get => State.InvertLookY;
+        set => State.InvertLookY = value;
+    }
 
     public static bool CursorVisible
     {

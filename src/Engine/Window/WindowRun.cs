@@ -68,6 +68,8 @@ internal sealed class WindowRun
             Log.Info($"{_recorder.Summary()} Primitives in the last frame: {renderer.LastCollected}, {renderer.LastDrawCount} of them in view, {renderer.LastInsetDrawCount} in insets, {renderer.LastShadowCasters} casting shadows.");
             _engine.RaiseQuit();
             _modes.StoreInto(_settings);
+            _settings.LookSensitivity = _engine.Input.LookSensitivity;
+            _settings.InvertLookY = _engine.Input.InvertLookY;
             _settings.Save(configDir);
             _engine.Dispose();
         }

@@ -144,7 +144,7 @@ public sealed class MenuNavigationTests : IDisposable
     [InlineData("MainPanel/Heroes", 6)]
     [InlineData("MainPanel/Play", 8)] // back, episodes, continue and the five open levels of count 3
     [InlineData("MainPanel/Play,LevelPanel/Episodes", 4)]
-    [InlineData("MainPanel/Settings", 4)] // two sliders, done, profile
+    [InlineData("MainPanel/Settings", 6)] // three sliders (music, effects, look speed), invert look, done, profile
     [InlineData("MainPanel/Settings,SettingsPanel/Card/Profile", 8)] // name, three levels, volume, save, load, done
     [InlineData("MainPanel/Quit", 2)]
     public void The_arrow_keys_reach_every_usable_widget_of_each_panel(string presses, int widgets)
