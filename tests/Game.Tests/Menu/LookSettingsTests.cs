@@ -49,21 +49,20 @@ public sealed class LookSettingsTests : IDisposable
         LookSlider.Select();
         _fx.Engine.Step();
         var before = _fx.Engine.Input.LookSensitivity;
-        for (var i = 0; i < 3; i++)
-        {
-            _fx.Engine.Input.SetKey(Key.RightArrow, true);
-            _fx.Engine.Step();
-            _fx.Engine.Input.SetKey(Key.RightArrow, false);
-            _fx.Engine.Step();
-        }
+        TapRight(3);
         Assert.True(_fx.Engine.Input.LookSensitivity > before, $"{before} -> {_fx.Engine.Input.LookSensitivity}");
-        for (var i = 0; i < 60; i++)
+        TapRight(60);
+        Assert.Equal(3f, _fx.Engine.Input.LookSensitivity);
+    }
+
+    private void TapRight(int times)
+    {
+        for (var i = 0; i < times; i++)
         {
             _fx.Engine.Input.SetKey(Key.RightArrow, true);
             _fx.Engine.Step();
             _fx.Engine.Input.SetKey(Key.RightArrow, false);
             _fx.Engine.Step();
         }
-        Assert.Equal(3f, _fx.Engine.Input.LookSensitivity);
     }
 }
