@@ -9,11 +9,12 @@ public class LookSettingsWindowTests
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
         var script = GameRun.TempFile("look.txt");
         File.WriteAllText(script, """
-            # SETTINGS on the main panel, then the look slider's right end and the invert-look button.
+            # SETTINGS on the main panel; once its card has slid in (2 s), the look slider's right end and the
+            # invert-look button.
             240 mouse click 274 506
-            330 mouse click 896 447
-            340 mouse click 640 511
-            350 quit
+            420 mouse click 896 447
+            430 mouse click 640 511
+            440 quit
             """);
 
         var run = GameRun.Window(data => File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "FirtTime": { "int": 1 } }"""),
