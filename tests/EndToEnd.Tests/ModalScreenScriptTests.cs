@@ -139,11 +139,12 @@ public sealed class ModalScreenScriptTests : IDisposable
     public void Enter_after_closing_the_free_coins_ad_with_the_mouse_starts_no_second_ad()
     {
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
+        // Late enough that the rewarded video has loaded even on a loaded machine (else a promotion stands in for it).
         var run = Run($"""
-            330 mouse click {FreeCoins}
-            650 mouse click {AdClose}
-            720 key tap Enter
-            1000 quit
+            500 mouse click {FreeCoins}
+            820 mouse click {AdClose}
+            890 key tap Enter
+            1100 quit
             """);
 
         AssertOnlineAndClean(run);
