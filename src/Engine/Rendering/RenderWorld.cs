@@ -104,7 +104,10 @@ public sealed class RenderWorld
 
     public const float FacadeAlpha = 3f;
 
+    /// <summary>True for a wall's colour (see <see cref="Facade"/>): glows stop at alpha 2.</summary>
+    public static bool IsFacade(Color packed) => packed.A > 2f;
+
     /// <summary>The colour and the glow of a packed colour.</summary>
     public static (Color Color, float Emission) Unpack(Color packed) =>
-        packed.A > 2f ? (packed with { A = 1f }, 0f) : packed.A > 1f ? (packed with { A = 1f }, packed.A - 1f) : (packed, 0f);
+        IsFacade(packed) ? (packed with { A = 1f }, 0f) : packed.A > 1f ? (packed with { A = 1f }, packed.A - 1f) : (packed, 0f);
 }

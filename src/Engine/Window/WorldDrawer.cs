@@ -22,6 +22,8 @@ internal sealed class WorldDrawer : IDisposable
     private readonly DrawList _list = new();
     private Matrix4x4[] _instances = new Matrix4x4[64];
     private int[] _visible = new int[64];
+    private float[] _distances = new float[64];
+    private bool _prepared;
     private readonly List<Camera> _insets = [];
 
     /// <summary>The sun's shadow map (on unless switched off here or by the scene's <see cref="RenderSettings.shadows"/>).</summary>
@@ -79,9 +81,6 @@ internal sealed class WorldDrawer : IDisposable
         Recorder?.PhaseEnded(FrameTimeRecorder.Phase.Shadows);
     }
 
-    private bool _prepared;
-
-
     /// <summary>The main camera's view of the whole screen, then each inset camera into its rectangle (after <see cref="Prepare"/>).</summary>
     public void Draw(GameEngine engine, int width, int height)
     {
@@ -89,7 +88,7 @@ internal sealed class WorldDrawer : IDisposable
         var camera = world.MainCamera;
         LastDrawCount = 0;
         LastInsetDrawCount = 0;
-        if (!_prepared || width <= 0 || height <= 0) return;
+        if (!_prepared) return; // Prepare saw no screen to draw on
         _prepared = false;
         if (camera is not null)
         {
@@ -305,8 +304,6 @@ internal sealed class WorldDrawer : IDisposable
         _distances.AsSpan(start, count).Sort(_visible.AsSpan(start, count));
     }
 
-    private float[] _distances = new float[64];
-
     /// <summary>Moves the walls with windows among the first <paramref name="count"/> visible to their end; the number of others.</summary>
     private int PartitionFacades(ReadOnlySpan<DrawItem> items, int count)
     {
@@ -314,7 +311,7 @@ internal sealed class WorldDrawer : IDisposable
         for (var v = 0; v < count; v++)
         {
             var index = _visible[v];
-            if (items[index].Color.A > RenderWorld.FacadeAlpha - 0.5f) continue;
+            if (RenderWorld.IsFacade(items[index].Color)) continue;
             _visible[v] = _visible[plain];
             _visible[plain++] = index;
         }
