@@ -195,6 +195,7 @@ def rescue(pos, yaw, lines, timed=False):
     start_walk = [call("../Lady", "SetActive", arg=True)] if timed else [call("../Lady", "ChangeSpeed", "MoveTowards", 1.2)]
     # The story beat takes the screen: an opening line still up gives way to it (the beat's box brings the music back).
     start_walk.append(call("../../StartTalk", "SetActive", arg=False))
+    beat = start_walk + [call("../../RescueTalk", "SetActive", arg=True), call(".", "SetActive", arg=False)]
     return obj("Rescue", position=pos, rotation=[0, yaw, 0], children=[
         obj("Scaffold", components=[
             {"type": "BoxCollider", "Center": [0, 1.5, 0], "Size": [3, 3, 3]},
@@ -205,10 +206,11 @@ def rescue(pos, yaw, lines, timed=False):
             {"type": "BoxCollider", "IsTrigger": True, "Center": [0, 0.9, 0], "Size": [3, 1.8, 0.6]},
             {"type": "CutSceneCollision"}]),
         obj("Lady", tag="lady", position=[0, 3.1, 0.6], rotation=[0, 180, 0], active=not timed, components=lady_comps, children=[lady_figure()]),
+        # The story beat runs once: the zone goes with its first visitor, so coming back opens no box again.
         obj("Approach", position=[0, 0, -8], components=[
             {"type": "BoxCollider", "IsTrigger": True, "Center": [0, 2, 0], "Size": [16, 4, 12]},
-            {"type": "CustomEvents", "TriggerTagToDetect": "Player", "OnTriggerEnterEvent": start_walk + [call("../../RescueTalk", "SetActive", arg=True)]},
-            {"type": "CustomEvents", "TriggerTagToDetect": "PlayerCar", "OnTriggerEnterEvent": start_walk + [call("../../RescueTalk", "SetActive", arg=True)]},
+            {"type": "CustomEvents", "TriggerTagToDetect": "Player", "OnTriggerEnterEvent": beat},
+            {"type": "CustomEvents", "TriggerTagToDetect": "PlayerCar", "OnTriggerEnterEvent": beat},
         ]),
     ]), dialogue("RescueTalk", lines, active=False)
 

@@ -129,6 +129,50 @@ public sealed class LevelMomentsTests : IDisposable
         Assert.True(_game.Robot.GetComponent<RobotController>()!.Enabled);
     }
 
+    /// <summary>
+    /// Walking back into a rescue area after its story was told: the beat does not run again, and no box opens
+    /// that holds the robot with nothing in it. In 3-1 the area lies beside the crates the player smashes.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    public void Coming_back_into_a_rescue_area_opens_no_box_and_leaves_the_player_free(int mode, int level)
+    {
+        _game.Play(mode, level);
+        var approach = _game.Piece("Rescue").Transform.Find("Approach")!.Position + new Vector3(0, 0.1f, 0);
+        var talk = _game.Piece("RescueTalk");
+        _game.Teleport(_game.Robot, approach);
+        Assert.True(talk.ActiveSelf, "the story beat opens its box");
+        _game.StepSeconds(16);
+        Assert.False(talk.ActiveSelf, "the box closes after its lines");
+        for (var visit = 0; visit < 2; visit++)
+        {
+            _game.Teleport(_game.Robot, approach + new Vector3(0, 0, -20));
+            _game.Teleport(_game.Robot, approach);
+            _game.StepSeconds(1);
+            Assert.False(talk.ActiveSelf, $"visit {visit + 2}: a box opened again");
+            Assert.True(_game.Robot.GetComponent<RobotController>()!.Enabled, $"visit {visit + 2}: the robot is held");
+            Assert.DoesNotContain(_game.Level.GetComponentsInChildren<PlayerControlLock>(), l => l.IsHolding);
+        }
+    }
+
+    /// <summary>A box whose lines were all shown, opened again by anything, closes at once and lets go of the player.</summary>
+    [Fact]
+    public void A_spent_dialogue_box_opened_again_closes_itself_and_lets_go_of_the_player()
+    {
+        _game.Play(3, 0);
+        var talk = _game.Piece("RescueTalk");
+        _game.Teleport(_game.Robot, _game.Piece("Rescue").Transform.Find("Approach")!.Position + new Vector3(0, 0.1f, 0));
+        _game.StepSeconds(16);
+        Assert.False(talk.ActiveSelf);
+        talk.SetActive(true);
+        _game.Step(2);
+        Assert.False(talk.ActiveSelf, "an empty box stays up");
+        Assert.True(_game.Robot.GetComponent<RobotController>()!.Enabled);
+        Assert.True(_game.Player.Enabled, "the transform switch is back");
+    }
+
     [Fact]
     public void The_timed_rescue_of_episode_two_shows_the_lady_and_she_falls_ten_seconds_later()
     {
