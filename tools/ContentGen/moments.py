@@ -9,6 +9,7 @@ from common import obj, part, renderer, call, CONTENT
 
 TYPING = "Sounds/Effects/typing"
 ROCKET_SOUND = "Sounds/Effects/rocketLaunch"
+DENIED = "Sounds/Effects/denied"
 PULSE, WHEEL_SPIN, FALLING = "Data/Animations/pulse", "Data/Animations/wheelSpin", "Data/Animations/falling"
 ROCKET, SHELL, SPARKS = "Assets/Combat/Rocket", "Assets/Combat/Shell", "Assets/Combat/HitSparks"
 
@@ -144,8 +145,21 @@ def combat_controls(rockets, transform):
             {"type": "RocketLauncherKeys", "launcher": {"ref": ".", "component": "LauncherMechanics_Handler"}},
         ]
     if transform:
-        buttons.append(control_button("Transform", "TRANSFORM  T", [-172, 82], [call("../../PlayerRig", "Toggle", "VehicleSwitcher")], "#2E5A7AE6"))
+        button = control_button("Transform", "TRANSFORM  T", [-172, 82], [call("../../PlayerRig", "Toggle", "VehicleSwitcher")], "#2E5A7AE6")
+        button["children"].append(no_room())
+        buttons.append(button)
+        comps.append({"type": "NoRoomNotice", "player": {"ref": "../PlayerRig", "component": "VehicleSwitcher"}, "notice": {"ref": "Transform/NoRoom"}})
     return obj("CombatControls", components=comps, children=buttons)
+
+
+def no_room():
+    """Over the transform button, for a second and a half with the refusal sound: there is no room for the other form."""
+    return obj("NoRoom", active=False, components=[
+        rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [0, 0]),
+        {"type": "Image", "color": "#B02A2AF0", "raycastTarget": False},
+        {"type": "AudioSource", "Clip": DENIED, "Volume": 0.8},
+        {"type": "DisableMe", "destroy": False, "time": 1.5},
+    ], children=[obj("Label", components=[text("NO ROOM", 20, bold=True, align="MiddleCenter")])])
 
 
 def fight_tutorial(pos, size=(12, 4, 6), yaw=0.0):
@@ -276,6 +290,13 @@ def goal_sign():
         renderer([part("Cube", [0, 0, 0], [3.2, 1.2, 0.15], "#2FD05A"), part("Cube", [0, 0, 0.1], [2.6, 0.7, 0.05], "#E8FFE8"),
                   part("Cube", [0, -1.1, 0], [0.5, 1.0, 0.15], "#2FD05A", rotation=[0, 0, 45])]),
     ])
+
+
+# ---- The floor -----------------------------------------------------------------------------------------------
+
+def floor_watch():
+    """Anything of the level that falls through the street loses the level, saying what fell."""
+    return obj("FloorWatch", components=[{"type": "BelowFloorFail", "handler": {"ref": "..", "component": "LevelHandler"}, "watched": {"ref": ".."}}])
 
 
 # ---- Minimap --------------------------------------------------------------------------------------------------

@@ -74,6 +74,7 @@ def stage(level, lines, rescue=None, fight=None, transform=None, cars=3, traffic
         x0, z0, x1, z1 = traffic or nearest_block(start[0], start[2])
         children.append(moments.block_route("RouteTraffic", x0, z0, x1, z1, cars, near=start))
     children.append(moments.combat_controls(rockets=has_damageable(level), transform=True))
+    children.append(moments.floor_watch())
     children.append(moments.minimap())
     for goal in (c for c in children if c.get("name") == "Goal"):
         goal.setdefault("children", []).append(moments.goal_sign())

@@ -6,7 +6,9 @@ namespace Gearshift.Packages.ThirdPerson;
 /// <summary>
 /// Transforms the player between the robot and the car (T or the gamepad's Y): the other form appears where the
 /// current one stands, facing the same way, and the follow camera switches to it (swinging behind the car, but
-/// not behind the robot, whose moves are relative to the view).
+/// not behind the robot, whose moves are relative to the view). The other form appears on the ground in free
+/// space: where the current one stands, or the nearest free spot round it; with none, the switch is refused and
+/// <see cref="onNoRoom"/> runs (a sound and a word), the player staying as it was.
 /// </summary>
 public sealed class VehicleSwitcher : Component
 {
@@ -21,7 +23,11 @@ public sealed class VehicleSwitcher : Component
     public float robotCameraDistance = 6.5f;
     public float carCameraDistance = 9f;
 
+    /// <summary>Runs when there is no free space on the ground for the other form.</summary>
+    public EventList onNoRoom = new();
+
     private float _cooldownLeft;
+    private readonly FormPlacement _placement = new();
 
     public bool IsDriving => car is { ActiveSelf: true };
 
@@ -46,24 +52,32 @@ public sealed class VehicleSwitcher : Component
 
     public void Toggle() => SwitchTo(!IsDriving);
 
-    public void SwitchTo(bool driving)
+    /// <summary>Turns the player into the car or the robot; false, after <see cref="onNoRoom"/>, when there is no room for it.</summary>
+    public bool SwitchTo(bool driving)
     {
-        if (robot is null || car is null) return;
+        if (robot is null || car is null) return false;
         var (from, to) = driving ? (robot, car) : (car, robot);
         _cooldownLeft = cooldown;
         if (from.ActiveSelf)
         {
             var yaw = from.Transform.EulerAngles.Y;
-            to.Transform.Position = from.Transform.Position + Vector3.UnitY * 0.05f;
+            if (!_placement.TryFind(to, Transform, from.Transform.Position, yaw, out var place))
+            {
+                Log.Info($"No room to become the {(driving ? "car" : "robot")} at {from.Transform.Position}.");
+                onNoRoom.Invoke();
+                return false;
+            }
+            to.Transform.Position = place;
             to.Transform.Rotation = Yaw.Rotation(yaw);
         }
         from.SetActive(false);
         to.SetActive(true);
         if (to.GetComponent<Rigidbody>() is { } body) body.Velocity = Vector3.Zero;
-        if (orbitCamera is null) return;
+        if (orbitCamera is null) return true;
         orbitCamera.target = to.Transform;
         orbitCamera.distance = driving ? carCameraDistance : robotCameraDistance;
         // The car's camera swings behind it; on foot the view stays where the player turned it.
         orbitCamera.swingBehind = driving;
+        return true;
     }
 }
