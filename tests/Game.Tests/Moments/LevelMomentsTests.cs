@@ -143,23 +143,63 @@ public sealed class LevelMomentsTests : IDisposable
         Assert.True(lady.GetComponent<Animation>()!.IsPlaying("falling"));
     }
 
+    /// <summary>
+    /// A new player plays episode 1 in order with a newcomer's keys, each level once, on one store: the transform
+    /// tutorial shows on the first drive and the fight tutorial later, where the fists are needed, and from then on
+    /// both zones are gone (they share "Tutorial_Done", which the fight tutorial sets).
+    /// </summary>
     [Fact]
-    public void The_fight_tutorial_of_the_first_level_animates_the_buttons_once_and_is_gone_on_the_next_load()
+    public void A_new_player_who_plays_episode_one_in_order_meets_the_transform_tutorial_then_the_fight_tutorial()
     {
-        _game.Play(1, 0);
-        var kick = _game.Piece("CombatControls").Transform.Find("Kick")!.Owner.GetComponent<Animator>()!;
-        var punch = _game.Piece("CombatControls").Transform.Find("Punch")!.Owner.GetComponent<Animator>()!;
-        Assert.False(kick.Enabled);
-        _game.Teleport(_game.Robot, _game.Piece("FightTutorial").Transform.Position);
-        Assert.True(kick.Enabled && punch.Enabled);
-        _game.StepSeconds(2.1);
-        Assert.False(kick.Enabled || punch.Enabled);
+        Assert.False(_game.Engine.Prefs.HasKey("Tutorial_Done"));
+        int? transformMet = null, fightMet = null;
+        for (var level = 0; level <= LevelProgress.LastLevel && fightMet is null; level++)
+        {
+            _game.Play(1, level);
+            var controls = _game.Piece("CombatControls").Transform;
+            var kick = controls.Find("Kick")!.Owner.GetComponent<Animator>()!;
+            var punch = controls.Find("Punch")!.Owner.GetComponent<Animator>()!;
+            var transform = controls.Find("Transform")!.Owner.GetComponent<Animator>()!;
+            var pilot = new LevelPilot(_game);
+            for (var frame = 0; frame < 150 * 60 && !_game.Hud.LevelComplete!.ActiveSelf && !_game.Hud.LevelFail!.ActiveSelf; frame++)
+            {
+                pilot.Press();
+                _game.Step();
+                if (transform.Enabled && _game.Player.IsDriving) transformMet ??= level;
+                if (kick.Enabled && punch.Enabled) fightMet ??= level;
+            }
+            pilot.Release();
+            Assert.True(_game.Hud.LevelComplete!.ActiveSelf, $"level {level + 1} not won {pilot.Where}");
+            _game.StepSeconds(2.5);
+        }
+        Assert.True(transformMet is not null, "the transform tutorial never showed");
+        Assert.True(fightMet is not null, "the fight tutorial never showed");
+        Assert.True(transformMet <= fightMet, $"the transform tutorial came in level {transformMet + 1}, after the fight tutorial's level {fightMet + 1}");
         Assert.Equal(1, ProgressKeys.TutorialDone.Get());
 
-        _game.Play(1, 0);
-        Assert.False(_game.Piece("FightTutorial").ActiveSelf);
-        _game.Play(1, 2);
+        // Done: replaying either level finds its zone gone.
+        _game.Play(1, transformMet!.Value);
         Assert.False(_game.Piece("TransformTutorial").ActiveSelf);
+        _game.Play(1, fightMet!.Value);
+        Assert.False(_game.Piece("FightTutorial").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_fight_tutorial_animates_the_buttons_for_two_seconds_at_each_entry_within_one_play()
+    {
+        _game.Play(1, 7);
+        var kick = _game.Piece("CombatControls").Transform.Find("Kick")!.Owner.GetComponent<Animator>()!;
+        var punch = _game.Piece("CombatControls").Transform.Find("Punch")!.Owner.GetComponent<Animator>()!;
+        var zone = _game.Piece("FightTutorial").Transform.Position;
+        for (var entry = 0; entry < 2; entry++)
+        {
+            _game.Teleport(_game.Robot, zone);
+            Assert.True(kick.Enabled && punch.Enabled);
+            _game.StepSeconds(2.1);
+            Assert.False(kick.Enabled || punch.Enabled);
+            Assert.Equal(1, ProgressKeys.TutorialDone.Get());
+            _game.Teleport(_game.Robot, zone + new Vector3(0, 0, -12));
+        }
     }
 
     [Fact]
