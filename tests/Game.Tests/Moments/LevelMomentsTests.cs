@@ -305,6 +305,52 @@ public sealed class LevelMomentsTests : IDisposable
         Assert.True(seen.Count >= 3);
     }
 
+    /// <summary>
+    /// The player walks into the water or the pit of a level and loses: every hint the fail dialog then shows
+    /// speaks only of what that scene has. The mall has no minimap, traffic nor rockets; a city level has them all.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.ShoppingMall, "Fountain")]
+    [InlineData(SceneNames.GamePlay, "Pit")]
+    public void The_fail_dialog_hints_speak_only_of_what_the_scene_has(string scene, string hazard)
+    {
+        if (scene == SceneNames.GamePlay) _game.Play(1, 1);
+        else
+        {
+            Assert.True(_game.Engine.Scenes.Load(scene));
+            _game.Step();
+        }
+        var scenes = _game.Engine.Scenes;
+        var robot = _game.Robot;
+        robot.Transform.Position = _game.Piece(hazard).Transform.Position + new Vector3(-6, 0, 0);
+        _game.Step(3);
+        _game.Engine.Input.SetKey(Key.W, true);
+        for (var t = 0; t < 10 * 60 && !_game.Hud.LevelFail!.ActiveSelf; t++) _game.Step();
+        _game.Engine.Input.SetKey(Key.W, false);
+        Assert.True(_game.Hud.LevelFail!.ActiveSelf, $"not lost in the {hazard}; the robot is at {robot.Transform.Position}");
+
+        (string Word, bool InScene)[] features =
+        [
+            ("minimap", scenes.FindComponent<Minmap>() is not null),
+            ("traffic", scenes.FindComponent<VehicleWithRoute>() is not null),
+            ("rocket", scenes.FindComponent<LauncherMechanics_Handler>() is not null),
+            ("fountain", scenes.FindObject("Fountain") is not null),
+        ];
+        // The HUD frames the minimap's corner only where a minimap draws into it.
+        Assert.Equal(features[0].InScene, _game.Hud.Transform.Find("Minimap") is not null);
+        var text = _game.Hud.LevelFail!.GetComponentInChildren<Hint_Populate_Data>()!.GetComponent<Text>()!;
+        var shown = new HashSet<string>();
+        for (var n = 0; n < 24; n++)
+        {
+            shown.Add(text.text);
+            _game.StepSeconds(Hint_Populate_Data.HintSeconds + 0.05);
+        }
+        Assert.True(shown.Count >= 3, $"only {shown.Count} hints shown");
+        foreach (var hint in shown)
+            foreach (var (word, inScene) in features)
+                Assert.False(!inScene && hint.Contains(word, StringComparison.OrdinalIgnoreCase), $"'{hint}' in {scene}, which has no {word}");
+    }
+
     [Fact]
     public void Route_cars_queue_behind_a_held_car_in_a_real_level()
     {
