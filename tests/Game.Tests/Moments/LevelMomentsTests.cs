@@ -100,8 +100,8 @@ public sealed class LevelMomentsTests : IDisposable
     private static bool HasRouteTraffic(int mode, int level) => mode switch
     {
         1 => true,
-        2 => level is 0 or 1 or 5 or 6 or 7 or 9,
-        _ => level is 4,
+        2 => level is 0 or 1 or 2 or 5 or 6 or 7 or 9,
+        _ => level is 0 or 4 or 8,
     };
 
     private static bool HasFallen(Transform rescue) => rescue.Find("Lady/Figure")!.LocalPosition.Y < -2f;
