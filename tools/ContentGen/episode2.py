@@ -30,7 +30,8 @@ TALK = [
 MOMENTS = [
     (("timed", None, 0), (0, 0, 80, 100), 3),
     (None, (-80, 0, 0, 100), 3),
-    (None, None, 0),
+    # Round the block east of the main avenue, in sight down the market street and clear of the stash crates.
+    (None, (0, 0, 80, 100), 3),
     (None, None, 0),
     (None, None, 0),
     (None, (-80, 200, 0, 300), 3),

@@ -27,7 +27,8 @@ TALK = [
 # The moments of each level (staging.py): a rescue cut scene (kind, place, yaw) or None, and the block the route
 # traffic drives round with its number of cars, where the player drives by (0: no route traffic).
 MOMENTS = [
-    (("cut", None, 0), None, 0),
+    # Round the block north-east of the junction: in sight ahead up the avenue, clear of the crossing.
+    (("cut", None, 0), (0, 100, 80, 200), 3),
     (None, None, 0),
     (None, None, 0),
     (None, None, 0),
@@ -35,7 +36,8 @@ MOMENTS = [
     (None, None, 0),
     (None, None, 0),
     (None, None, 0),
-    (None, None, 0),
+    # Round the block south-west of the closure's detour: ahead of the player walking west along the street.
+    (None, (-80, 0, 0, 100), 3),
     (None, None, 0),
 ]
 

@@ -66,13 +66,21 @@ def dialog(name, title, title_color, children, first_button, extra_components=No
     ])
 
 
+# The fail dialog's hints: each speaks of what the scene it shows in has. The city's levels have the minimap,
+# streets and traffic, and rockets where there is something to break; the mall has none of these.
 HINTS = [
     "Water, pits and traffic end a level on foot. Go round them.",
     "Press T (gamepad Y) to turn into a car, and again to walk.",
     "Hold Shift (LB) to run; Space (A) jumps over low things.",
-    "Rockets (R, D-pad up) break barricades and drones in one blow.",
+    "Where there is something to break, a rocket (R, D-pad up) breaks it in one blow.",
     "The minimap in the corner shows the streets and the green beacon.",
     "Stand still and shoot (Ctrl): the robot turns where the camera looks.",
+]
+MALL_HINTS = [
+    "The fountain ends the run: walk round it, not through it.",
+    "Hold Shift (LB) to run: the mall closes when the clock runs out.",
+    "The exit is east, straight past the fountain: follow the yellow gate.",
+    "Shoppers only get in the way: step round them, or jump (Space, A).",
 ]
 
 
@@ -94,7 +102,9 @@ def minimap_frame():
     ])
 
 
-def hud():
+def hud(hints=HINTS, minimap=True):
+    """The HUD of a gameplay scene; `hints` are the fail dialog's, and `minimap` frames the minimap's corner (a
+    scene without a minimap camera leaves the corner empty)."""
     pause = dialog("PauseDialog", "PAUSED", WHITE, [
         button("Resume", "RESUME", [0, -40], GREEN, ["OnResumePressed"]),
         button("Restart", "RESTART", [0, 40], BLUE, ["OnRestartPressed"]),
@@ -112,7 +122,7 @@ def hud():
 
     failed = dialog("LevelFailDialog", "LEVEL FAILED", RED, [
         obj("Hint", components=[centred([0, -70], [520, 60]), text("", 22, WHITE),
-                                {"type": "Hint_Populate_Data", "hint_data": HINTS}]),
+                                {"type": "Hint_Populate_Data", "hint_data": hints}]),
         button("Restart", "TRY AGAIN", [0, 20], GREEN, ["OnRestartPressed"], size=(300, 64)),
         button("Home", "HOME", [0, 110], GREY, ["OnHomePressed"], size=(300, 64)),
     ], "Restart", extra_components=[{"type": "EffectSound", "effect": "levelFail"}, {"type": "EnableHints"}], modal=True)
@@ -153,7 +163,7 @@ def hud():
         obj("PauseButton", components=[rect([1, 0], [1, 0], [1, 0], [-16, 16], [140, 56]), image(GREY), {"type": "Button", "navigable": False},
                                        {"type": "ButtonEvents", "onClick": [call("..", "PlayClickSound", "GamePlayHud"), call("..", "OnPausePressed", "GamePlayHud")]}],
             children=[obj("Label", components=[text("PAUSE", 24, WHITE, True)])]),
-        minimap_frame(),
+    ] + ([minimap_frame()] if minimap else []) + [
         pause,
         # After the pause dialog, so that its dimming does not cover the legend it shows; it rises above the bottom
         # banner when the two would overlap.

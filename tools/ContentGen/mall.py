@@ -105,7 +105,7 @@ def mall_level():
 
 
 def scene():
-    objects = hud.hud()["objects"]
+    objects = hud.hud(hints=hud.MALL_HINTS, minimap=False)["objects"]
     hud_root = objects[0]
     for c in hud_root["components"]:
         if c["type"] == "GamePlayHud":

@@ -1,5 +1,5 @@
-"""Puts the moments of moments.py into the generated levels: an opening dialogue in every level, the fight and
-transform tutorials in the first levels of episode 1, a rescue cut scene in one level of each episode, traffic on
+"""Puts the moments of moments.py into the generated levels: an opening dialogue in every level, the transform
+and fight tutorials of episode 1 (in the order a new player can meet both, see `episode1`), a rescue cut scene in one level of each episode, traffic on
 a route round a block (next to the start in episode 1, where the streets are driven in episodes 2 and 3), and the
 minimap and combat controls (rockets where there is something to break). Works on the level entries that
 levels.py, episode2.py and episode3.py build, so their layouts stay as they are."""
@@ -81,12 +81,20 @@ def stage(level, lines, rescue=None, fight=None, transform=None, cars=3, traffic
     return level
 
 
+# The two tutorials share "Tutorial_Done": the fight zone sets it, and a transform zone that starts after that
+# removes itself. So the transform zone comes first, on the first drive (level 3, on the way north to the first
+# gate), and the fight zone in the first level after it where the fists are needed: level 8, between its first
+# gate and the barricade.
+TRANSFORM_TUTORIAL = (2, [0, 0, 40])
+FIGHT_TUTORIAL = (7, [-80, 0, 31])
+
+
 def episode1(index, level):
     return stage(level, EPISODE1_TALK[index],
                  # Level 2: beside the avenue north of the barricade, on the way to the goal.
                  rescue=("cut", [11, 0, 125], 90) if index == 1 else None,
-                 fight=[0, 0, -32] if index == 0 else ([-38, 0, 100] if index == 1 else None),
-                 transform=[0, 0, 40] if index == 2 else None)
+                 fight=FIGHT_TUTORIAL[1] if index == FIGHT_TUTORIAL[0] else None,
+                 transform=TRANSFORM_TUTORIAL[1] if index == TRANSFORM_TUTORIAL[0] else None)
 
 
 def episode2(k, level):

@@ -56,7 +56,7 @@ with their set pieces in `setpieces.py`; the template of mode M, level index L i
 Goal: what wins the level (reach a beacon, cross, hunt, race, climb, break, tail, ram, escort, sink, survive,
 defend, sneak, catch, or a boss in stages). Mechanics: foot (walk and run as the robot), car (transform and drive),
 jump, punch/kick, shoot, rockets (the launcher button, where there is something to break), drones, traffic (cars
-running or driving a route), timer, platforms, hazard (water, pits, sludge, cement, nets, lights, girders),
+driving a route round a block and queueing behind each other, beside any lanes of cars running back and forth), timer, platforms, hazard (water, pits, sludge, cement, nets, lights, girders),
 moving (something that runs a route or sweeps: a van, a truck, a boat, a courier, searchlights, girders, a road
 closure, a boss), cut scene. Within an episode no two levels share goal and mechanics, and episodes 2 and 3 use
 every mechanic (the generator checks both; episode 1 stays as it was laid, with nothing that runs a route).
@@ -99,7 +99,10 @@ def write_table(levels_by_episode, path):
             words = set(words.split())
             unknown = words - set(MECHANICS) - set(PLACES)
             assert not unknown, f"episode {e + 1} level {i + 1}: unknown mechanics {unknown}"
-            mechanics = (words & set(MECHANICS)) | staged(level)
+            extra = staged(level)
+            # Lanes of cars running back and forth are not traffic on their own: the row must have its route.
+            assert "traffic" not in words or "traffic" in extra, f"episode {e + 1} level {i + 1} lists traffic but has no route traffic"
+            mechanics = (words & set(MECHANICS)) | extra
             mix = (kind, frozenset(mechanics))
             assert mix not in mixes, f"episode {e + 1} level {i + 1} repeats the mix of another level: {kind}, {sorted(mechanics)}"
             mixes.add(mix)

@@ -100,8 +100,8 @@ public sealed class LevelMomentsTests : IDisposable
     private static bool HasRouteTraffic(int mode, int level) => mode switch
     {
         1 => true,
-        2 => level is 0 or 1 or 5 or 6 or 7 or 9,
-        _ => level is 4,
+        2 => level is 0 or 1 or 2 or 5 or 6 or 7 or 9,
+        _ => level is 0 or 4 or 8,
     };
 
     private static bool HasFallen(Transform rescue) => rescue.Find("Lady/Figure")!.LocalPosition.Y < -2f;
@@ -187,23 +187,63 @@ public sealed class LevelMomentsTests : IDisposable
         Assert.True(lady.GetComponent<Animation>()!.IsPlaying("falling"));
     }
 
+    /// <summary>
+    /// A new player plays episode 1 in order with a newcomer's keys, each level once, on one store: the transform
+    /// tutorial shows on the first drive and the fight tutorial later, where the fists are needed, and from then on
+    /// both zones are gone (they share "Tutorial_Done", which the fight tutorial sets).
+    /// </summary>
     [Fact]
-    public void The_fight_tutorial_of_the_first_level_animates_the_buttons_once_and_is_gone_on_the_next_load()
+    public void A_new_player_who_plays_episode_one_in_order_meets_the_transform_tutorial_then_the_fight_tutorial()
     {
-        _game.Play(1, 0);
-        var kick = _game.Piece("CombatControls").Transform.Find("Kick")!.Owner.GetComponent<Animator>()!;
-        var punch = _game.Piece("CombatControls").Transform.Find("Punch")!.Owner.GetComponent<Animator>()!;
-        Assert.False(kick.Enabled);
-        _game.Teleport(_game.Robot, _game.Piece("FightTutorial").Transform.Position);
-        Assert.True(kick.Enabled && punch.Enabled);
-        _game.StepSeconds(2.1);
-        Assert.False(kick.Enabled || punch.Enabled);
+        Assert.False(_game.Engine.Prefs.HasKey("Tutorial_Done"));
+        int? transformMet = null, fightMet = null;
+        for (var level = 0; level <= LevelProgress.LastLevel && fightMet is null; level++)
+        {
+            _game.Play(1, level);
+            var controls = _game.Piece("CombatControls").Transform;
+            var kick = controls.Find("Kick")!.Owner.GetComponent<Animator>()!;
+            var punch = controls.Find("Punch")!.Owner.GetComponent<Animator>()!;
+            var transform = controls.Find("Transform")!.Owner.GetComponent<Animator>()!;
+            var pilot = new LevelPilot(_game);
+            for (var frame = 0; frame < 150 * 60 && !_game.Hud.LevelComplete!.ActiveSelf && !_game.Hud.LevelFail!.ActiveSelf; frame++)
+            {
+                pilot.Press();
+                _game.Step();
+                if (transform.Enabled && _game.Player.IsDriving) transformMet ??= level;
+                if (kick.Enabled && punch.Enabled) fightMet ??= level;
+            }
+            pilot.Release();
+            Assert.True(_game.Hud.LevelComplete!.ActiveSelf, $"level {level + 1} not won {pilot.Where}");
+            _game.StepSeconds(2.5);
+        }
+        Assert.True(transformMet is not null, "the transform tutorial never showed");
+        Assert.True(fightMet is not null, "the fight tutorial never showed");
+        Assert.True(transformMet <= fightMet, $"the transform tutorial came in level {transformMet + 1}, after the fight tutorial's level {fightMet + 1}");
         Assert.Equal(1, ProgressKeys.TutorialDone.Get());
 
-        _game.Play(1, 0);
-        Assert.False(_game.Piece("FightTutorial").ActiveSelf);
-        _game.Play(1, 2);
+        // Done: replaying either level finds its zone gone.
+        _game.Play(1, transformMet!.Value);
         Assert.False(_game.Piece("TransformTutorial").ActiveSelf);
+        _game.Play(1, fightMet!.Value);
+        Assert.False(_game.Piece("FightTutorial").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_fight_tutorial_animates_the_buttons_for_two_seconds_at_each_entry_within_one_play()
+    {
+        _game.Play(1, 7);
+        var kick = _game.Piece("CombatControls").Transform.Find("Kick")!.Owner.GetComponent<Animator>()!;
+        var punch = _game.Piece("CombatControls").Transform.Find("Punch")!.Owner.GetComponent<Animator>()!;
+        var zone = _game.Piece("FightTutorial").Transform.Position;
+        for (var entry = 0; entry < 2; entry++)
+        {
+            _game.Teleport(_game.Robot, zone);
+            Assert.True(kick.Enabled && punch.Enabled);
+            _game.StepSeconds(2.1);
+            Assert.False(kick.Enabled || punch.Enabled);
+            Assert.Equal(1, ProgressKeys.TutorialDone.Get());
+            _game.Teleport(_game.Robot, zone + new Vector3(0, 0, -12));
+        }
     }
 
     [Fact]
@@ -307,6 +347,52 @@ public sealed class LevelMomentsTests : IDisposable
             _game.StepSeconds(2.05);
         }
         Assert.True(seen.Count >= 3);
+    }
+
+    /// <summary>
+    /// The player walks into the water or the pit of a level and loses: every hint the fail dialog then shows
+    /// speaks only of what that scene has. The mall has no minimap, traffic nor rockets; a city level has them all.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.ShoppingMall, "Fountain")]
+    [InlineData(SceneNames.GamePlay, "Pit")]
+    public void The_fail_dialog_hints_speak_only_of_what_the_scene_has(string scene, string hazard)
+    {
+        if (scene == SceneNames.GamePlay) _game.Play(1, 1);
+        else
+        {
+            Assert.True(_game.Engine.Scenes.Load(scene));
+            _game.Step();
+        }
+        var scenes = _game.Engine.Scenes;
+        var robot = _game.Robot;
+        robot.Transform.Position = _game.Piece(hazard).Transform.Position + new Vector3(-6, 0, 0);
+        _game.Step(3);
+        _game.Engine.Input.SetKey(Key.W, true);
+        for (var t = 0; t < 10 * 60 && !_game.Hud.LevelFail!.ActiveSelf; t++) _game.Step();
+        _game.Engine.Input.SetKey(Key.W, false);
+        Assert.True(_game.Hud.LevelFail!.ActiveSelf, $"not lost in the {hazard}; the robot is at {robot.Transform.Position}");
+
+        (string Word, bool InScene)[] features =
+        [
+            ("minimap", scenes.FindComponent<Minmap>() is not null),
+            ("traffic", scenes.FindComponent<VehicleWithRoute>() is not null),
+            ("rocket", scenes.FindComponent<LauncherMechanics_Handler>() is not null),
+            ("fountain", scenes.FindObject("Fountain") is not null),
+        ];
+        // The HUD frames the minimap's corner only where a minimap draws into it.
+        Assert.Equal(features[0].InScene, _game.Hud.Transform.Find("Minimap") is not null);
+        var text = _game.Hud.LevelFail!.GetComponentInChildren<Hint_Populate_Data>()!.GetComponent<Text>()!;
+        var shown = new HashSet<string>();
+        for (var n = 0; n < 24; n++)
+        {
+            shown.Add(text.text);
+            _game.StepSeconds(Hint_Populate_Data.HintSeconds + 0.05);
+        }
+        Assert.True(shown.Count >= 3, $"only {shown.Count} hints shown");
+        foreach (var hint in shown)
+            foreach (var (word, inScene) in features)
+                Assert.False(!inScene && hint.Contains(word, StringComparison.OrdinalIgnoreCase), $"'{hint}' in {scene}, which has no {word}");
     }
 
     [Fact]
