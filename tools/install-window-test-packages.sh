@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Installs what the window tests need on a machine without a display: a virtual X server (xvfb, xauth) and the
-# software OpenGL driver. Works as root (no sudo needed, as in CI) and as a user with sudo; does nothing when all
-# of it is there already.
+# software OpenGL driver; and the headless browser (chromium) that opens the operator's report in its tests.
+# Works as root (no sudo needed, as in CI) and as a user with sudo; does nothing when all of it is there already.
 set -euo pipefail
 
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
+command -v chromium >/dev/null 2>&1 || need+=(chromium)
 shopt -s nullglob
 drivers=(/usr/lib/*/dri/*swrast* /usr/lib/dri/*swrast*)
 [ ${#drivers[@]} -gt 0 ] || need+=(libgl1-mesa-dri)

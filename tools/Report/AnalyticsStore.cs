@@ -1,0 +1,166 @@
+using System.Text;
+using DuckDB.NET.Data;
+
+namespace Gearshift.Report;
+
+/// <summary>
+/// The players' analytics in an in-memory DuckDB database. The loader reads every line of every file in one pass
+/// (queries/load), the queries of queries/build make the tables that the report's queries (queries/report) read.
+/// Nothing a file holds can stop the load: each line that can't be used is kept with the reason.
+/// </summary>
+internal sealed class AnalyticsStore : IDisposable
+{
+    /// <summary>Files per read: small enough for a progress line, large enough for the database's parallel scan.</summary>
+    private const int FilesPerBatch = 500;
+
+    /// <summary>A prefs file larger than this is not a prefs file the game wrote; nor is a last line this long.</summary>
+    private const int MaxTextBytes = 1 << 20;
+
+    private readonly DuckDBConnection _db = new("DataSource=:memory:");
+    private readonly string _queries;
+
+    public AnalyticsStore(string queriesFolder)
+    {
+        _queries = queriesFolder;
+        _db.Open();
+        Execute(QueryText("load", "tables"));
+    }
+
+    /// <summary>The folder of queries beside the program.</summary>
+    public static string DefaultQueriesFolder => Path.Combine(AppContext.BaseDirectory, "queries");
+
+    /// <summary>
+    /// Reads the analytics files and prefs of every directory. Directories that give nothing to read (no analytics
+    /// files, empty files) are told in <paramref name="problems"/>; <paramref name="progress"/> hears the number of
+    /// directories read so far.
+    /// </summary>
+    public void Load(IReadOnlyList<DataDirectory> directories, List<InputProblem> problems, Action<int, int>? progress = null)
+    {
+        var lines = QueryText("load", "lines");
+        var batch = new List<string>();
+        using (var files = _db.CreateAppender("files"))
+        {
+            for (var id = 0; id < directories.Count; id++)
+            {
+                var dir = directories[id];
+                var found = 0;
+                foreach (var (path, source) in new[] { (dir.SdkFile, "sdk"), (dir.EngineFile, "engine") })
+                {
+                    var info = new FileInfo(path);
+                    if (!info.Exists) continue;
+                    found++;
+                    if (info.Length == 0)
+                    {
+                        problems.Add(new InputProblem(dir.Name, Path.GetFileName(path) + " is empty"));
+                        continue;
+                    }
+                    files.CreateRow().AppendValue(path).AppendValue(id).AppendValue(dir.Name).AppendValue(source)
+                        .AppendValue(UnfinishedLastLine(info)).EndRow();
+                    batch.Add(path);
+                }
+                if (found == 0) problems.Add(new InputProblem(dir.Name, "no analytics files"));
+                LoadPrefs(dir, id, problems);
+            }
+        }
+        for (var start = 0; start < batch.Count; start += FilesPerBatch)
+        {
+            var part = batch.GetRange(start, Math.Min(FilesPerBatch, batch.Count - start));
+            Execute($"SET VARIABLE batch_files = [{string.Join(", ", part.Select(Literal))}];\n{lines}");
+            progress?.Invoke(start + part.Count, batch.Count);
+        }
+        if (batch.Count == 0) progress?.Invoke(0, 0);
+    }
+
+    /// <summary>The text after the file's last line break: a line the game did not finish; null when there is none.</summary>
+    private static string? UnfinishedLastLine(FileInfo file)
+    {
+        try
+        {
+            using var stream = file.OpenRead();
+            var length = (int)Math.Min(stream.Length, MaxTextBytes);
+            stream.Seek(-length, SeekOrigin.End);
+            var tail = new byte[length];
+            stream.ReadExactly(tail);
+            var lastBreak = Array.LastIndexOf(tail, (byte)'\n');
+            if (lastBreak == length - 1) return null;
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(tail, lastBreak + 1, length - lastBreak - 1);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            // The line reader tells what is wrong with such a line.
+            return null;
+        }
+    }
+
+    private void LoadPrefs(DataDirectory dir, int id, List<InputProblem> problems)
+    {
+        var info = new FileInfo(dir.PrefsFile);
+        if (!info.Exists) return;
+        if (info.Length > MaxTextBytes || (info.Attributes & FileAttributes.ReparsePoint) != 0)
+        {
+            problems.Add(new InputProblem(dir.Name, "prefs.json is not a plain file of the game's (too large, or a link): not read"));
+            return;
+        }
+        try
+        {
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(File.ReadAllBytes(info.FullName));
+            using var command = _db.CreateCommand();
+            command.CommandText = "INSERT INTO prefs_raw VALUES ($1, $2)";
+            command.Parameters.Add(new DuckDBParameter(id));
+            command.Parameters.Add(new DuckDBParameter(text));
+            command.ExecuteNonQuery();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            problems.Add(new InputProblem(dir.Name, "prefs.json can't be read: " + e.Message));
+        }
+    }
+
+    /// <summary>Runs the queries of queries/build in the order of their names.</summary>
+    public void Build()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(_queries, "build"), "*.sql").Order(StringComparer.Ordinal))
+            Execute(File.ReadAllText(file));
+    }
+
+    /// <summary>The table of queries/report/<paramref name="name"/>.sql.</summary>
+    public ResultTable Query(string name) => Select(name, QueryText("report", name));
+
+    /// <summary>The names of the report's queries, in the order of their files.</summary>
+    public IReadOnlyList<string> ReportQueries() =>
+        [.. Directory.GetFiles(Path.Combine(_queries, "report"), "*.sql").Order(StringComparer.Ordinal).Select(f => Path.GetFileNameWithoutExtension(f))];
+
+    private ResultTable Select(string name, string sql)
+    {
+        using var command = _db.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var columns = Enumerable.Range(0, reader.FieldCount).Select(reader.GetName).ToArray();
+        var rows = new List<object?[]>();
+        while (reader.Read())
+        {
+            var row = new object?[reader.FieldCount];
+            for (var i = 0; i < row.Length; i++) row[i] = reader.IsDBNull(i) ? null : Plain(reader.GetValue(i));
+            rows.Add(row);
+        }
+        return new ResultTable(name, columns, rows);
+    }
+
+    /// <summary>A sum over whole numbers comes back 128 bits wide; the page and the charts want a long.</summary>
+    private static object Plain(object value) =>
+        value is System.Numerics.BigInteger big && big >= long.MinValue && big <= long.MaxValue ? (long)big : value;
+
+    private string QueryText(string folder, string name) => File.ReadAllText(Path.Combine(_queries, folder, name + ".sql"));
+
+    private void Execute(string sql)
+    {
+        using var command = _db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>A text as an SQL string literal.</summary>
+    private static string Literal(string text) => "'" + text.Replace("'", "''") + "'";
+
+    public void Dispose() => _db.Dispose();
+}

@@ -1,0 +1,28 @@
+-- One row per try of a level (a "_Start" event) and how it ended: the next step of a level in the same session
+-- tells it. A win of the same level is a win; a restart, the way home, the start of a level, or nothing more in
+-- the session are tries that were not won, named by what ended them.
+CREATE OR REPLACE TABLE level_tries AS
+WITH steps AS (
+    SELECT player_id, session_no, ts, step_order, mode, level, level_step,
+           lead(level_step) OVER w AS next_step,
+           lead(mode) OVER w AS next_mode,
+           lead(level) OVER w AS next_level,
+           lead(ts) OVER w AS next_ts
+    FROM session_events
+    WHERE level_step IN ('Start', 'Win', 'Restart', 'BackToHome')
+    WINDOW w AS (PARTITION BY player_id, session_no ORDER BY ts, step_order)
+)
+SELECT player_id, session_no, mode, level, ts AS started,
+       row_number() OVER (PARTITION BY player_id, mode, level ORDER BY ts, step_order) AS try_no,
+       CASE
+           WHEN next_step = 'Win' AND next_mode = mode AND next_level = level THEN 'won'
+           WHEN next_step = 'Restart' THEN 'restarted'
+           WHEN next_step = 'BackToHome' THEN 'went home'
+           WHEN next_step = 'Start' AND next_mode = mode AND next_level = level THEN 'started it again'
+           WHEN next_step = 'Start' THEN 'started another level'
+           WHEN next_step IS NULL THEN 'left the game'
+           ELSE 'other'
+       END AS outcome,
+       epoch(next_ts) - epoch(ts) AS seconds
+FROM steps
+WHERE level_step = 'Start';

@@ -1,0 +1,89 @@
+-- Reads the files of one batch (the variable batch_files) into lines, one pass over each line: the line is parsed
+-- once into its three fields, and only ad moments and paid impressions have their parameters read.
+INSERT INTO lines
+WITH raw AS (
+    -- One column per line: \x01 never stands in JSON text unescaped; quotes and escapes mean nothing here.
+    SELECT filename, line
+    FROM read_csv(getvariable('batch_files'), columns = {'line': 'VARCHAR'}, header = false, delim = '\x01',
+                  quote = '', escape = '', new_line = '\n', auto_detect = false, filename = true,
+                  store_rejects = true, max_line_size = 1048576)
+),
+parsed AS (
+    SELECT f.player_id, f.source, r.line, r.line = f.tail AS is_tail,
+           CASE WHEN json_valid(r.line) AND starts_with(ltrim(r.line), '{')
+                THEN json_transform(r.line, '{"time": "VARCHAR", "event": "VARCHAR", "parameters": "JSON"}') END AS j
+    FROM raw r
+    JOIN files f ON f.path = r.filename
+),
+fields AS (
+    SELECT player_id, source, is_tail, j IS NOT NULL AS is_object,
+           try_cast(j.time AS TIMESTAMPTZ) AS ts, j.event AS event, j.parameters AS parameters,
+           json_type(j.parameters) AS parameters_type
+    FROM parsed
+),
+known AS (
+    SELECT *,
+           CASE source
+               WHEN 'sdk' THEN regexp_full_match(coalesce(event, ''),
+                   'Ads_Analysis|Game_Version|Device_Settings|Graphic_Memory|Levels|Mini_Events|paid_ad_impressions_new'
+                   || '|PlayButton_in_MainMenu|Session_(2|5|10|15|20|25|30|35|40|45)_Minutes|Session_50_Plus'
+                   || '|Mode_[0-9]+_Selected|Character_[0-9]+_Unlocked_With_Reward'
+                   || '|Mode_[0-9]+_Level_[0-9]+_(Start|Win|Restart|BackToHome|Next|Pause|Resume)')
+               ELSE regexp_full_match(coalesce(event, ''),
+                   'Ads_Analysis|Device_Settings|level_start|level_complete|level_Win|level_Lose|Mini_Events'
+                   || '|Ads_States|CrossPromotions|AppTracking|paid_ad_impressions')
+           END AS is_known,
+           -- The values read out of the parameters: the sdk's by parameter name, the engine's by key (an ad
+           -- moment on the engine side is keyed by the application version: its one entry's value is the label).
+           CASE WHEN event = 'Ads_Analysis' THEN
+               CASE source WHEN 'sdk' THEN json_extract(parameters, '$[*]')[
+                        list_position(json_extract_string(parameters, '$[*].name'), 'Ads')]->'value'
+                    ELSE json_extract(parameters, '$.*.value')[1] END END AS label_json,
+           CASE WHEN event = 'paid_ad_impressions_new' THEN json_extract(parameters, '$[*]')[
+                    list_position(json_extract_string(parameters, '$[*].name'), 'value')]->'value'
+                WHEN event = 'paid_ad_impressions' THEN json_extract(parameters, '$.valueMicros.value') END AS paid_json,
+           CASE WHEN event = 'paid_ad_impressions_new' THEN json_extract_string(json_extract(parameters, '$[*]')[
+                    list_position(json_extract_string(parameters, '$[*].name'), 'currency')], '$.value')
+                WHEN event = 'paid_ad_impressions' THEN json_extract_string(parameters, '$.currency.value') END AS currency
+    FROM fields
+),
+typed AS (
+    SELECT *,
+           CASE WHEN label_json IS NOT NULL AND json_type(label_json) = 'VARCHAR' THEN json_extract_string(label_json, '$') END AS ad_label,
+           CASE WHEN event = 'paid_ad_impressions_new' AND json_type(paid_json) IN ('DOUBLE', 'BIGINT', 'UBIGINT')
+                    THEN CAST(json_extract_string(paid_json, '$') AS DOUBLE)
+                -- micros, written as decimal text
+                WHEN event = 'paid_ad_impressions' AND json_type(paid_json) = 'VARCHAR'
+                    THEN try_cast(json_extract_string(paid_json, '$') AS BIGINT) / 1000000.0 END AS revenue,
+           -- "Mode_2_Selected", "Mode_1_Level_0_Start": one match gives the mode, the level and the step
+           CASE WHEN starts_with(event, 'Mode_') THEN regexp_extract(event, '^Mode_([0-9]+)_(?:Level_([0-9]+)_([A-Za-z]+))?',
+                ['mode', 'level', 'step']) END AS steps
+    FROM known
+)
+SELECT player_id, source, ts, event,
+       CASE
+           WHEN NOT is_object AND is_tail THEN 'torn last line (the game stopped while writing it)'
+           WHEN NOT is_object THEN 'not a JSON object'
+           WHEN ts IS NULL THEN 'no readable time'
+           WHEN event IS NULL THEN 'no event name'
+           WHEN parameters_type IS DISTINCT FROM (CASE source WHEN 'sdk' THEN 'ARRAY' ELSE 'OBJECT' END)
+               THEN 'parameters of the wrong type'
+           WHEN NOT is_known THEN 'unknown event'
+           WHEN event = 'Ads_Analysis' AND ad_label IS NULL THEN 'a field of the wrong type'
+           WHEN event LIKE 'paid\_ad\_impressions%' ESCAPE '\' AND revenue IS NULL THEN 'a field of the wrong type'
+       END,
+       ad_label, revenue, coalesce(nullif(currency, ''), '(none)'),
+       try_cast(steps.mode AS INTEGER), try_cast(steps.level AS INTEGER), nullif(steps.step, '')
+FROM typed;
+
+-- Lines the reader could not take as text stand as skipped lines too.
+INSERT INTO lines (player_id, source, skip_reason)
+SELECT f.player_id, f.source,
+       CASE e.error_type
+           WHEN 'INVALID ENCODING' THEN 'not UTF-8 text'
+           WHEN 'LINE SIZE OVER MAXIMUM' THEN 'a line longer than 1 MB'
+           ELSE 'not a JSON object'
+       END
+FROM reject_errors e
+JOIN reject_scans s USING (scan_id, file_id)
+JOIN files f ON f.path = s.file_path;

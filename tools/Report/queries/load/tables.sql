@@ -1,0 +1,23 @@
+-- The tables the loader fills. files: one row per analytics file, with the player (data directory) it belongs to,
+-- its source ('sdk' for analytics-sdk.jsonl, whose parameters are a list of {name, type, value}; 'engine' for
+-- engine-analytics.jsonl, whose parameters are an object of key -> {type, value}) and the text after its last
+-- line break, if any (a line the game did not finish). prefs_raw: each readable prefs file's text.
+CREATE TABLE files (path VARCHAR, player_id INTEGER, player VARCHAR, source VARCHAR, tail VARCHAR);
+CREATE TABLE prefs_raw (player_id INTEGER, text VARCHAR);
+
+-- One row per line read: what an event holds where the report reads it, or the reason the line is skipped.
+CREATE TABLE lines (
+    player_id INTEGER,
+    source VARCHAR,
+    ts TIMESTAMPTZ,
+    event VARCHAR,
+    skip_reason VARCHAR,
+    ad_label VARCHAR,       -- "Ads_Analysis": the ad moment's label
+    revenue DOUBLE,         -- paid impressions, in currency units
+    currency VARCHAR,
+    mode INTEGER,           -- "Mode_N_..." events
+    level INTEGER,          -- "Mode_N_Level_L_..." events, from 0
+    level_step VARCHAR      -- Start, Win, Restart, BackToHome, Next, Pause, Resume
+);
+
+CREATE VIEW events AS SELECT * FROM lines WHERE skip_reason IS NULL;
