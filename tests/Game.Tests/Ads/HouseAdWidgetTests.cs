@@ -156,7 +156,35 @@ public sealed class HouseAdWidgetTests : IDisposable
 
     private static readonly string[] EveryPromotedGame = ["com.gearshift.turbotide", "com.gearshift.skyforge", "com.gearshift.mechmayhem"];
 
-    public static TheoryData<string> NoUsablePromotion() => ["no cards"];
+    [Fact]
+    public void The_promotion_dialog_skips_installed_games_and_opens_nothing_when_the_player_has_them_all()
+    {
+        Install("com.gearshift.skyforge");
+        var (menu, _) = ShippedAdsMenu.Create();
+        using var __ = menu;
+        menu.OpenAgain();
+        var manager = CrossPromoManager.instance!;
+        var shown = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(manager.ShowCrossPromotion(false));
+            menu.Engine.Step();
+            var dialog = menu.Engine.Scenes.FindComponent<CrossPromotionDialog>()!;
+            shown.Add(dialog.bundleId);
+            dialog.CloseAd();
+            menu.Engine.Step();
+        }
+        Assert.Equal(["com.gearshift.turbotide", "com.gearshift.mechmayhem", "com.gearshift.turbotide"], shown);
+
+        foreach (var game in EveryPromotedGame) Install(game);
+        Assert.False(manager.ShowCrossPromotion(false));
+        Assert.False(manager.ShowCrossPromotion(true));
+        menu.Engine.Step();
+        Assert.Null(menu.Engine.Scenes.FindComponent<CrossPromotionDialog>());
+        Assert.Null(manager.CPObbject);
+    }
+
+    public static TheoryData<string> NoUsablePromotion() => ["every promoted game installed", "no cards"];
 
     [Theory]
     [MemberData(nameof(NoUsablePromotion))]

@@ -50,16 +50,17 @@ public sealed class CrossPromoManager : Component, ICrossPromotion
     public bool ShowCrossPromotion(bool isRewarded) => ShowCrossPromo(isRewarded);
 
     /// <summary>
-    /// Shows the next card and moves the sequence past it. False, with nothing shown and nothing reported, while a
-    /// dialog is open or when there is no card to show.
+    /// Shows the next card whose game the player does not have (installed games are passed over) and moves the
+    /// sequence past it. False, with nothing shown and nothing reported, while a dialog is open or when every card's
+    /// game is installed.
     /// </summary>
     public bool ShowCrossPromo(bool isRewarded)
     {
         if (CPObbject is { IsAlive: true } || crossPromos.Count == 0) return false;
-        var index = seq_CrossPromo >= crossPromos.Count || seq_CrossPromo < 0 ? 0 : seq_CrossPromo; // the widget shares the counter
-        if (crossPromos[index] is not { IsAlive: true } card)
+        var index = PromotedGameChooser.FirstNotInstalledFrom(crossPromos, seq_CrossPromo, _cardId);
+        if (index < 0 || crossPromos[index] is not { IsAlive: true } card)
         {
-            Log.Info("Cross promotion: no card to show; no promotion is shown.");
+            Log.Info("Cross promotion: the player has every promoted game (or its card is gone); no promotion is shown.");
             return false;
         }
         seq_CrossPromo = index + 1 >= crossPromos.Count ? 0 : index + 1;
@@ -78,6 +79,8 @@ public sealed class CrossPromoManager : Component, ICrossPromotion
         analytics?.CrossPromoAds(label, "Shown");
         return true;
     }
+
+    private static readonly Func<CrossPromoCreater, string?> _cardId = static c => c?.bundle_Id;
 
     public void DestroyCrossPromotion()
     {
