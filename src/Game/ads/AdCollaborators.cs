@@ -24,5 +24,6 @@ public interface IGamePlayRewardTarget
 /// <summary>Cross promotion that can stand in for a missing ad; it lives on the ad controller's object.</summary>
 public interface ICrossPromotion
 {
-    void ShowCrossPromotion(bool isRewarded);
+    /// <summary>Opens a promotion; false when none could be shown (one is already open, or no game is left to promote).</summary>
+    bool ShowCrossPromotion(bool isRewarded);
 }

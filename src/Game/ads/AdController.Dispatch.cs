@@ -101,10 +101,11 @@ public sealed partial class AdController
 
     public bool CanShowCrossPromotions() => showCrossPromotions && crossPromoManager is not null && AdConstants.GetInternetStatus();
 
-    public void ShowCrossPromo(bool isRewarded)
-    {
-        if ((AdConstants.GetInternetStatus() || isRewarded) && CanShowCrossPromotions()) crossPromoManager!.ShowCrossPromotion(isRewarded);
-    }
+    public void ShowCrossPromo(bool isRewarded) => TryShowCrossPromo(isRewarded);
+
+    /// <summary>Opens a promotion in place of an ad; false when none may be shown or none could be.</summary>
+    private bool TryShowCrossPromo(bool isRewarded) =>
+        (AdConstants.GetInternetStatus() || isRewarded) && CanShowCrossPromotions() && crossPromoManager!.ShowCrossPromotion(isRewarded);
 
     /// <param name="ratePopUp">Not used; scenes pass it.</param>
     public void PromptRateMenu(bool ratePopUp)

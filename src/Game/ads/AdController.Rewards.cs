@@ -265,13 +265,13 @@ public sealed partial class AdController
         showNoAdAvailable = true;
     }
 
+    /// <summary>
+    /// A rewarded promotion when one can be shown; otherwise (none may be shown, or there is no game left to promote)
+    /// the screen hears at once that there is no video, so its dialog comes up and its button works again.
+    /// </summary>
     public void NoRewardedAdAvailable()
     {
-        if (CanShowCrossPromotions())
-        {
-            ShowCrossPromo(true);
-            return;
-        }
+        if (TryShowCrossPromo(true)) return;
         Note(RewardedAdTypeToShow == "RewardedInterstitial" ? AdSlot.REWARDED_INTERSTITIAL : AdSlot.REWARDED, AdMomentKind.NoAd);
         OrloAnalysisManager.Instance?.AdAnalysis("NO_REWARD");
         LogIfShown("------ NO REWARDED AD AVAILABLE -------");

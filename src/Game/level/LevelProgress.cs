@@ -33,6 +33,9 @@ public static class LevelProgress
     /// <summary>The level being played: the arcade's level when the arcade menu started one, else the stored "selectedLevel".</summary>
     public static int PlayedLevel() => ArcadeRun.Active ? Math.Clamp(ArcadeRun.Level, 0, LastLevel) : SelectedLevel();
 
+    /// <summary>The robot being played: the arcade's pick when the arcade menu started the level, else the stored "SelectedPlayer".</summary>
+    public static int PlayedCharacter() => ArcadeRun.Active ? ArcadeRun.Character : ProgressKeys.SelectedPlayer.Get();
+
     public static int ClearLevels(int mode) => InRange(ProgressKeys.ClearLevelsMode(mode));
 
     private static int InRange(IntPref pref)

@@ -5,7 +5,7 @@ namespace Gearshift.Game.Level;
 
 /// <summary>
 /// Dresses the player as the character chosen in the menu: every costume's looks are hidden, then those of
-/// "SelectedPlayer" shown. A stored index beyond the costumes falls back to the nearest one, with a log line.
+/// the played character shown ("SelectedPlayer", or the arcade's pick in an arcade level). A stored index beyond the costumes falls back to the nearest one, with a log line.
 /// </summary>
 public sealed class PlayerSelector : Component
 {
@@ -20,7 +20,7 @@ public sealed class PlayerSelector : Component
     protected override void OnEnable()
     {
         if (Costumes.Length == 0) return;
-        var stored = ProgressKeys.SelectedPlayer.Get();
+        var stored = LevelProgress.PlayedCharacter();
         var index = Math.Clamp(stored, 0, Costumes.Length - 1);
         if (index != stored)
             Log.Warning($"Stored \"SelectedPlayer\" = {stored} is not one of the {Costumes.Length} characters; dressing character {index}.");

@@ -68,7 +68,7 @@ public sealed partial class MenuController : Component, IMenuRewardTarget
         ResetCharacter();
         if (ProgressKeys.FirtTime.Get() == 0)
         {
-            ProgressKeys.Coins.Set(1000);
+            CoinBalance.GrantAtLeast(1000);
             ProgressKeys.FirtTime.Set(1);
             ProgressKeys.WasFirstTime.Set(1);
         }

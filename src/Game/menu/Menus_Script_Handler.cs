@@ -60,10 +60,12 @@ public sealed class Menus_Script_Handler : Component
         ArcadeRun.Clear();
         if (ProgressKeys.FirstTime.Get() == 0)
         {
-            ProgressKeys.Coins.Set(1000);
+            // A store that arrives from the episodes keeps its coins, and the robots granted here are the arcade's
+            // own: the main menu's shop goes on selling them.
+            CoinBalance.GrantAtLeast(1000);
             ProgressKeys.FirstTimeCoins.Set(1);
-            for (var i = 0; i < characters.Length; i++) ProgressKeys.Character(i).Set(1);
-            // Nothing else records the first start, and running this block again would reset the coins.
+            for (var i = 0; i < characters.Length; i++) ProgressKeys.ArcadeCharacter(i).Set(1);
+            // Nothing else records the first start, and running this block again would grant the robots again.
             ProgressKeys.FirstTime.Set(1);
         }
         ProgressKeys.UnlockLevel.Set(level.Length);
@@ -181,7 +183,7 @@ public sealed class Menus_Script_Handler : Component
             return;
         }
         ShowOnly(index);
-        var owned = index == 0 || ProgressKeys.Character(index).Get() == 1;
+        var owned = Owned(index);
         BuyCharButton?.SetActive(!owned);
         SelectCharButton?.SetActive(owned);
         CharPriceText?.SetActive(!owned);
@@ -216,9 +218,13 @@ public sealed class Menus_Script_Handler : Component
 
     // ---- Level grid --------------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Picks the shown robot and opens the level grid. A robot the main menu's shop owns too becomes "SelectedPlayer";
+    /// one only the arcade owns is played from <see cref="ArcadeRun"/> and is not left selected in the main menu.
+    /// </summary>
     public void SelectCharacterButton()
     {
-        ProgressKeys.SelectedPlayer.Set(characterIndex);
+        if (OwnedInMainShop(characterIndex)) ProgressKeys.SelectedPlayer.Set(characterIndex);
         CharacterSelectPanel?.SetActive(false);
         level_selection?.SetActive(true);
         inLevelSelection = true;
@@ -256,7 +262,7 @@ public sealed class Menus_Script_Handler : Component
         }
         ProgressKeys.Selected_level.Set(levelNumber);
         LoadingSce.menuOrGamePlay = false;
-        ArcadeRun.Start(At(levelEpisodes, slot), At(levelIndices, slot));
+        ArcadeRun.Start(At(levelEpisodes, slot), At(levelIndices, slot), characterIndex);
         // The loading scene goes where the record says; the arcade's choice between the mall and the city is the
         // alternative loading component's.
         currentSceneChangeDetails.sceneName = LoadingSce.GamePlaySceneFor(levelNumber);
@@ -353,6 +359,11 @@ public sealed class Menus_Script_Handler : Component
         Log.Warning($"Stored \"SelectedPlayer\" = {stored.ToString(CultureInfo.InvariantCulture)} is not a character here; showing character 0.");
         return 0;
     }
+
+    /// <summary>Robot 0, one the main menu's shop owns (bought there or here with coins) or one the arcade granted.</summary>
+    private static bool Owned(int index) => OwnedInMainShop(index) || ProgressKeys.ArcadeCharacter(index).Get() == 1;
+
+    private static bool OwnedInMainShop(int index) => index == 0 || ProgressKeys.Character(index).Get() == 1;
 
     private int Price(int index) => index >= 0 && index < charPrice.Length ? charPrice[index] : 0;
 

@@ -1,10 +1,11 @@
 namespace Gearshift.Game.Shell;
 
 /// <summary>
-/// The level the arcade menu started, handed to the gameplay scene in memory. The gameplay scene otherwise builds
-/// the level the main menu stored ("Mode", "selectedLevel"); the arcade keeps its own keys and must leave the
-/// main menu's progress alone, so its choice travels here instead, and a level won from it unlocks nothing in
-/// the episodes. It lives for the process, like <see cref="currentSceneChangeDetails"/>, and is cleared when the
+/// The level and the robot the arcade menu started, handed to the gameplay scene in memory. The gameplay scene
+/// otherwise builds the level the main menu stored ("Mode", "selectedLevel") and dresses the robot it stored
+/// ("SelectedPlayer"); the arcade keeps its own keys and must leave the main menu's progress alone, so its choice
+/// travels here instead: a level won from it unlocks nothing in the episodes, and a robot the arcade lends is not
+/// left selected in the main menu's shop, which does not own it. It lives for the process, like <see cref="currentSceneChangeDetails"/>, and is cleared when the
 /// player goes back to a menu.
 /// </summary>
 public static class ArcadeRun
@@ -20,11 +21,15 @@ public static class ArcadeRun
     /// <summary>The level within its episode, from 0.</summary>
     public static int Level { get; private set; }
 
-    public static void Start(int mode, int level)
+    /// <summary>The robot the arcade level is played with, from 0.</summary>
+    public static int Character { get; private set; }
+
+    public static void Start(int mode, int level, int character)
     {
         Active = true;
         Mode = mode;
         Level = level;
+        Character = character;
     }
 
     public static void Clear()
@@ -32,5 +37,6 @@ public static class ArcadeRun
         Active = false;
         Mode = 0;
         Level = 0;
+        Character = 0;
     }
 }

@@ -27,6 +27,15 @@ public static class CoinBalance
         return now;
     }
 
+    /// <summary>
+    /// The starting grant of a menu's first start: the balance becomes <paramref name="amount"/> when it is lower and
+    /// is never lowered, so a store that arrives with coins earned elsewhere keeps them.
+    /// </summary>
+    public static void GrantAtLeast(int amount)
+    {
+        if (ProgressKeys.Coins.Get() < amount) ProgressKeys.Coins.Set(amount);
+    }
+
     /// <summary><paramref name="balance"/> plus <paramref name="amount"/>, held inside 0 to <see cref="int.MaxValue"/>.</summary>
     public static int Sum(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
 }

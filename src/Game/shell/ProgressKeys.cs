@@ -57,6 +57,15 @@ public static class ProgressKeys
     /// <summary>Set to 1 when the alternative menu grants its start-up coins; no reader gives a default, so the store's 0 applies.</summary>
     public static readonly IntPref FirstTimeCoins = new("FirstTimeCoins", 0);
 
+    public const string ArcadeCharacterPrefix = "ArcadeCharacter";
+
+    /// <summary>
+    /// 1 when the alternative menu owns the robot of that index: "ArcadeCharacter" + index. Its first start grants
+    /// every robot here and not under <see cref="Character"/>, which the main menu's shop reads, so the shop still
+    /// sells them for coins.
+    /// </summary>
+    public static IntPref ArcadeCharacter(int index) => new(ArcadeCharacterPrefix + Decimal(index), 0);
+
     /// <summary>Number of playable levels in the alternative menu's list; read with 1 where a default is given.</summary>
     public static readonly IntPref UnlockLevel = new("unlockLevel", 1);
 

@@ -8,7 +8,11 @@ namespace Gearshift.Game.Tests.Ads;
 public sealed class FakeCrossPromotion : Component, ICrossPromotion
 {
     public readonly List<bool> Shown = [];
-    public void ShowCrossPromotion(bool isRewarded) => Shown.Add(isRewarded);
+    public bool ShowCrossPromotion(bool isRewarded)
+    {
+        Shown.Add(isRewarded);
+        return true;
+    }
 }
 
 /// <summary>Records what the controller tells the banner background painter.</summary>

@@ -5,7 +5,7 @@ using Gearshift.Game.Tests.Fixtures;
 
 namespace Gearshift.Game.Tests.Ads;
 
-/// <summary>The house-ad widgets and the desktop's installed games, read from a temporary XDG folder.</summary>
+/// <summary>The house ads (widgets and the promotion dialog) and the desktop's installed games, read from a temporary XDG folder.</summary>
 [Collection(GameTestCollection.Name)]
 public sealed class HouseAdWidgetTests : IDisposable
 {
@@ -154,4 +154,63 @@ public sealed class HouseAdWidgetTests : IDisposable
         engine.Dispose();
     }
 
+    private static readonly string[] EveryPromotedGame = ["com.gearshift.turbotide", "com.gearshift.skyforge", "com.gearshift.mechmayhem"];
+
+    [Fact]
+    public void The_promotion_dialog_skips_installed_games_and_opens_nothing_when_the_player_has_them_all()
+    {
+        Install("com.gearshift.skyforge");
+        var (menu, _) = ShippedAdsMenu.Create();
+        using var __ = menu;
+        menu.OpenAgain();
+        var manager = CrossPromoManager.instance!;
+        var shown = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(manager.ShowCrossPromotion(false));
+            menu.Engine.Step();
+            var dialog = menu.Engine.Scenes.FindComponent<CrossPromotionDialog>()!;
+            shown.Add(dialog.bundleId);
+            dialog.CloseAd();
+            menu.Engine.Step();
+        }
+        Assert.Equal(["com.gearshift.turbotide", "com.gearshift.mechmayhem", "com.gearshift.turbotide"], shown);
+
+        foreach (var game in EveryPromotedGame) Install(game);
+        Assert.False(manager.ShowCrossPromotion(false));
+        Assert.False(manager.ShowCrossPromotion(true));
+        menu.Engine.Step();
+        Assert.Null(menu.Engine.Scenes.FindComponent<CrossPromotionDialog>());
+        Assert.Null(manager.CPObbject);
+    }
+
+    public static TheoryData<string> NoUsablePromotion() => ["every promoted game installed", "no cards"];
+
+    [Theory]
+    [MemberData(nameof(NoUsablePromotion))]
+    public void Free_coins_with_no_video_and_no_usable_promotion_show_the_no_video_dialog_and_the_button_works_again(string why)
+    {
+        var (menu, _) = ShippedAdsMenu.Create();
+        using var __ = menu;
+        Engine.Prefs.SetInt("Coins", 1200);
+        menu.OpenAgain();
+        if (why == "no cards") CrossPromoManager.instance!.crossPromos.Clear();
+        else foreach (var game in EveryPromotedGame) Install(game);
+
+        for (var press = 0; press < 2; press++)
+        {
+            menu.Press("MainPanel/FreeCoins"); // the SDK has not started: no video to watch
+            menu.Engine.StepSeconds(0.5);
+            var dialog = menu.Engine.Scenes.FindObject("RewardedAdNotAvailable");
+            Assert.True(dialog is { ActiveInHierarchy: true }, $"press {press}: no dialog");
+            Assert.Null(menu.Engine.Scenes.FindComponent<CrossPromotionDialog>());
+            Assert.False(menu.Menu.RewardVideoCoins);
+            Assert.Equal(1200, Engine.Prefs.GetInt("Coins", 0));
+            dialog!.Transform.Find("Panel/Ok")!.Owner.GetComponent<Button>()!.onClick.Invoke();
+            menu.Engine.Step();
+            Assert.False(dialog.ActiveInHierarchy);
+        }
+        Assert.DoesNotContain(menu.LogLines, l => l.Contains("already on its way", StringComparison.Ordinal));
+        Assert.Equal(2, menu.LogLines.Count(l => l == "Ad Not Available"));
+    }
 }

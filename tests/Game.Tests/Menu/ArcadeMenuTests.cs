@@ -61,7 +61,9 @@ public sealed class ArcadeMenuTests : IDisposable
         Assert.Equal(1000, ProgressKeys.Coins.Get());
         Assert.Equal(1, ProgressKeys.FirstTimeCoins.Get());
         Assert.Equal("1000", arcade.CoinsMainMenu!.text);
-        for (var i = 0; i < arcade.characters.Length; i++) Assert.Equal(1, ProgressKeys.Character(i).Get());
+        // The arcade's own ownership: the main menu's shop keys stay unwritten.
+        for (var i = 0; i < arcade.characters.Length; i++) Assert.Equal(1, ProgressKeys.ArcadeCharacter(i).Get());
+        for (var i = 0; i < arcade.characters.Length; i++) Assert.False(_engine.Prefs.HasKey(ProgressKeys.Character(i).Key), $"Character{i}");
 
         Click("MainScreen/Play");
         for (var i = 0; i < arcade.characters.Length; i++)
@@ -75,6 +77,81 @@ public sealed class ArcadeMenuTests : IDisposable
         ProgressKeys.Coins.Set(250);
         Open();
         Assert.Equal(250, ProgressKeys.Coins.Get());
+    }
+
+    [Theory]
+    [InlineData(SceneNames.ArcadeMenu, 12000, 12000)] // coins earned in the episodes
+    [InlineData(SceneNames.ArcadeMenu, 300, 1000)]
+    [InlineData(SceneNames.ArcadeMenu, 0, 1000)]
+    [InlineData(SceneNames.MainMenu, 12000, 12000)] // coins earned in the arcade before the main menu ever started
+    [InlineData(SceneNames.MainMenu, 0, 1000)]
+    public void A_menus_first_start_grants_1000_coins_and_never_lowers_a_stored_balance(string scene, int stored, int expected)
+    {
+        ProgressKeys.Coins.Set(stored);
+        currentSceneChangeDetails.firstOpen = false;
+        Assert.True(_engine.Scenes.Load(scene));
+        _engine.Step(3);
+        Assert.Equal(scene, Active);
+        Assert.Equal(expected, ProgressKeys.Coins.Get());
+    }
+
+    /// <summary>The shop of the main menu, pressed as a click does.</summary>
+    private SceneObject Shop(string path) => _engine.Scenes.FindObject("MenuCanvas")!.Transform.Find(path)!.Owner;
+
+    private void PressInShop(string path)
+    {
+        var button = Shop(path).GetComponent<Button>()!;
+        Assert.True(button.Owner.ActiveInHierarchy && button.IsInteractable(), path + " can't be pressed");
+        button.onClick.Invoke();
+        _engine.Step();
+    }
+
+    [Fact]
+    public void The_arcade_lends_every_robot_for_its_levels_and_the_main_shop_still_sells_them_for_the_coins_of_the_episodes()
+    {
+        // A store from the episodes: 12000 coins, robot 1 bought and selected, the arcade never opened.
+        ProgressKeys.FirtTime.Set(1);
+        ProgressKeys.Coins.Set(12000);
+        ProgressKeys.Character(1).Set(1);
+        ProgressKeys.SelectedPlayer.Set(1);
+        currentSceneChangeDetails.firstOpen = false;
+        Assert.True(_engine.Scenes.Load(SceneNames.MainMenu));
+        _engine.Step(3);
+        PressInShop("MainPanel/Arcade");
+        _engine.Step();
+        var arcade = _engine.Scenes.FindComponent<Menus_Script_Handler>()!;
+        Assert.Equal(12000, ProgressKeys.Coins.Get());
+        Assert.Equal("12000", arcade.CoinsMainMenu!.text);
+
+        // Every robot can be played in the arcade: robot 3, never bought, plays a level.
+        Click("MainScreen/Play");
+        Assert.Equal(1, arcade.characterIndex);
+        Click("CharacterSelectPanel/Next");
+        Click("CharacterSelectPanel/Next");
+        Assert.True(Shown(arcade.SelectCharButton) && !Shown(arcade.BuyCharButton));
+        Click("CharacterSelectPanel/Select");
+        Click("level_selection/Grid/Level0");
+        _engine.StepSeconds(4.2);
+        Assert.Equal(SceneNames.GamePlay, Active);
+        var costumes = _engine.Scenes.FindComponent<PlayerSelector>()!.Costumes;
+        Assert.Equal([3], Enumerable.Range(0, costumes.Length).Where(c => costumes[c].looks.All(l => l.ActiveSelf)));
+
+        // Back in the main menu: its own robot is on the stand, and robots 2 and 3 are for sale, robot 2 bought with coins.
+        _engine.Scenes.FindComponent<GamePlayHud>()!.OnHomePressed();
+        _engine.StepSeconds(4.2);
+        Assert.Equal(SceneNames.MainMenu, Active);
+        Assert.Equal(1, ProgressKeys.SelectedPlayer.Get());
+        PressInShop("MainPanel/Heroes");
+        var menu = _engine.Scenes.FindComponent<MenuController>()!;
+        Assert.Equal(1, menu.BrowsedCharacter);
+        PressInShop("CharacterPanel/Next");
+        Assert.True(Shop("CharacterPanel/Buy").ActiveInHierarchy && !Shop("CharacterPanel/Select").ActiveInHierarchy);
+        PressInShop("CharacterPanel/Next");
+        Assert.True(Shop("CharacterPanel/Buy").ActiveInHierarchy && !Shop("CharacterPanel/Select").ActiveInHierarchy);
+        PressInShop("CharacterPanel/Previous");
+        PressInShop("CharacterPanel/Buy");
+        Assert.Equal(12000 - 2500, ProgressKeys.Coins.Get());
+        Assert.Equal((1, 0), (ProgressKeys.Character(2).Get(), ProgressKeys.Character(3).Get()));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Gearshift.Game.Shell;
 namespace Gearshift.Game.Level;
 
 /// <summary>
-/// The minimap camera: it follows the chosen character ("SelectedPlayer" picks the entry of <see cref="Players"/>)
+/// The minimap camera: it follows the played character (<see cref="LevelProgress.PlayedCharacter"/> picks the entry of <see cref="Players"/>)
 /// over its X and Z, at the camera's own height, after every update of the frame.
 /// </summary>
 public sealed class Minmap : Component
@@ -14,7 +14,7 @@ public sealed class Minmap : Component
 
     protected override void Start()
     {
-        var selected = ProgressKeys.SelectedPlayer.Get();
+        var selected = LevelProgress.PlayedCharacter();
         if ((uint)selected < (uint)Players.Length) currentPlayer = Players[selected];
         else Log.Warning($"Minmap on '{Owner.Name}': no player at \"SelectedPlayer\" {selected} of {Players.Length}; the minimap stays where it is.");
     }

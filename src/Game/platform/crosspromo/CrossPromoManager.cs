@@ -47,29 +47,40 @@ public sealed class CrossPromoManager : Component, ICrossPromotion
         if (crossPromos.Count == 0) FetchCrossPromos();
     }
 
-    public void ShowCrossPromotion(bool isRewarded) => ShowCrossPromo(isRewarded);
+    public bool ShowCrossPromotion(bool isRewarded) => ShowCrossPromo(isRewarded);
 
-    public void ShowCrossPromo(bool isRewarded)
+    /// <summary>
+    /// Shows the next card whose game the player does not have (installed games are passed over) and moves the
+    /// sequence past it. False, with nothing shown and nothing reported, while a dialog is open or when every card's
+    /// game is installed.
+    /// </summary>
+    public bool ShowCrossPromo(bool isRewarded)
     {
-        if (CPObbject is { IsAlive: true } || crossPromos.Count == 0) return;
+        if (CPObbject is { IsAlive: true } || crossPromos.Count == 0) return false;
+        var index = PromotedGameChooser.FirstNotInstalledFrom(crossPromos, seq_CrossPromo, _cardId);
+        if (index < 0 || crossPromos[index] is not { IsAlive: true } card)
+        {
+            Log.Info("Cross promotion: the player has every promoted game (or its card is gone); no promotion is shown.");
+            return false;
+        }
+        seq_CrossPromo = index + 1 >= crossPromos.Count ? 0 : index + 1;
         var label = isRewarded ? "CP_REWARD" : "CP_INTERSTITIAL";
         var analytics = OrloAnalysisManager.Instance;
         analytics?.AdAnalysis(label);
-        if (seq_CrossPromo >= crossPromos.Count || seq_CrossPromo < 0) seq_CrossPromo = 0; // the widget shares the counter
-        var card = crossPromos[seq_CrossPromo];
-        if (card is { IsAlive: true })
+        card.isRewarded = isRewarded;
+        CPObbject = Content.Instantiate(DialogPath, AdController.instance?.Transform.Parent);
+        if (CPObbject?.GetComponent<CrossPromotionDialog>() is not { } dialog)
         {
-            card.isRewarded = isRewarded;
-            CPObbject = Content.Instantiate(DialogPath, AdController.instance?.Transform.Parent);
-            if (CPObbject is null) Log.Error($"The cross-promotion dialog \"{DialogPath}\" could not be made; no promotion is shown.");
-            else if (CPObbject.GetComponent<CrossPromotionDialog>() is { } dialog)
-            {
-                dialog.SetCrossPromotion(card);
-                analytics?.CrossPromoAds(label, "Shown");
-            }
+            Log.Error($"The cross-promotion dialog \"{DialogPath}\" could not be made; no promotion is shown.");
+            DestroyCrossPromotion();
+            return false;
         }
-        seq_CrossPromo = seq_CrossPromo + 1 >= crossPromos.Count ? 0 : seq_CrossPromo + 1;
+        dialog.SetCrossPromotion(card);
+        analytics?.CrossPromoAds(label, "Shown");
+        return true;
     }
+
+    private static readonly Func<CrossPromoCreater, string?> _cardId = static c => c?.bundle_Id;
 
     public void DestroyCrossPromotion()
     {

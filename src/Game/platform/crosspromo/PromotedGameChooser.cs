@@ -25,4 +25,23 @@ public static class PromotedGameChooser
         }
         return -1;
     }
+
+    /// <summary>
+    /// The first entry from <paramref name="start"/> on, wrapping round the list, whose game is not installed (or that
+    /// names none): the promotion dialog's choice, so that its rotation goes on past an installed game. -1 when every
+    /// entry's game is installed (or the list is empty).
+    /// </summary>
+    public static int FirstNotInstalledFrom<T>(IReadOnlyList<T> entries, int start, Func<T, string?> packageId)
+    {
+        var count = entries.Count;
+        if (count == 0) return -1;
+        start = start < 0 || start >= count ? 0 : start;
+        for (var step = 0; step < count; step++)
+        {
+            var i = (start + step) % count;
+            var id = packageId(entries[i]);
+            if (string.IsNullOrEmpty(id) || !AdConstants.IsCurrentPackageAvailable(id)) return i;
+        }
+        return -1;
+    }
 }
