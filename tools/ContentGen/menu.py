@@ -396,6 +396,14 @@ def level_panel():
     ])
 
 
+def spinning(b):
+    """The menu's spinning button (ButtonAnimation): one turn each time it shows. On BUY, which shows when the
+    player turns to a hero for sale on an open panel, so the turn is seen (a panel that opens under the loading
+    overlay or the fade from black would hide it)."""
+    b["components"].append({"type": "ButtonAnimation"})
+    return b
+
+
 def character_panel():
     p = "/MenuCanvas/CharacterPanel"
     info_x = 64
@@ -413,7 +421,7 @@ def character_panel():
             panel_box("Coin", rect(info_x, 300, 34, 34), YELLOW, [panel_box("Inner", rect(0, 0, 18, 18, anchor=(0.5, 0.5)), "#E0A81E")]),
             label("Value", "0", 40, rect(info_x + 46, 294, 300, 46), YELLOW, bold=True, align="MiddleLeft"),
         ]),
-        button("Buy", "BUY", rect(info_x, 370, 420, 72), YELLOW, [menu_call("buyVahicleBtn")], size=34, active=False, sound="purchase"),
+        spinning(button("Buy", "BUY", rect(info_x, 370, 420, 72), YELLOW, [menu_call("buyVahicleBtn")], size=34, active=False, sound="purchase")),
         button("WatchVideo", "WATCH VIDEO TO UNLOCK", rect(info_x, 458, 420, 60), PURPLE, [menu_call("WatchVideoForCharacterUnlock")],
                caption_color=WHITE, size=22, active=False),
         button("Select", "SELECT", rect(info_x, 370, 420, 72), GREEN, [menu_call("selectVahicleBtn")], caption_color=WHITE, size=34),
@@ -486,7 +494,7 @@ def camera_follow():
 
 def showcase():
     """A block of the city behind the panels: streets, towers, the showcase robot that folds into its car and
-    back (the clip "RobotIntocar"), and the gear emblem on its plinth that spins when the menu opens."""
+    back (the clip "RobotIntocar"), and the gear emblem turning slowly on its plinth."""
     x0, _, z0 = SHOWCASE
     towers = []
     for i, (dx, dz, w, h, color) in enumerate([(-16, 12, 8, 18, "#6A7FA8"), (-4, 16, 7, 26, "#55698F"), (10, 14, 9, 14, "#7C90B8"),
@@ -512,7 +520,7 @@ def showcase():
         obj("Plinth", position=[x0 + 6, 0, z0 - 4], components=[{"type": "MeshRenderer", "parts": [
             part("Cube", [0, 1, 0], [1.6, 2, 1.6], "#1B2438"),
         ]}], children=[
-            obj("Gear", position=[0, 3.4, 0], components=[{"type": "ButtonAnimation"}, {"type": "MeshRenderer", "parts": [
+            obj("Gear", position=[0, 3.4, 0], components=[{"type": "RotateObj", "Speed": 30, "rotateDirection": "RotateZ"}, {"type": "MeshRenderer", "parts": [
                 part("Cylinder", [0, 0, 0], [2.2, 0.2, 2.2], YELLOW, rotation=[90, 0, 0]),
                 part("Cylinder", [0, 0, -0.02], [0.9, 0.24, 0.9], "#E0A81E", rotation=[90, 0, 0]),
             ] + [part("Cube", [1.25 * math.cos(a * 0.7854), 1.25 * math.sin(a * 0.7854), 0], [0.5, 0.5, 0.36], YELLOW,

@@ -104,11 +104,11 @@ public sealed class UISystem
             if (!canvas.IsActiveAndEnabled) continue;
             var scale = canvas.ScaleFor(ScreenSize.X, ScreenSize.Y);
             var root = new Rect(0, 0, ScreenSize.X / scale, ScreenSize.Y / scale);
-            Walk(canvas.Owner, root, scale, isCanvasRoot: true);
+            Walk(canvas.Owner, root, scale, isCanvasRoot: true, turned: false, Matrix3x2.Identity);
         }
     }
 
-    private void Walk(SceneObject obj, Rect parent, float scale, bool isCanvasRoot)
+    private void Walk(SceneObject obj, Rect parent, float scale, bool isCanvasRoot, bool turned, Matrix3x2 turn)
     {
         if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
         if (!isCanvasRoot && obj.GetComponent<Canvas>() is { Enabled: true }) return; // drawn as a canvas of its own
@@ -116,16 +116,37 @@ public sealed class UISystem
         // A local scale (what a pulsing button animates) grows or shrinks the rectangle about its centre.
         var local = obj.Transform.LocalScale;
         if (!isCanvasRoot && (local.X != 1f || local.Y != 1f)) rect = ScaledAboutCentre(rect, local.X, local.Y);
+        var screenRect = rect.Scaled(scale);
+        // A turn about the local z axis (what a spinning button animates) turns the element and its children about
+        // its centre, after any turn of its parents.
+        if (!isCanvasRoot && ScreenTurn(obj.Transform.LocalRotation) is var angle && angle != 0f)
+        {
+            turn = Matrix3x2.CreateRotation(angle, screenRect.Center) * turn;
+            turned = true;
+        }
         // Index loops: these lists are interfaces here, and their enumerators would allocate every frame.
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.IsAlive || !c.Enabled || c is not (Graphic or Selectable)) continue;
-            _elements.Add(new UIElement { Component = c, Rect = rect.Scaled(scale), Scale = scale });
+            _elements.Add(new UIElement { Component = c, Rect = screenRect, Scale = scale, Turned = turned, Turn = turn });
         }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, rect, scale, isCanvasRoot: false);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, rect, scale, isCanvasRoot: false, turned, turn);
+    }
+
+    /// <summary>
+    /// The turn of a rotation in the screen's plane, in radians for a y-down screen: a positive turn about z reads
+    /// anticlockwise on the screen. Tilts about x and y have no meaning on a flat canvas and are left out.
+    /// </summary>
+    internal static float ScreenTurn(Quaternion rotation)
+    {
+        if (rotation == Quaternion.Identity) return 0f;
+        var x = Vector3.Transform(Vector3.UnitX, rotation);
+        if (x.X * x.X + x.Y * x.Y < 1e-8f) return 0f;
+        var angle = -MathF.Atan2(x.Y, x.X);
+        return MathF.Abs(angle) < 1e-5f ? 0f : angle;
     }
 
     private static Rect ScaledAboutCentre(Rect r, float sx, float sy)
@@ -147,7 +168,7 @@ public sealed class UISystem
                 Slider or InputField => true,
                 _ => false,
             };
-            if (catches && e.Rect.Contains(point)) return Reachable(e.Component) ? i : -1;
+            if (catches && e.Contains(point)) return Reachable(e.Component) ? i : -1;
         }
         return -1;
     }

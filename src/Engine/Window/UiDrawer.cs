@@ -24,6 +24,7 @@ internal sealed class UiDrawer
         for (var i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
+            if (e.Turned) PushTurn(e.Turn);
             switch (e.Component)
             {
                 case Image image: DrawImage(image, e.Rect); break;
@@ -31,12 +32,21 @@ internal sealed class UiDrawer
                 case Slider slider: DrawSlider(slider, e.Rect); break;
                 case InputField field: DrawInputField(field, e.Rect, e.Scale); break;
             }
+            if (e.Turned) Rlgl.PopMatrix();
         }
         if (ui.ShowFocus && ui.Selected is { } selected && ui.RectOf(selected) is { } r)
         {
             var pad = 4f;
             Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad), 0.15f, 6, 3f, RaylibColors.From(FocusColor));
         }
+    }
+
+    /// <summary>Draws what follows turned: the element's turn is a rotation (a, b; -b, a) and a move (M31, M32).</summary>
+    private static void PushTurn(in Matrix3x2 turn)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(turn.M31, turn.M32, 0f);
+        Rlgl.Rotatef(MathF.Atan2(turn.M12, turn.M11) * (180f / MathF.PI), 0f, 0f, 1f);
     }
 
     private static Color TintOf(Component c) => c.GetComponent<Selectable>() is { } s ? s.StateTint : Color.White;

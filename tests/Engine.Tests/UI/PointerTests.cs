@@ -17,6 +17,41 @@ public class PointerTests
         Assert.Equal(["Play"], clicks);
     }
 
+    /// <summary>
+    /// A wide button (200 x 40 about its centre (200, 120)) turned a quarter about z stands upright as drawn: clicks
+    /// land on it as drawn, its label turns with it, and a quarter turn back puts it where it was.
+    /// </summary>
+    [Theory]
+    [InlineData(200f, 120f, true)]   // the centre, on it either way
+    [InlineData(200f, 200f, true)]   // below the centre: only the turned button reaches here
+    [InlineData(280f, 120f, false)]  // right of the centre: only the unturned one reaches here
+    public void A_button_turned_in_the_screens_plane_takes_the_clicks_where_it_is_drawn(float x, float y, bool hits)
+    {
+        using var engine = TestEngine.Create();
+        engine.Platform.Screen.SetSize(1280, 720);
+        var clicks = new List<string>();
+        var canvas = UiFixture.Canvas(engine);
+        var button = UiFixture.Button(engine, canvas, "Spin", 100, 100, 200, 40, clicks);
+        var label = UiFixture.At(engine, button.Owner, "Label", 0, 0, 200, 40).AddComponent<Text>();
+        button.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        engine.Step();
+        UiFixture.Click(engine, x, y);
+        Assert.Equal(hits ? ["Spin"] : [], clicks);
+
+        var ui = UISystem.Of(engine);
+        ui.Build();
+        var drawn = ui.Elements.Single(e => e.Component == label);
+        Assert.True(drawn.Turned);
+        // Anticlockwise on the screen: the label's right end (300, 120) is drawn at the top (200, 20).
+        var end = Vector2.Transform(new Vector2(300, 120), drawn.Turn);
+        Assert.Equal(200f, end.X, 3);
+        Assert.Equal(20f, end.Y, 3);
+
+        button.Transform.LocalRotation = Quaternion.Identity;
+        ui.Build();
+        Assert.False(ui.Elements.Single(e => e.Component == label).Turned);
+    }
+
     [Fact]
     public void Overlapping_elements_give_the_click_to_the_last_drawn_and_sorting_order_beats_creation_order()
     {

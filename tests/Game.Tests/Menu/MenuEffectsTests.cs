@@ -164,17 +164,44 @@ public sealed class MenuEffectsTests : IDisposable
         Assert.InRange(SmoothFollowMainMenu.ShorterTurn(before, Yaw(turntable)), 60f, 85f);
     }
 
+    /// <summary>
+    /// The spinning button is one the player sees: BUY, which shows when the player turns to a hero for sale on
+    /// the open heroes panel. It turns one whole turn as drawn in two real seconds, even while the game is slowed,
+    /// nothing covers it while it turns, and then it stands straight.
+    /// </summary>
     [Fact]
-    public void The_gear_spins_one_turn_in_two_real_seconds_even_while_the_game_is_slowed_then_stands_straight()
+    public void The_buy_button_spins_one_turn_in_two_real_seconds_when_a_hero_for_sale_shows_then_stands_straight()
     {
-        var gear = Find<ButtonAnimation>().Transform;
+        Engine.Step(110);
+        Assert.False(Find<BrightUp>().image!.Enabled, "the fade from black is still up");
+        _fx.Press("MainPanel/Heroes");
+        Engine.Step();
+        var buy = _fx.Widget("CharacterPanel/Buy");
+        Assert.False(buy.ActiveInHierarchy, "the first hero is owned: SELECT shows, not BUY");
+        _fx.Press("CharacterPanel/Next");
+        Engine.Step();
+        Assert.True(buy.ActiveInHierarchy, "the second hero is for sale");
+        var spinner = Find<ButtonAnimation>();
+        Assert.Same(buy, spinner.Owner);
+        var image = buy.GetComponent<Image>()!;
+        var label = buy.GetComponentInChildren<Text>()!;
+
+        var ui = UISystem.Of(Engine);
+        UIElement Drawn(Component c) => ui.Elements.Single(e => e.Component == c);
         Time.TimeScale = 0.0001f;
         Engine.StepSeconds(1.0);
-        Assert.True(Vector3.Dot(gear.Up, Vector3.UnitY) < 0.9f, "the gear has not turned");
+        ui.Build();
+        Assert.True(Drawn(image).Turned && Drawn(label).Turned, "the button is drawn straight halfway through its turn");
+        var tilt = Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, Drawn(image).Turn));
+        Assert.True(tilt.X < 0.9f, $"the button has hardly turned: {tilt}");
+        // Nothing covers it: a press on its centre as drawn reaches it.
+        var centre = Vector2.Transform(Drawn(image).Rect.Center, Drawn(image).Turn);
+        Assert.Same(buy.GetComponent<Button>(), ui.SelectableAt(ui.HitTest(centre)));
+
         Engine.StepSeconds(1.1);
-        Assert.Equal(Quaternion.Identity, gear.Rotation);
-        Engine.StepSeconds(1.0);
-        Assert.Equal(Quaternion.Identity, gear.Rotation);
+        ui.Build();
+        Assert.Equal(Quaternion.Identity, spinner.Transform.Rotation);
+        Assert.False(Drawn(image).Turned || Drawn(label).Turned);
         Time.TimeScale = 1f;
     }
 
