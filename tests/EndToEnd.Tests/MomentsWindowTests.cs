@@ -15,11 +15,12 @@ public class MomentsWindowTests
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.False(run.Logged("[error]"), run.Output);
         var image = Screenshot.Load(shot);
-        // The dialogue box: a dark panel at the bottom middle with light typed text on it.
-        var panel = image.At(900, 560);
+        // The dialogue box: a dark panel at the top middle, under the objective line and clear of the robot below,
+        // with light typed text on it.
+        var panel = image.At(900, 230);
         Assert.True(panel.R < 40 && panel.G < 40 && panel.B < 60, $"the dialogue panel is {panel}");
-        Assert.True(image.Count(280, 480, 1000, 560, IsText) > 600, "no typed text in the dialogue box");
-        Assert.True(image.Count(262, 470, 268, 575, Screenshot.IsFocusYellow) > 200, "no gold edge on the dialogue box");
+        Assert.True(image.Count(350, 140, 930, 230, IsText) > 600, "no typed text in the dialogue box");
+        Assert.True(image.Count(341, 130, 346, 244, Screenshot.IsFocusYellow) > 200, "no gold edge on the dialogue box");
         // The minimap: a gold frame in the bottom-right corner, the player's red dot at its centre, the city inside.
         Assert.True(image.Count(1040, 471, 1265, 477, Screenshot.IsFocusYellow) > 400, "no minimap frame");
         Assert.True(image.Count(1144, 575, 1160, 591, Screenshot.IsRed) > 60, "no player dot on the minimap");

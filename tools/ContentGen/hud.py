@@ -13,11 +13,14 @@ GREEN = "#2FA84F"
 RED = "#C8352E"
 GREY = "#4A5366"
 
+# Short lines in a narrow box: the legend sits in the bottom-left corner, clear of the robot in the lower middle.
 CONTROLS = (
-    "MOVE  W A S D / arrows / left stick     RUN  Shift (LB)     JUMP  Space (A)\n"
-    "PUNCH  F (B)     KICK  G (RB)     SHOOT  Ctrl / left mouse (X)\n"
-    "TRANSFORM  T (Y)     DRIVE  W/S throttle, A/D steer, Space brake\n"
-    "CAMERA  mouse, Q / E, right stick     PAUSE  Esc (Start)     SHOW / HIDE THIS  F1"
+    "MOVE  W A S D / arrows / left stick     RUN  Shift (LB)\n"
+    "JUMP  Space (A)     PUNCH  F (B)     KICK  G (RB)\n"
+    "SHOOT  Ctrl / left mouse (X)     TRANSFORM  T (Y)\n"
+    "DRIVE  W/S throttle, A/D steer, Space brake\n"
+    "CAMERA  mouse, Q / E, right stick\n"
+    "PAUSE  Esc (Start)     SHOW / HIDE THIS  F1"
 )
 
 
@@ -60,7 +63,7 @@ def dialog(name, title, title_color, children, first_button, extra_components=No
     comps.append({"type": "ModalPanel", "defaultSelection": target} if modal else {"type": "SelectOnEnable", "target": target})
     return obj(name, active=False, components=comps, children=[
         # A native banner in a bottom corner would cover the panel's buttons on a small window: the panel steps aside.
-        obj("Panel", components=[centred([0, 0], list(panel_size)), image(PANEL), {"type": "KeepClearOfBanners", "clearBy": "Sideways"}], children=[
+        obj("Panel", components=[centred([0, 0], list(panel_size)), image(PANEL), {"type": "HudBox", "clearBy": "Sideways", "keepClearOf": "Banners"}], children=[
             label("Title", title, 48, [0, -150], [560, 70], title_color, True),
         ] + children),
     ])
@@ -152,7 +155,7 @@ def hud(hints=HINTS, minimap=True):
         {"type": "LevelPlayedMarker"},
         {"type": "ControlsLegend", "legend": {"ref": "Controls"}},
     ], children=[
-        obj("Briefing", components=[rect([0, 0], [0, 0], [0, 0], [16, 16], [640, 96]), image("#0E1320B3", False)], children=[
+        obj("Briefing", components=[rect([0, 0], [0, 0], [0, 0], [16, 16], [640, 96]), image("#0E1320B3", False), {"type": "HudBox", "order": 0}], children=[
             obj("Title", components=[rect([0, 0], [1, 0], [0, 0], [16, 8], [-32, 34]), text("EPISODE 1 - LEVEL 1", 24, GOLD, True, "MiddleLeft", False)]),
             obj("Objective", components=[rect([0, 0], [1, 0], [0, 0], [16, 44], [-32, 46]), text("", 22, WHITE, False, "UpperLeft")]),
         ]),
@@ -167,7 +170,7 @@ def hud(hints=HINTS, minimap=True):
         pause,
         # After the pause dialog, so that its dimming does not cover the legend it shows; it rises above the bottom
         # banner when the two would overlap.
-        obj("Controls", components=[rect([0, 1], [0, 1], [0, 1], [16, -16], [760, 112]), image("#0E1320A6", False), {"type": "KeepClearOfBanners"}], children=[
+        obj("Controls", components=[rect([0, 1], [0, 1], [0, 1], [16, -16], [500, 150]), image("#0E1320A6", False), {"type": "HudBox", "clearBy": "Up", "order": 2}], children=[
             obj("Text", components=[rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-24, -12]), text(CONTROLS, 16, "#DDE4F2", False, "MiddleLeft")]),
         ]),
         complete, failed, unavailable,

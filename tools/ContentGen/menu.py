@@ -66,7 +66,13 @@ def panel_box(name, placement, color, children=None):
 
 def dialog_card(name, placement, color, children=None):
     """A dialog card that steps aside from a native banner in a bottom corner (the settings panel shows one)."""
-    return obj(name, components=[placement, image(color), {"type": "KeepClearOfBanners", "clearBy": "Sideways"}], children=children)
+    return obj(name, components=[placement, image(color), {"type": "HudBox", "clearBy": "Sideways", "keepClearOf": "Banners"}], children=children)
+
+
+def clear_of_banners(o):
+    """A button near the bottom edge rises above a bottom banner (and stays clear of the buttons round it)."""
+    o["components"].append({"type": "HudBox", "clearBy": "Up", "keepClearOf": "ButtonsAndBoxes"})
+    return o
 
 
 def click(*calls, sound="buttonClick"):
@@ -390,9 +396,9 @@ def level_panel():
         label("Episode", "", 24, rect(0, 92, 700, 34, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
         coin_box("Coins", "CoinText"),
         obj("Grid", components=[stretch()], children=[level_button(i) for i in range(LEVELS)]),
-        button("Episodes", "EPISODES", rect(-170, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), CARD_LIGHT,
-               [show(p, False), show("/MenuCanvas/EpisodePanel", True)], caption_color=WHITE),
-        button("Continue", "CONTINUE  >", rect(170, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [menu_call("gotoGamePlay")]),
+        clear_of_banners(button("Episodes", "EPISODES", rect(-170, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), CARD_LIGHT,
+                                [show(p, False), show("/MenuCanvas/EpisodePanel", True)], caption_color=WHITE)),
+        clear_of_banners(button("Continue", "CONTINUE  >", rect(170, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [menu_call("gotoGamePlay")])),
     ])
 
 

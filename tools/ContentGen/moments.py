@@ -110,7 +110,10 @@ def dialogue(name, lines, active=True, on_close=(), hold=1.4, speed=0.03, holds_
         {"type": "Canvas", "sortingOrder": 4},
         {"type": "DialogueBoxHandler"},
     ] + lock, children=[
-        obj("Box", components=[rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -140], [760, 118]), {"type": "Image", "color": "#0B1020EE", "raycastTarget": False}],
+        # Under the objective line at the top, clear of the robot in the lower middle; the box layout moves it on
+        # where it would still cover the robot, the crosshair, a button, a banner or another box.
+        obj("Box", components=[rect([0.5, 0], [0.5, 0], [0.5, 0], [0, 128], [600, 118]), {"type": "Image", "color": "#0B1020EE", "raycastTarget": False},
+                               {"type": "HudBox", "order": 1}],
             children=[obj("Accent", components=[rect([0, 0], [0, 1], [0, 0.5], [0, 0], [6, 0]), {"type": "Image", "color": "#FFC933", "raycastTarget": False}])]
             + line_objs),
     ])

@@ -45,7 +45,7 @@ public sealed class HudClearOfBannersTests
         f.Engine.Step(2);
         Assert.True(c.TryGetBannerArea(BannerAdTypes.BANNER, out var banner));
         var legend = f.Engine.Scenes.FindObject("Controls")!;
-        var keep = legend.GetComponent<KeepClearOfBanners>()!;
+        var keep = legend.GetComponent<HudBox>()!;
         Assert.False(Overlaps(RectOf(f, legend), banner), $"legend {RectOf(f, legend)} under banner {banner}");
 
         c.HideBannerAd();
@@ -107,7 +107,7 @@ public sealed class HudClearOfBannersTests
         using var f = PlayWithShippedController(1280, 720);
         f.Sdk.CompleteLoad(TestAdUnitIds.Banner);
         f.Engine.StepSeconds(12); // past the start-up loads and the device report
-        var legend = f.Engine.Scenes.FindObject("Controls")!.GetComponent<KeepClearOfBanners>()!;
+        var legend = f.Engine.Scenes.FindObject("Controls")!.GetComponent<HudBox>()!;
         Assert.NotEqual(System.Numerics.Vector2.Zero, legend.Offset);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -154,6 +154,7 @@ public sealed class BannerBgManager : Component, IBannerBackground
     protected override void OnGUI()
     {
         if (instance is not { IsAlive: true, showBannerBackground: true } controller) return;
+        Refresh();
         showBannerBg = bannerWidht > 0 && bannerHeight > 0;
         showAdaptiveBg = adaptiveBannerWidht > 0 && adaptiveBannerHeight > 0;
         showNativeBg = nativeWidht > 0 && nativeHeight > 0;
@@ -274,6 +275,7 @@ public sealed class BannerBgManager : Component, IBannerBackground
         area = default;
         var controller = instance;
         if (controller is null) return false;
+        Refresh(); // a resize earlier in this frame moves the area now, not at the next update
         var (texture, width, height, anchor, pos) = type switch
         {
             BannerAdTypes.BANNER => (bannerTexture, bannerWidht, bannerHeight, controller.banner_Position, bannerPos),
@@ -300,13 +302,34 @@ public sealed class BannerBgManager : Component, IBannerBackground
     public void Refresh()
     {
         var safeArea = GetSafeArea();
-        if (safeArea != LastSafeArea || Screen.Width != LastScreenSize.Width || Screen.Height != LastScreenSize.Height
-            || Screen.Orientation != LastOrientation)
+        var resized = Screen.Width != LastScreenSize.Width || Screen.Height != LastScreenSize.Height;
+        if (safeArea != LastSafeArea || resized || Screen.Orientation != LastOrientation)
         {
             LastScreenSize = (Screen.Width, Screen.Height);
             LastOrientation = Screen.Orientation;
             ApplySafeArea(safeArea);
+            if (resized) FollowScreenSize();
         }
+    }
+
+    /// <summary>
+    /// A window resize or full screen: each placeholder that is drawn moves to its anchor on the new screen (the
+    /// adaptive one takes the new width), so no frame stays where the banner was.
+    /// </summary>
+    private void FollowScreenSize()
+    {
+        if (instance is not { } controller) return;
+        if (adaptiveTexture is not null) adaptiveBannerWidht = Screen.Width;
+        Replace(bannerTexture, ref bannerPos, controller.banner_Position, BannerAdTypes.BANNER);
+        Replace(adaptiveTexture, ref adaptivePos, controller.adaptiveBannerPosition, BannerAdTypes.ADAPTIVE);
+        Replace(nativeTexture, ref nativePos, controller.nativebannerPosition, BannerAdTypes.NATIVE);
+    }
+
+    private void Replace(Texture? texture, ref BannerPositionValues? pos, AdPosition anchor, BannerAdTypes type)
+    {
+        if (texture is null) return;
+        pos ??= new BannerPositionValues();
+        Position(pos, anchor, texture.Width, texture.Height, type);
     }
 
     /// <summary>The platform's safe area; a desktop window has no notch, so it is the whole window.</summary>
