@@ -16,22 +16,20 @@ gaps AS (
            CASE WHEN lag(ts) OVER w IS NULL OR ts - lag(ts) OVER w > INTERVAL 30 MINUTE THEN 1 ELSE 0 END AS away,
            sum(run_report) OVER w AS reports_so_far
     FROM ordered
-    WINDOW w AS (PARTITION BY player_id ORDER BY ts, step_order)
+    WINDOW w AS (PARTITION BY player_id ORDER BY ts, step_order ROWS UNBOUNDED PRECEDING)
 ),
 visits AS (
-    SELECT *, sum(away) OVER (PARTITION BY player_id ORDER BY ts, step_order) AS visit
-    FROM gaps
-),
-runs AS (
     SELECT *,
-           -- the run reports of this visit so far: the count so far less the count before the visit began
-           reports_so_far - first_value(reports_so_far - run_report)
-               OVER (PARTITION BY player_id, visit ORDER BY ts, step_order) AS visit_reports
-    FROM visits
+           sum(away) OVER w AS visit,
+           -- the run reports before the visit began: the count so far at its first event, less that event's own
+           last_value(CASE WHEN away = 1 THEN reports_so_far - run_report END IGNORE NULLS) OVER w AS before_visit
+    FROM gaps
+    WINDOW w AS (PARTITION BY player_id ORDER BY ts, step_order ROWS UNBOUNDED PRECEDING)
 )
+-- A session is a run within a visit; runs within one visit are far fewer than a million.
 SELECT player_id, ts, event, mode, level, level_step, step_order,
-       dense_rank() OVER (PARTITION BY player_id ORDER BY visit, greatest(visit_reports, 1)) AS session_no
-FROM runs;
+       visit * 1000000 + greatest(reports_so_far - before_visit, 1) AS session_no
+FROM visits;
 
 CREATE OR REPLACE TABLE sessions AS
 SELECT player_id, session_no,
