@@ -167,10 +167,14 @@ public sealed class GameEngine : IDisposable
         Step(frames, frameSeconds);
     }
 
-    /// <summary>The application gained or lost the focus (raised by the host).</summary>
-    public void RaiseFocus(bool hasFocus)
+    /// <summary>
+    /// The application gained or lost the focus (raised by the host). A gain may say how the application was away;
+    /// without that it counts as back from the background, as on a phone.
+    /// </summary>
+    public void RaiseFocus(bool hasFocus, FocusAbsence? absence = null)
     {
         Platform.App.HasFocus = hasFocus;
+        if (hasFocus) Platform.App.LastAbsence = absence ?? FocusAbsence.Left;
         Lifecycle.Broadcast(c => c.OnApplicationFocus(hasFocus), "OnApplicationFocus");
         Lifecycle.Broadcast(c => c.OnApplicationPause(!hasFocus), "OnApplicationPause");
     }

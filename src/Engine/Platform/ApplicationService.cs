@@ -23,6 +23,9 @@ public sealed class ApplicationService
     /// <summary>Whether the window has the focus; the host keeps it current (and a full-screen ad takes it).</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>How the application was away before the focus last came back (the host sets it with the focus).</summary>
+    public FocusAbsence LastAbsence { get; set; } = FocusAbsence.Left;
+
     /// <summary>True in a run without a window; set by the host.</summary>
     public bool IsRunningHeadless { get; set; }
 

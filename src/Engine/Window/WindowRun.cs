@@ -78,7 +78,7 @@ internal sealed class WindowRun
 
     private void BetweenFrames()
     {
-        _focus.Poll(Raylib.IsWindowFocused());
+        _focus.Poll(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
         _modes.Track();
         if (_modes.ToggleRequested()) _modes.Toggle();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) _shots.Add(Screenshots.PlayerShotPath(_dataDirectory));

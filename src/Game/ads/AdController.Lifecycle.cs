@@ -176,7 +176,7 @@ public sealed partial class AdController
             return;
         }
         Log.Info("=============== GAME UNPAUSED ===================");
-        ShowAd(AdType.OPEN_AD);
+        OnReturnToGame();
     }
 
     public void CheckMyInternet() => OrloInternetAvailability.Network.IsAvailable(OnInternetResponse);

@@ -53,6 +53,30 @@ public class HostPartsTests
     }
 
     [Fact]
+    public void The_focus_coming_back_says_how_long_the_window_was_away_and_whether_it_was_minimised()
+    {
+        using var engine = TestEngine.Create();
+        var watcher = new FocusWatcher(engine);
+        watcher.Poll(true, false, 0);
+        watcher.Poll(false, false, 10);
+        watcher.Poll(false, false, 14);
+        watcher.Poll(true, false, 15.5);
+        Assert.Equal(new FocusAbsence(5.5, false), engine.Platform.App.LastAbsence);
+
+        // Minimised for a moment in the middle of the absence: it counts, whatever the window is when it comes back.
+        watcher.Poll(false, false, 20);
+        watcher.Poll(false, true, 21);
+        watcher.Poll(false, false, 22);
+        watcher.Poll(true, false, 23);
+        Assert.Equal(new FocusAbsence(3, true), engine.Platform.App.LastAbsence);
+
+        // The next absence starts afresh.
+        watcher.Poll(false, false, 30);
+        watcher.Poll(true, false, 31);
+        Assert.Equal(new FocusAbsence(1, false), engine.Platform.App.LastAbsence);
+    }
+
+    [Fact]
     public void Percentiles_interpolate_between_the_sorted_samples()
     {
         double[] sorted = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
