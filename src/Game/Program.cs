@@ -21,6 +21,11 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"{ApplicationService.Product} {ApplicationService.GameVersion}");
+            return 0;
+        }
 
         var dataDirectory = DataPaths.DataDirectory(options.DataDirectory);
         // Before anything opens the log or the prefs of the directory: a second instance must not touch them.
