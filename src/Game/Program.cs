@@ -43,6 +43,7 @@ public static class Program
             LogToConsole = true,
             DeviceProfilePath = options.DeviceProfile,
         });
+        using var crashes = CrashReporter.Start(engine, dataDirectory);
         Log.Info($"Gearshift Heroes {engine.Platform.App.Version} starting; data in {dataDirectory}.");
 
         AdController.AdsConfigPath = options.AdsConfig;
@@ -57,6 +58,10 @@ public static class Program
         try
         {
             return options.Headless ? HeadlessHost.Run(engine, options) : WindowHost.Run(engine, options);
+        }
+        catch (Exception e)
+        {
+            return crashes.Report(e);
         }
         finally
         {
