@@ -80,9 +80,20 @@ public static class Shell
 }
 
 /// <summary>
+/// The release runs alone: its publish compiles on every core and its screenshots open a window, which would
+/// slow the window tests' runs beside it.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ReleaseCollection
+{
+    public const string Name = "Release";
+}
+
+/// <summary>
 /// The release as a player gets it: the archive's contents and metadata, and an install into a prefix that
 /// starts without .NET on the PATH and uninstalls without a trace, leaving the player's data.
 /// </summary>
+[Collection(ReleaseCollection.Name)]
 public sealed class ReleaseTests(ReleaseBuild release) : IClassFixture<ReleaseBuild>
 {
     /// <summary>The game's package id: the name of the desktop entry the cross promotion looks for in other games.</summary>
