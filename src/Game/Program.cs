@@ -21,6 +21,11 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"{ApplicationService.Product} {ApplicationService.GameVersion}");
+            return 0;
+        }
 
         var dataDirectory = DataPaths.DataDirectory(options.DataDirectory);
         // Before anything opens the log or the prefs of the directory: a second instance must not touch them.
@@ -38,6 +43,7 @@ public static class Program
             LogToConsole = true,
             DeviceProfilePath = options.DeviceProfile,
         });
+        using var crashes = CrashReporter.Start(engine, dataDirectory);
         Log.Info($"Gearshift Heroes {engine.Platform.App.Version} starting; data in {dataDirectory}.");
 
         AdController.AdsConfigPath = options.AdsConfig;
@@ -52,6 +58,10 @@ public static class Program
         try
         {
             return options.Headless ? HeadlessHost.Run(engine, options) : WindowHost.Run(engine, options);
+        }
+        catch (Exception e)
+        {
+            return crashes.Report(e);
         }
         finally
         {

@@ -21,6 +21,7 @@ public sealed class HostOptions
     public string? InputScript { get; set; }
     public bool Fullscreen { get; set; }
     public bool Help { get; set; }
+    public bool Version { get; set; }
 
     public const string Usage = """
         Usage: dotnet run --project src/Game -- [options]
@@ -37,6 +38,7 @@ public sealed class HostOptions
           --quit-after-frames N    end the run after N frames
           --input-script FILE      replay timed input events from FILE (in a window or --headless)
           --fullscreen             start in borderless full screen
+          --version                print the game's version
           --help                   show this text
         """;
 
@@ -99,6 +101,7 @@ public sealed class HostOptions
                     case "--input-script": o.InputScript = Next(); break;
                     case "--fullscreen": o.Fullscreen = true; break;
                     case "--help" or "-h": o.Help = true; break;
+                    case "--version": o.Version = true; break;
                     default: throw new FormatException($"Unknown option '{a}'.");
                 }
             }

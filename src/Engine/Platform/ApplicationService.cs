@@ -15,8 +15,11 @@ public sealed class ApplicationService
 
     internal ApplicationService(GameEngine engine) => _engine = engine;
 
-    /// <summary>The build's version, such as "1.4.0", without build metadata.</summary>
+    /// <summary>The build's version, such as "1.4.0", without build metadata (the Version of Directory.Build.props).</summary>
     public string Version => BuildVersion.Value;
+
+    /// <summary>The same version, for callers that run before any engine exists (`--version`, crash reports).</summary>
+    public static string GameVersion => BuildVersion.Value;
 
     public string ProductName => Product;
 

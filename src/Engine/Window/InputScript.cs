@@ -9,7 +9,7 @@ public enum ScriptAction
     KeyDown, KeyUp, KeyTap,
     MouseMove, MouseDown, MouseUp, MouseClick, MouseDelta, Scroll,
     PadConnect, PadDisconnect, PadDown, PadUp, PadTap, PadAxis,
-    Text, Screenshot, Quit,
+    Text, Screenshot, Quit, Crash,
 }
 
 /// <summary>One timed event of an input script.</summary>
@@ -28,6 +28,7 @@ public sealed record ScriptEvent(int Frame, ScriptAction Action, int Code = 0, V
 /// 44 pad axis LeftStickX 0.8 45 pad disconnect
 /// 50 text hello world        (typed characters)
 /// 60 screenshot shots/menu.png                       90 quit
+/// 95 crash                   (throws out of the frame loop, as a fault in the game would: tries the crash report)
 /// </code>
 /// Names are those of the engine's Key, MouseButton, GamepadButton and GamepadAxis, in any case.
 /// </summary>
@@ -112,6 +113,7 @@ public sealed class InputScript
                 break;
             case ("screenshot", _): Add(ScriptAction.Screenshot, arg: Arg(2)); break;
             case ("quit", _): Add(ScriptAction.Quit); break;
+            case ("crash", _): Add(ScriptAction.Crash); break;
             default: throw new FormatException($"unknown event '{parts[1]}{(sub.Length > 0 ? " " + parts[2] : "")}'");
         }
     }

@@ -86,6 +86,7 @@ public sealed class InputScriptPlayer
             case ScriptAction.Text: input.AddText(e.Argument!); break;
             case ScriptAction.Screenshot: screenshot(e.Argument!); break;
             case ScriptAction.Quit: quit(); break;
+            case ScriptAction.Crash: throw new InvalidOperationException($"The input script's crash line {e.Line} at frame {frame}.");
         }
     }
 }

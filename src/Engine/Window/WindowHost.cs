@@ -29,7 +29,7 @@ public static class WindowHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        Raylib.InitWindow(settings.Width, settings.Height, $"{Title} {engine.Platform.App.Version}");
         DisplayCheck.EndCheck();
         if (!Raylib.IsWindowReady())
         {

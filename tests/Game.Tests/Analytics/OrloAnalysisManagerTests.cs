@@ -108,6 +108,19 @@ public sealed class OrloAnalysisManagerTests : IDisposable
     }
 
     [Fact]
+    public void Game_Version_reports_the_one_version_of_the_build_props()
+    {
+        AnalyticsServices.ApplicationVersion = null!; // the build's own version, as a player's run has it
+        var props = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(props.FullName, "Directory.Build.props"))) props = props.Parent!;
+        var version = System.Xml.Linq.XDocument.Load(Path.Combine(props.FullName, "Directory.Build.props")).Descendants("Version").Single().Value;
+
+        Manager(AnalyticsType.ANALYTICS_SDK).AdAnalysis("BANNER");
+
+        Assert.Equal("V_" + version, _recorder.Events[1]["Version"]);
+    }
+
+    [Fact]
     public void Ad_moment_under_the_SDK_carries_the_label_as_Ads()
     {
         Manager(AnalyticsType.ANALYTICS_SDK).AdAnalysis("REWARDED");
