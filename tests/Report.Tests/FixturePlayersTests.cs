@@ -82,13 +82,13 @@ public sealed class FixturePlayersTests : IClassFixture<FixturePlayersTests.Run>
     }
 
     [Fact]
-    public void Every_kind_of_bad_line_is_counted_once_and_the_empty_directories_are_named()
+    public void Every_kind_of_bad_line_is_counted_and_the_empty_directories_are_named()
     {
+        // The reader tells a line that is not JSON from one that is not UTF-8 text only as "unreadable": both are in p2.
         Assert.Equal(
-            ["a field of the wrong type", "no event name", "no readable time", "not UTF-8 text", "not a JSON object",
-             "torn last line (the game stopped while writing it)", "unknown event"],
-            _run.Csv("skipped").Select(r => r[1]).Order(StringComparer.Ordinal));
-        Assert.All(_run.Csv("skipped"), r => Assert.Equal("1", r[2]));
+            ["a field of the wrong type,1", "no event name,1", "no readable time,1", "not a JSON object (or not UTF-8 text),2",
+             "torn last line (the game stopped while writing it),1", "unknown event,1"],
+            _run.Csv("skipped").Select(r => r[1] + "," + r[2]).Order(StringComparer.Ordinal));
         Assert.Equal(["p3,no analytics files", "p4,analytics-sdk.jsonl is empty"],
             _run.Csv("input_problems").Select(r => string.Join(",", r)));
         Assert.Contains("Lines skipped                  7", _run.Output);

@@ -55,7 +55,7 @@ internal sealed class AnalyticsStore : IDisposable
                         continue;
                     }
                     files.CreateRow().AppendValue(path).AppendValue(id).AppendValue(dir.Name).AppendValue(source)
-                        .AppendValue(UnfinishedLastLine(info)).EndRow();
+                        .AppendValue(EndsTorn(info)).EndRow();
                     batch.Add(path);
                 }
                 if (found == 0) problems.Add(new InputProblem(dir.Name, "no analytics files"));
@@ -71,8 +71,11 @@ internal sealed class AnalyticsStore : IDisposable
         if (batch.Count == 0) progress?.Invoke(0, 0);
     }
 
-    /// <summary>The text after the file's last line break: a line the game did not finish; null when there is none.</summary>
-    private static string? UnfinishedLastLine(FileInfo file)
+    /// <summary>
+    /// Whether the file ends in a line the game did not finish: text after the last line break that is not a whole
+    /// JSON object (a killed game's last event).
+    /// </summary>
+    private static bool EndsTorn(FileInfo file)
     {
         try
         {
@@ -82,13 +85,21 @@ internal sealed class AnalyticsStore : IDisposable
             var tail = new byte[length];
             stream.ReadExactly(tail);
             var lastBreak = Array.LastIndexOf(tail, (byte)'\n');
-            if (lastBreak == length - 1) return null;
-            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(tail, lastBreak + 1, length - lastBreak - 1);
+            if (lastBreak == length - 1) return false;
+            var reader = new System.Text.Json.Utf8JsonReader(tail.AsSpan(lastBreak + 1));
+            try
+            {
+                return !(reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.StartObject && reader.TrySkip()
+                         && reader.BytesConsumed == tail.Length - lastBreak - 1);
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                return true;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The line reader tells what is wrong with such a line.
-            return null;
+            return false;
         }
     }
 

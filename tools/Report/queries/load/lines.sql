@@ -1,25 +1,19 @@
--- Reads the files of one batch (the variable batch_files) into lines, one pass over each line: the line is parsed
--- once into its three fields, and only ad moments and paid impressions have their parameters read.
+-- Reads the files of one batch (the variable batch_files) into lines in one pass: the database's own JSON reader
+-- parses each line once into its three fields (a line it can't read, not JSON or not UTF-8 text, comes as a row
+-- without any), and only ad moments and paid impressions have their parameters read.
+CREATE OR REPLACE TEMP TABLE batch AS
+SELECT filename, time, event, parameters
+FROM read_json(getvariable('batch_files'), format = 'newline_delimited', ignore_errors = true, filename = true,
+               columns = {'time': 'VARCHAR', 'event': 'VARCHAR', 'parameters': 'JSON'},
+               maximum_object_size = 1048576);
+
 INSERT INTO lines
-WITH raw AS (
-    -- One column per line: \x01 never stands in JSON text unescaped; quotes and escapes mean nothing here.
-    SELECT filename, line
-    FROM read_csv(getvariable('batch_files'), columns = {'line': 'VARCHAR'}, header = false, delim = '\x01',
-                  quote = '', escape = '', new_line = '\n', auto_detect = false, filename = true,
-                  store_rejects = true, max_line_size = 1048576)
-),
-parsed AS (
-    SELECT f.player_id, f.source, r.line, r.line = f.tail AS is_tail,
-           CASE WHEN json_valid(r.line) AND starts_with(ltrim(r.line), '{')
-                THEN json_transform(r.line, '{"time": "VARCHAR", "event": "VARCHAR", "parameters": "JSON"}') END AS j
-    FROM raw r
-    JOIN files f ON f.path = r.filename
-),
-fields AS (
-    SELECT player_id, source, is_tail, j IS NOT NULL AS is_object,
-           try_cast(j.time AS TIMESTAMPTZ) AS ts, j.event AS event, j.parameters AS parameters,
-           json_type(j.parameters) AS parameters_type
-    FROM parsed
+WITH fields AS (
+    SELECT f.player_id, f.source, try_cast(b.time AS TIMESTAMPTZ) AS ts, b.event, b.parameters,
+           json_type(b.parameters) AS parameters_type
+    FROM batch b
+    JOIN files f ON f.path = b.filename
+    WHERE b.time IS NOT NULL OR b.event IS NOT NULL OR b.parameters IS NOT NULL
 ),
 known AS (
     SELECT *,
@@ -62,8 +56,6 @@ typed AS (
 )
 SELECT player_id, source, ts, event,
        CASE
-           WHEN NOT is_object AND is_tail THEN 'torn last line (the game stopped while writing it)'
-           WHEN NOT is_object THEN 'not a JSON object'
            WHEN ts IS NULL THEN 'no readable time'
            WHEN event IS NULL THEN 'no event name'
            WHEN parameters_type IS DISTINCT FROM (CASE source WHEN 'sdk' THEN 'ARRAY' ELSE 'OBJECT' END)
@@ -76,14 +68,13 @@ SELECT player_id, source, ts, event,
        try_cast(steps.mode AS INTEGER), try_cast(steps.level AS INTEGER), nullif(steps.step, '')
 FROM typed;
 
--- Lines the reader could not take as text stand as skipped lines too.
+-- The lines the reader could not take: in a file that ends in a line the game did not finish, one of them is
+-- that line.
 INSERT INTO lines (player_id, source, skip_reason)
 SELECT f.player_id, f.source,
-       CASE e.error_type
-           WHEN 'INVALID ENCODING' THEN 'not UTF-8 text'
-           WHEN 'LINE SIZE OVER MAXIMUM' THEN 'a line longer than 1 MB'
-           ELSE 'not a JSON object'
-       END
-FROM reject_errors e
-JOIN reject_scans s USING (scan_id, file_id)
-JOIN files f ON f.path = s.file_path;
+       CASE WHEN f.torn AND row_number() OVER (PARTITION BY b.filename) = 1
+            THEN 'torn last line (the game stopped while writing it)'
+            ELSE 'not a JSON object (or not UTF-8 text)' END
+FROM batch b
+JOIN files f ON f.path = b.filename
+WHERE b.time IS NULL AND b.event IS NULL AND b.parameters IS NULL;
