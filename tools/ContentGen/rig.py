@@ -10,13 +10,16 @@ def rig():
     car_looks = [nested("Characters/" + look[0], active=(i == 0)) for i, look in enumerate(looks.CARS)]
     costumes = [{"looks": [{"ref": "Robot/Looks/" + r[0]}, {"ref": "Car/Looks/" + c[0]}]}
                 for r, c in zip(looks.ROBOTS, looks.CARS)]
+    # The robot's and the car's controllers set their ground speed themselves (acceleration, grip, roll-off,
+    # brakes): contact friction on top would drag them along every wall they brush, so their colliders have none.
+    slick = {"StaticFriction": 0, "DynamicFriction": 0}
     return obj("PlayerRig", components=[
         {"type": "VehicleSwitcher", "robot": {"ref": "Robot"}, "car": {"ref": "Car"}, "orbitCamera": {"ref": "Camera", "component": "OrbitCamera"}},
         {"type": "PlayerSelector", "Costumes": costumes},
     ], children=[
         obj("Robot", tag="Player", components=[
             {"type": "Rigidbody", "Mass": 80, "Constraints": "FreezeRotation"},
-            {"type": "CapsuleCollider", "Center": [0, 0.9, 0], "Radius": 0.35, "Height": 1.8},
+            {"type": "CapsuleCollider", "Center": [0, 0.9, 0], "Radius": 0.35, "Height": 1.8} | slick,
             {"type": "RobotAnimator", "looks": {"ref": "Looks"}},
             {"type": "RobotController", "cameraTransform": {"ref": "../Camera"}, "animator": {"ref": ".", "component": "RobotAnimator"},
              "shellTemplate": "Assets/Combat/Shell", "shellPort": {"ref": "ShellPort"}, "impactTemplate": "Assets/Combat/HitSparks"},
@@ -26,7 +29,7 @@ def rig():
                      obj("RocketSpawn", position=[0.35, 1.9, 0.7])]),
         obj("Car", tag="PlayerCar", active=False, components=[
             {"type": "Rigidbody", "Mass": 1200, "Constraints": "FreezeRotation"},
-            {"type": "BoxCollider", "Center": [0, 0.6, 0], "Size": [1.9, 1.2, 4.2]},
+            {"type": "BoxCollider", "Center": [0, 0.6, 0], "Size": [1.9, 1.2, 4.2]} | slick,
             {"type": "CarController", "wheels": {"ref": "Looks"}},
         ], children=[obj("Looks", children=car_looks)]),
         obj("MapPoint", components=[{"type": "PlayerMapPoint", "player": {"ref": "..", "component": "VehicleSwitcher"}}]),

@@ -12,6 +12,16 @@ public abstract class Collider : Component
     /// <summary>A trigger reports what enters, stays in and leaves its volume, and blocks nothing.</summary>
     public bool IsTrigger;
 
+    // The surface's material. Two touching colliders use the geometric mean of their values, so a collider with
+    // none (0) slides on everything: what a body whose controller sets its own ground speed wants.
+
+    /// <summary>Friction that holds a contact still: the most tangential push it resists, as a fraction of the normal push.</summary>
+    public float StaticFriction = ContactFriction.DefaultStatic;
+    /// <summary>Friction while the contact slides, as a fraction of the normal push; at most <see cref="StaticFriction"/>.</summary>
+    public float DynamicFriction = ContactFriction.DefaultDynamic;
+    /// <summary>Rolling resistance of a sphere on the surface: the turn it takes away, as a fraction of the normal push times the radius.</summary>
+    public float RollingFriction = ContactFriction.DefaultRolling;
+
     // World bookkeeping.
     internal int Id;
     internal int WorldIndex = -1;

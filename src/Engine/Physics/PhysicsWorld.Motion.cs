@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
             var delta = v * sliceTime;
             position += delta;
             TranslateShapes(b, delta);
-            Resolve(b, ref position, ref v);
+            Resolve(b, sliceTime, ref position, ref v, ref w);
         }
         if (position != start) t.Position = position;
         b.Velocity = v;
@@ -71,10 +71,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Pushes a dynamic body out of the solid colliders it overlaps and takes away its velocity into them. The
-    /// candidates are gathered once around the whole body; the push-out passes only re-test them.
+    /// Pushes a dynamic body out of the solid colliders it overlaps, takes away its velocity into them and applies
+    /// the contacts' friction. The candidates are gathered once around the whole body; the push-out passes only
+    /// re-test them.
     /// </summary>
-    private void Resolve(Rigidbody b, ref Vector3 position, ref Vector3 v)
+    private void Resolve(Rigidbody b, float sliceTime, ref Vector3 position, ref Vector3 v, ref Vector3 w)
     {
         if (!GatherSolidCandidates(b)) return;
         var invA = b.InverseMass;
@@ -113,6 +114,14 @@ public sealed partial class PhysicsWorld
                         var impulse = -closing / (invA + invB);
                         v = FreezeLinear(v + contact.Normal * (impulse * invA), b.Constraints);
                         if (invB > 0f) other!.Velocity = FreezeLinear(other.Velocity - contact.Normal * (impulse * invB), other.Constraints);
+                        // The slice moved the body at the speed it had before friction: it goes where the speed after would have taken it,
+                        // so a body that static friction holds does not creep.
+                        var held = FreezeLinear(ContactFriction.Apply(b, c, o, contact, position, impulse, invA, invB, otherVelocity, ref v, ref w) * sliceTime, b.Constraints);
+                        if (held != Vector3.Zero)
+                        {
+                            position += held;
+                            TranslateShapes(b, held);
+                        }
                     }
                     pushed = true;
                 }
@@ -184,7 +193,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < b.Colliders.Count; i++) b.Colliders[i].Shape.Translate(delta);
     }
 
-    private static Vector3 FreezeLinear(Vector3 v, RigidbodyConstraints k)
+    internal static Vector3 FreezeLinear(Vector3 v, RigidbodyConstraints k)
     {
         if ((k & RigidbodyConstraints.FreezePosition) == 0) return v;
         if ((k & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
@@ -193,7 +202,7 @@ public sealed partial class PhysicsWorld
         return v;
     }
 
-    private static Vector3 FreezeAngular(Vector3 w, RigidbodyConstraints k)
+    internal static Vector3 FreezeAngular(Vector3 w, RigidbodyConstraints k)
     {
         if ((k & RigidbodyConstraints.FreezeRotation) == 0) return w;
         if ((k & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;

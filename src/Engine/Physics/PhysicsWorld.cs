@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld
         if (c.Id == 0) c.Id = _nextId++;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
+        if (ContactFriction.Problem(c) is { } problem) Log.Warning(problem);
         c.RefreshShape();
         Bind(c, FindBody(c));
         Place(c);

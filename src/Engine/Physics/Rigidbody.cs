@@ -153,10 +153,25 @@ public sealed class Rigidbody : Component
         InertiaDirty = false;
         _inertiaMass = Mass;
         var size = Vector3.Zero;
+        var solids = 0;
+        var sphere = false;
         foreach (var c in Colliders)
-            if (!c.IsTrigger) size = Vector3.Max(size, c.LocalSize());
+        {
+            if (c.IsTrigger) continue;
+            size = Vector3.Max(size, c.LocalSize());
+            solids++;
+            sphere = c is SphereCollider;
+        }
+        var mass = MathF.Max(Mass, MinimumMass);
+        if (solids == 1 && sphere)
+        {
+            // A solid ball, so that it rolls as a ball does: 2/5 m r² about every axis.
+            var r = size.X / 2f;
+            _inertia = new Vector3(MathF.Max(0.4f * mass * r * r, 1e-6f));
+            return;
+        }
         if (size == Vector3.Zero) size = Vector3.One;
-        var m = MathF.Max(Mass, MinimumMass) / 12f;
+        var m = mass / 12f;
         var sq = size * size;
         _inertia = Vector3.Max(new Vector3(m * (sq.Y + sq.Z), m * (sq.X + sq.Z), m * (sq.X + sq.Y)), new Vector3(1e-6f));
     }

@@ -63,6 +63,38 @@ public class AllocationTests
     }
 
     [Fact]
+    public void Balls_rolling_and_boxes_sliding_to_a_stop_under_friction_allocate_nothing()
+    {
+        using var engine = TestEngine.Create();
+        var bodies = new List<Rigidbody>();
+        // Each body stays inside its broadphase cell (8 m) while it rolls or slides, so only the contacts work.
+        engine.Scenes.Register("Play", (e, _) =>
+        {
+            e.Ground(size: 400f);
+            for (var i = 0; i < 200; i++)
+                bodies.Add(e.Body($"Body{i}", new Vector3(i % 20 * 8f - 76f, 0.5f, i / 20 * 8f - 38f), i % 2 == 0 ? Shape.Sphere : Shape.Box));
+        });
+        Assert.True(engine.Scenes.Load("Play"));
+        engine.Steps(5);
+        foreach (var body in bodies)
+        {
+            // Boxes slide to a stop within 1 s and 2.6 m; balls roll on at about 1 m/s.
+            body.Velocity = new Vector3(0, 0, body.Owner.GetComponent<SphereCollider>() is null ? 5f : 1.5f);
+            body.AngularVelocity = new Vector3(-1, 0, 0);
+        }
+        // The first steps of each kind of contact warm the runtime up.
+        engine.Steps(15);
+        var starts = bodies.ConvertAll(b => b.Transform.Position.Z);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Steps(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        for (var i = 0; i < bodies.Count; i++) Assert.True(bodies[i].Transform.Position.Z - starts[i] > 0.1f, $"{bodies[i].Owner.Name} never moved");
+    }
+
+    [Fact]
     public void After_a_scene_load_a_body_reaching_new_ground_and_one_switched_off_and_on_allocate_nothing()
     {
         using var engine = TestEngine.Create();

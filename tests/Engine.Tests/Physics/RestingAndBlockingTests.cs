@@ -42,12 +42,14 @@ public class RestingAndBlockingTests
         Assert.True(lowest > 0.49f, $"sank to {lowest}");
     }
 
+    /// <summary>A body with no friction (what the player's car and robot have: they set their own ground speed) slides without losing speed.</summary>
     [Fact]
-    public void A_box_driven_across_the_ground_slides_on_it_at_the_height_it_rests()
+    public void A_frictionless_box_driven_across_the_ground_slides_on_it_at_the_height_it_rests()
     {
         using var engine = TestEngine.Create();
         engine.Ground();
         var car = engine.Body("Car", new Vector3(0, 0.5f, 0), Shape.Box);
+        car.Owner.GetComponent<BoxCollider>()!.StaticFriction = car.Owner.GetComponent<BoxCollider>()!.DynamicFriction = 0f;
         engine.Steps(5);
         car.Velocity = new Vector3(0, 0, 8);
 
@@ -71,7 +73,7 @@ public class RestingAndBlockingTests
 
     [Theory]
     [MemberData(nameof(Walls))]
-    public void A_static_wall_of_any_yaw_stops_a_moving_body_and_lets_it_slide_along(float wallYaw, float speed)
+    public void A_static_wall_of_any_yaw_stops_a_moving_frictionless_body_and_lets_it_slide_along(float wallYaw, float speed)
     {
         using var engine = TestEngine.Create();
         // A thin wall (0.2 m) whose face normal is its local X axis, 5 m from the origin along that axis.
@@ -81,6 +83,8 @@ public class RestingAndBlockingTests
         var wall = engine.StaticBox("Wall", normal * 5f, new Vector3(0.2f, 10f, 30f), wallYaw);
         // Starting 0.3 m off the origin puts a whole-step move of 0.8 m exactly past the wall: only slicing the move stops it.
         var body = engine.Body("Runner", normal * 0.3f, Shape.Sphere, gravity: false);
+        var sphere = body.Owner.GetComponent<SphereCollider>()!;
+        sphere.StaticFriction = sphere.DynamicFriction = 0f;
         body.Velocity = normal * speed + along * 1f;
 
         engine.Steps(100);
