@@ -318,6 +318,34 @@ def exit_panel():
     ])
 
 
+def episode_complete_panel():
+    """The greeting after an episode's tenth level was won: what was won and what to play next (EpisodeCompleteMoment)."""
+    p = "/MenuCanvas/EpisodeCompletePanel"
+    def close():  # fresh entries for each holder: paths are made relative in place
+        return [call("/EpisodeComplete", "Close", "EpisodeCompleteMoment")]
+    # Over the rating prompt that a return from a won level may bring (80): the greeting comes first.
+    return obj("EpisodeCompletePanel", active=False, components=[{"type": "Canvas", "sortingOrder": 85}, stretch(), image("#0E1320D8", catches=True),
+                                                               modal(p + "/Card/Continue", close())], children=[
+        dialog_card("Card", rect(0, 0, 680, 360, anchor=(0.5, 0.5)), CARD, [
+            panel_box("Band", rect(0, 0, 680, 8), YELLOW),
+            label("Title", "EPISODE COMPLETE!", 44, rect(0, 34, 680, 56, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
+            label("Won", "", 24, rect(0, 100, 600, 70, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, wrap=True),
+            label("Next", "", 24, rect(0, 176, 600, 70, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, bold=True, wrap=True),
+            button("Continue", "CONTINUE", rect(0, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, close()),
+        ]),
+    ])
+
+
+def episode_complete():
+    p = "/MenuCanvas/EpisodeCompletePanel/Card/"
+    return obj("EpisodeComplete", components=[
+        {"type": "EpisodeCompleteMoment", "panel": {"ref": "/MenuCanvas/EpisodeCompletePanel"},
+         "title": {"ref": p + "Title", "component": "Text"}, "won": {"ref": p + "Won", "component": "Text"},
+         "next": {"ref": p + "Next", "component": "Text"},
+         "episodeNames": [n + " - " + name for n, name, _ in MODES]},
+    ])
+
+
 def episode_panel():
     p = "/MenuCanvas/EpisodePanel"
     cards = []
@@ -589,8 +617,10 @@ def controller():
 def scene():
     return {"objects": [controller()] + world() + [
         obj("MenuCanvas", components=[{"type": "Canvas"}], children=[
-            main_panel(), character_panel(), episode_panel(), level_panel(), settings_panel(), profile_panel(), exit_panel(), loading_panel(), fade_in(),
+            main_panel(), character_panel(), episode_panel(), level_panel(), settings_panel(), profile_panel(), exit_panel(),
+            episode_complete_panel(), loading_panel(), fade_in(),
         ]),
+        episode_complete(),
     ]}
 
 

@@ -105,6 +105,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
         if (PlaysEpisodeProgress && selectedLevel == LevelProgress.LastLevel)
         {
             currentSceneChangeDetails.GotoModesFromGameplay = mode == 1;
+            currentSceneChangeDetails.EpisodeCompleted = mode;
             SetBackFromGamePlayFlags();
             Scenes.Load(SceneNames.Splash);
             yield break;

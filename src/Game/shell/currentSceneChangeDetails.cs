@@ -22,6 +22,9 @@ public static class currentSceneChangeDetails
     /// <summary>The menu opens on the episode (mode) panel instead of the main panel.</summary>
     public static bool GotoModesFromGameplay;
 
+    /// <summary>The mode whose tenth level was just won (0: none): the menu greets the player with it on arrival.</summary>
+    public static int EpisodeCompleted;
+
     /// <summary>Back to the values of a fresh process (tests only).</summary>
     internal static void ResetForTests()
     {
@@ -32,5 +35,6 @@ public static class currentSceneChangeDetails
         CharSelectFromGamePlay = true;
         LevelSelectFromGamePlay = true;
         GotoModesFromGameplay = false;
+        EpisodeCompleted = 0;
     }
 }
