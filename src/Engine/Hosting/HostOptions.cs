@@ -24,7 +24,7 @@ public sealed class HostOptions
     public bool Version { get; set; }
 
     public const string Usage = """
-        Usage: dotnet run --project src/Game -- [options]
+        Usage: gearshift-heroes [options]   (from the source tree: dotnet run --project src/Game -- [options])
           --headless               run without a window, on a stepped clock
           --frames N               (headless) run N frames, then quit
           --seconds S              (headless) run S seconds of game time, then quit
