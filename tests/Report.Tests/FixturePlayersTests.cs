@@ -34,7 +34,7 @@ public sealed class FixturePlayersTests : IClassFixture<FixturePlayersTests.Run>
     [InlineData("1-2", "2,1,1,50,48,2,1,0")] // a restart, then the win 48 s after the second start
     [InlineData("1-3", "1,0,1,0,,,0,1")]
     [InlineData("2-1", "2,0,2,0,,,0,1")]
-    [InlineData("Mall 5", "1,1,0,100,110,1,1,0")]
+    [InlineData("Mall", "1,1,0,100,110,1,1,0")]
     [InlineData("3-10", "0,0,0,,,,0,0")] // every level of the campaign has a row, played or not
     public void Each_level_has_its_tries_wins_and_time_to_a_win(string level, string expected)
     {

@@ -2,6 +2,10 @@
 the way: within an episode no two levels share the same goal and mix of mechanics, and each episode uses every
 mechanic. What staging.py adds (rockets, a cut scene, route traffic) is read from the level itself."""
 
+import csv
+import os
+
+
 # Mechanics a level may use; places are the parts of the city it is played in.
 MECHANICS = ["foot", "car", "jump", "punch/kick", "shoot", "rockets", "drones", "traffic", "timer", "platforms",
              "hazard", "moving", "cut scene"]
@@ -62,7 +66,10 @@ closure, a boss), cut scene. Within an episode no two levels share goal and mech
 every mechanic (the generator checks both; episode 1 stays as it was laid, with nothing that runs a route).
 Every level opens with a radio line and says in its objective line what to do and where; how it is lost is on
 the screen and in that line. "Expected" is what a newcomer who reads
-the objective should take; the scripted newcomer of `tests/Game.Tests/Level/EpisodePlayTests.cs` is quicker."""
+the objective should take; the scripted newcomer of `tests/Game.Tests/Level/EpisodePlayTests.cs` is quicker.
+"Novice bots" is how the fleet's novices fared (`bash bench/Fleet/novice-fleet.sh`: 200 novice bots of about 10
+game minutes, their progress spread over the thirty levels): the share of their tries that won the level, and how
+many of the bots that played it won it at least once (`tools/Fleet/novice-tries.csv`; tools/Fleet/README.md)."""
 
 
 def has(level, predicate):
@@ -87,14 +94,36 @@ def staged(level):
     return extra
 
 
+NOVICE_TRIES = os.path.join(os.path.dirname(__file__), "..", "Fleet", "novice-tries.csv")
+
+
+def novice_tries():
+    """The novice bots' play of each level ("1-1" ...), as the fleet's figure left it in tools/Fleet/novice-tries.csv
+    (the operator's report's levels table of `bash bench/Fleet/novice-fleet.sh`); empty when there is none."""
+    if not os.path.exists(NOVICE_TRIES):
+        return {}
+    with open(NOVICE_TRIES, encoding="utf-8") as f:
+        return {row["level_name"]: row for row in csv.DictReader(f)}
+
+
+def novice_cell(row):
+    """"58 % of 64 tries; 39 of 42 won" : the share of tries won, and the players who won it of those who played it."""
+    if row is None or int(row["starts"]) == 0:
+        return "not played"
+    players = int(row["players_who_won"]) + int(row["players_not_yet_won"])
+    return f"{round(float(row['win_rate_pct']))} % of {row['starts']} tries; {row['players_who_won']} of {players} won"
+
+
 def write_table(levels_by_episode, path):
     """`levels_by_episode`: the three lists of staged level entries. Checks, then writes the markdown."""
     out = [HEAD]
+    novices = novice_tries()
     for e, ((title, rows), levels) in enumerate(zip(EPISODES, levels_by_episode)):
         mixes = set()
         used = set()
         out += ["", f"## Episode {e + 1}: \"{title}\"", "",
-                "| # | Title | Goal | Idea | Mechanics | Places | Lost by | Expected |", "|---|---|---|---|---|---|---|---|"]
+                "| # | Title | Goal | Idea | Mechanics | Places | Lost by | Expected | Novice bots |",
+                "|---|---|---|---|---|---|---|---|---|"]
         for i, ((name, kind, idea, words, lost, seconds), level) in enumerate(zip(rows, levels)):
             words = set(words.split())
             unknown = words - set(MECHANICS) - set(PLACES)
@@ -109,7 +138,8 @@ def write_table(levels_by_episode, path):
             used |= mechanics
             shown = [m for m in MECHANICS if m in mechanics]
             places = [p for p in PLACES if p in words]
-            out.append(f"| {i + 1} | {name} | {kind} | {idea} | {', '.join(shown)} | {', '.join(places)} | {lost} | {seconds} s |")
+            novice = novice_cell(novices.get(f"{e + 1}-{i + 1}"))
+            out.append(f"| {i + 1} | {name} | {kind} | {idea} | {', '.join(shown)} | {', '.join(places)} | {lost} | {seconds} s | {novice} |")
         # Episode 1 stays as it was laid (it has nothing that runs a route); episodes 2 and 3 use everything.
         missing = [m for m in MECHANICS if m not in used]
         assert e == 0 or not missing, f"episode {e + 1} never uses {missing}"

@@ -18,7 +18,7 @@ first_wins AS (
     SELECT player_id, mode, level, min(try_no) FILTER (WHERE outcome = 'won') AS tries_to_first_win
     FROM tries GROUP BY player_id, mode, level
 )
-SELECT CASE WHEN a.mode = 0 THEN 'Mall ' || (a.level + 1) ELSE a.mode || '-' || (a.level + 1) END AS level_name,
+SELECT CASE WHEN a.mode = 0 THEN 'Mall' ELSE a.mode || '-' || (a.level + 1) END AS level_name,
        a.mode, a.level + 1 AS level,
        count(t.try_no) AS starts,
        count(*) FILTER (WHERE t.outcome = 'won') AS wins,
