@@ -30,10 +30,15 @@ public sealed partial class AdController
         s.Painting.Clear();
     }
 
+    /// <summary>
+    /// Returns the slot to no view and nothing in flight, so the next show requests again. A view destroyed while it
+    /// was still loading never reports (its notifications are dropped), so its load ends here.
+    /// </summary>
     public void DestroyBannerAd(BannerAdTypes type)
     {
         var s = BannerOf(type);
         Take(ref s.View)?.Destroy();
+        s.Requested = false;
         s.Painting.Clear();
     }
 
