@@ -17,14 +17,14 @@ public sealed partial class AdController
 
     public void ShowBannerAd(BannerAdTypes type)
     {
-        var s = BannerOf(type);
+        if (BannerOf(type, nameof(ShowBannerAd)) is not { } s) return;
         if (AdConstants.GetInternetStatus()) RequestBanner(s);
         else s.Painting.DefaultSize();
     }
 
     public void HideBannerAd(BannerAdTypes type)
     {
-        var s = BannerOf(type);
+        if (BannerOf(type, nameof(HideBannerAd)) is not { } s) return;
         s.View?.Hide();
         s.Hidden = true;
         s.Painting.Clear();
@@ -36,7 +36,7 @@ public sealed partial class AdController
     /// </summary>
     public void DestroyBannerAd(BannerAdTypes type)
     {
-        var s = BannerOf(type);
+        if (BannerOf(type, nameof(DestroyBannerAd)) is not { } s) return;
         Take(ref s.View)?.Destroy();
         s.Requested = false;
         s.Painting.Clear();
