@@ -12,9 +12,9 @@ public sealed partial class AdController
     /// </summary>
     public bool TryGetBannerArea(BannerAdTypes type, out Rect area)
     {
-        if (bannerBGScript is BannerBgManager placeholders) return placeholders.TryGetArea(type, out area);
         area = default;
-        var slot = BannerOf(type);
+        if (BannerOf(type, nameof(TryGetBannerArea)) is not { } slot) return false;
+        if (bannerBGScript is BannerBgManager placeholders) return placeholders.TryGetArea(type, out area);
         if (slot.View is not { } view || slot.Hidden) return false;
         area = AnchoredRect(view.Position, view.GetWidthInPixels(), view.GetHeightInPixels(), Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
         return area.Width > 0 && area.Height > 0;

@@ -1,3 +1,4 @@
+using Gearshift.Engine;
 using Gearshift.Packages.TestAds;
 
 namespace Gearshift.Game;
@@ -55,7 +56,13 @@ public sealed partial class AdController
     /// <summary>The banner slots by <see cref="BannerAdTypes"/> value.</summary>
     private readonly BannerSlot[] _banners;
 
-    private BannerSlot BannerOf(BannerAdTypes type) => _banners[(int)type];
+    /// <summary>The slot of a banner kind; for a value that names no kind, null and a log line naming the operation.</summary>
+    private BannerSlot? BannerOf(BannerAdTypes type, string operation)
+    {
+        if ((uint)type < (uint)_banners.Length) return _banners[(int)type];
+        Log.Warning($"AdController.{operation}: there is no banner kind {((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture)} (BANNER 0, ADAPTIVE 1, NATIVE 2); nothing is done.");
+        return null;
+    }
 
     private BannerSlot[] CreateBannerSlots() =>
     [

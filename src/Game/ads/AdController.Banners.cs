@@ -17,23 +17,28 @@ public sealed partial class AdController
 
     public void ShowBannerAd(BannerAdTypes type)
     {
-        var s = BannerOf(type);
+        if (BannerOf(type, nameof(ShowBannerAd)) is not { } s) return;
         if (AdConstants.GetInternetStatus()) RequestBanner(s);
         else s.Painting.DefaultSize();
     }
 
     public void HideBannerAd(BannerAdTypes type)
     {
-        var s = BannerOf(type);
+        if (BannerOf(type, nameof(HideBannerAd)) is not { } s) return;
         s.View?.Hide();
         s.Hidden = true;
         s.Painting.Clear();
     }
 
+    /// <summary>
+    /// Returns the slot to no view and nothing in flight, so the next show requests again. A view destroyed while it
+    /// was still loading never reports (its notifications are dropped), so its load ends here.
+    /// </summary>
     public void DestroyBannerAd(BannerAdTypes type)
     {
-        var s = BannerOf(type);
+        if (BannerOf(type, nameof(DestroyBannerAd)) is not { } s) return;
         Take(ref s.View)?.Destroy();
+        s.Requested = false;
         s.Painting.Clear();
     }
 

@@ -178,4 +178,31 @@ public sealed class RatePromptMomentTests
         menu.Engine.Step();
         Assert.Null(menu.Engine.Scenes.FindComponent<NativeAndroidRateDialogListener>());
     }
+
+    [Fact]
+    public void Five_stars_given_before_the_menus_banner_has_loaded_leave_the_next_menu_free_to_show_a_banner()
+    {
+        var (menu, sdk) = ShippedAdsMenu.Create();
+        using var __ = menu;
+        Prefs.SetInt("clearLevelsMode01", 3);
+        menu.OpenAgain(); // back from a level: the banner is asked for and still loading, and the prompt comes up
+        menu.Engine.Step();
+        var ads = AdController.instance!;
+        var loading = (TestBannerView)sdk.Newest(ads.ANDROID_Banner)!;
+        Assert.Equal(AdSlotState.Loading, ads.SlotState(AdSlot.BANNER));
+
+        var prompt = menu.Engine.Scenes.FindComponent<NativeAndroidRateDialogListener>()!;
+        prompt.stars[4].Owner.GetComponent<Button>()!.onClick.Invoke();
+        prompt.rateButton!.onClick.Invoke();
+        menu.Engine.Step();
+        Assert.True(loading.IsDestroyed);
+
+        menu.OpenAgain();
+        menu.Engine.Step();
+        Assert.Equal(2, sdk.LoadRequests(ads.ANDROID_Banner));
+        Assert.True(sdk.CompleteLoad(ads.ANDROID_Banner));
+        menu.Engine.Step();
+        Assert.True(((TestBannerView)sdk.Newest(ads.ANDROID_Banner)!).IsVisible);
+        Assert.Equal(AdSlotState.OnScreen, ads.SlotState(AdSlot.BANNER));
+    }
 }
