@@ -33,9 +33,10 @@ public sealed class FleetRunTests : IDisposable
         Assert.Equal(3, funnel["First start"]);
         foreach (var step in new[] { "Main menu", "Play pressed", "Episode chosen", "Level started", "Level won" })
             Assert.True(funnel[step] > 0, $"{step}: {funnel[step]}\n{output}");
+        // level, tries, won, ...: some tries won, some not
         var ends = Table("mixed", "level_ends");
-        Assert.Contains(ends, r => r[1] == "won");
-        Assert.Contains(ends, r => r[1] != "won");
+        Assert.Contains(ends, r => r[2] != "0");
+        Assert.Contains(ends, r => r[1] != r[2]);
         var shows = Table("mixed", "ads").Sum(r => r[2] == "" ? 0 : int.Parse(r[2], System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(shows > 0, "an ad was shown");
         Assert.Contains(Table("mixed", "revenue"), r => r[0] == "USD" && double.Parse(r[2], System.Globalization.CultureInfo.InvariantCulture) > 0);
@@ -49,8 +50,8 @@ public sealed class FleetRunTests : IDisposable
             var (code, output) = Fleet(skill, "--players", "9", "--skill", skill, "--minutes", "3", "--days", "1", "--seed", "5", "--spread");
             Assert.True(code == 0, output);
             var ends = Table(skill, "level_ends");
-            var tries = ends.Sum(r => int.Parse(r[2], System.Globalization.CultureInfo.InvariantCulture));
-            var won = ends.Where(r => r[1] == "won").Sum(r => int.Parse(r[2], System.Globalization.CultureInfo.InvariantCulture));
+            var tries = ends.Sum(r => int.Parse(r[1], System.Globalization.CultureInfo.InvariantCulture));
+            var won = ends.Sum(r => int.Parse(r[2], System.Globalization.CultureInfo.InvariantCulture));
             Assert.True(tries > 0, output);
             return 1.0 - (double)won / tries;
         }

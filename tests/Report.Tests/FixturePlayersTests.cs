@@ -46,11 +46,10 @@ public sealed class FixturePlayersTests : IClassFixture<FixturePlayersTests.Run>
     [Fact]
     public void Tries_not_won_are_named_by_what_ended_them()
     {
-        var ends = _run.Csv("level_ends").Select(r => string.Join(",", r)).ToList();
-        Assert.Contains("1-2,restarted,1", ends);
-        Assert.Contains("1-3,went home,1", ends);
-        Assert.Contains("2-1,left the game,1", ends);
-        Assert.Contains("2-1,restarted,1", ends);
+        // level, tries, won, restarted, went home, started it again, started another level, left the game, other
+        Assert.Equal(
+            ["1-1,1,1,0,0,0,0,0,0", "1-2,2,1,1,0,0,0,0,0", "1-3,1,0,0,1,0,0,0,0", "2-1,2,0,1,0,0,0,1,0", "Mall,1,1,0,0,0,0,0,0"],
+            _run.Csv("level_ends").Select(r => string.Join(",", r)));
     }
 
     [Fact]
