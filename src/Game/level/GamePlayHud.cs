@@ -91,6 +91,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
             return false;
         }
         Outcome = outcome;
+        GetComponent<HudObjective>()?.Settle(outcome);
         PlayerControl.StopAll();
         return true;
     }

@@ -193,7 +193,7 @@ public sealed class Menus_Script_Handler : Component
     public void BuyCharacter()
     {
         var price = Price(characterIndex);
-        var coins = ProgressKeys.Coins.Get();
+        var coins = CoinBalance.Read();
         if (coins < price)
         {
             NotEnoughMoney?.SetActive(true);
@@ -341,7 +341,8 @@ public sealed class Menus_Script_Handler : Component
 
     private void ShowCoins()
     {
-        var coins = ProgressKeys.Coins.Get().ToString(CultureInfo.InvariantCulture);
+        // Read as the main menu reads it: a negative stored balance shows as 0.
+        var coins = CoinBalance.Read().ToString(CultureInfo.InvariantCulture);
         if (CoinsMainMenu is not null) CoinsMainMenu.text = coins;
         foreach (var text in otherCoinTexts)
             if (text is not null) text.text = coins;

@@ -18,6 +18,8 @@ public sealed class OneOutcomeTests : IDisposable
 
     private GamePlayHud Hud => _game.Hud;
 
+    private string ObjectiveLine => Hud.GetComponent<HudObjective>()!.objectiveText!.text;
+
     private void Hold(params Key[] keys)
     {
         foreach (var key in keys) _game.Engine.Input.SetKey(key, true);
@@ -64,6 +66,7 @@ public sealed class OneOutcomeTests : IDisposable
     {
         _game.Play(1, 0);
         LoseInTheFountain();
+        var lostLine = ObjectiveLine;
 
         RunThroughTheGates();
         _game.StepSeconds(1);
@@ -74,6 +77,9 @@ public sealed class OneOutcomeTests : IDisposable
         Assert.Equal(0, _game.Coins);
         Assert.Equal(0, ProgressKeys.ClearLevelsMode(1).Get());
         Assert.Contains("The level was already lost: a later win is ignored.", _game.Log);
+        // The goal's win list also writes "LEVEL COMPLETE!" on the objective line: under the failed dialog it stays.
+        Assert.Equal(lostLine, ObjectiveLine);
+        Assert.NotEqual(HudObjective.WonLine, ObjectiveLine);
     }
 
     [Fact]
@@ -84,6 +90,8 @@ public sealed class OneOutcomeTests : IDisposable
 
         var fountain = _game.Piece("Fountain").Transform.Position;
         _game.Teleport(_game.Robot, fountain + new Vector3(0, 0.5f, 0));
+        // As a set piece's lose list does: the reason on the objective line, then the fail.
+        _game.Handler.ShowObjective("THE VAN GOT AWAY!");
         _game.Handler.LevelFailed();
         _game.StepSeconds(3);
 
@@ -93,6 +101,7 @@ public sealed class OneOutcomeTests : IDisposable
         Assert.Equal(1000, _game.Coins);
         Assert.Equal(1, ProgressKeys.ClearLevelsMode(1).Get());
         Assert.Contains("The level was already won: a later fail is ignored.", _game.Log);
+        Assert.Equal(HudObjective.WonLine, ObjectiveLine);
     }
 
     public static TheoryData<bool, bool> Outcomes() => new() { { true, false }, { true, true }, { false, false }, { false, true } };

@@ -85,6 +85,43 @@ public sealed class TimedEventTests : IDisposable
         Assert.Equal(expected, mine);
     }
 
+    public enum Placement { SameObject, ParentThenChild, ChildThenParent }
+
+    [Theory]
+    [InlineData(Placement.SameObject)]
+    [InlineData(Placement.ParentThenChild)]
+    [InlineData(Placement.ChildThenParent)]
+    public void Timed_components_activated_in_the_same_frame_each_fire_their_own_timed_list_before_one_deactivates(Placement placement)
+    {
+        var (parent, first) = Make<DisableObject>();
+        var second = placement == Placement.SameObject ? parent.AddComponent<CustomEvents>() : null;
+        SceneObject? child = null;
+        if (second is null)
+        {
+            child = _engine.CreateObject("Child", parent.Transform);
+            second = child.AddComponent<CustomEvents>();
+        }
+        // Which one carries the deactivation: the first-made component (the parent's), or the second (the child's).
+        if (placement == Placement.ChildThenParent)
+        {
+            first.DisableOrNot = false;
+            second.DisableOrNot = true;
+            second.TimeToDisable = first.DelayEventTime;
+        }
+        first.EventAfterTime.AddListener(() => _fired.Add("first after time"));
+        second.EventAfterTime.AddListener(() => _fired.Add("second after time"));
+        parent.SetActive(true);
+
+        _engine.StepSeconds(5.1);
+
+        Assert.Contains("first after time", _fired);
+        Assert.Contains("second after time", _fired);
+        Assert.False((child ?? parent).ActiveInHierarchy);
+        _engine.StepSeconds(6);
+        Assert.Single(_fired, "first after time");
+        Assert.Single(_fired, "second after time");
+    }
+
     [Fact]
     public void A_disable_time_shorter_than_the_delay_deactivates_first_and_the_timed_list_never_fires()
     {

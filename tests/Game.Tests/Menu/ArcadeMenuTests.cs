@@ -188,6 +188,25 @@ public sealed class ArcadeMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_negative_stored_balance_reads_as_zero_here_as_in_the_main_menu_and_buys_nothing()
+    {
+        var arcade = Open(() =>
+        {
+            ProgressKeys.FirstTime.Set(1);
+            ProgressKeys.Coins.Set(-100);
+        });
+        Assert.All(arcade.otherCoinTexts.Append(arcade.CoinsMainMenu!), t => Assert.Equal("0", t.text));
+
+        Click("MainScreen/Play");
+        Click("CharacterSelectPanel/Next");
+        Click("CharacterSelectPanel/Buy");
+        Assert.True(Shown(arcade.NotEnoughMoney));
+        Assert.Equal(0, ProgressKeys.Character(1).Get());
+        Assert.Equal(-100, ProgressKeys.Coins.Get()); // nothing was spent: the stored value is the player's to mend
+        Assert.All(arcade.otherCoinTexts.Append(arcade.CoinsMainMenu!), t => Assert.Equal("0", t.text));
+    }
+
+    [Fact]
     public void Buying_with_too_few_coins_shows_the_warning_for_two_seconds_and_changes_nothing_and_with_enough_it_buys()
     {
         // Not a first start, robot 1 (1000 coins) not owned, 400 coins.
