@@ -94,6 +94,12 @@ internal sealed class PrefsFileFormat
             reason = "the file is not valid JSON: " + e.Message;
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // A key or a string that is not valid UTF-8, or a lone surrogate escape such as "\ud800".
+            reason = "the file holds text that can't be read: " + e.Message;
+            return false;
+        }
     }
 
     private static bool TryReadValue(JsonElement element, out PrefValue value)

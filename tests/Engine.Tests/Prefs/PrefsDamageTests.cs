@@ -24,11 +24,47 @@ public class PrefsDamageTests
     [InlineData("{\"a\": {\"bool\": true}}")]
     [InlineData("{\"a\": {\"int\": 1, \"float\": 2}}")]
     [InlineData("{\"ok\": {\"int\": 1}, \"a\": {\"int\": null}}")]
+    [InlineData("{\"ok\": {\"string\": \"\\ud800\"}}")]
+    [InlineData("{\"\\udc00\": {\"int\": 1}}")]
+    [InlineData("{\"ok\": {\"string\": \"\\ud800\\u0041\"}}")]
     public void A_damaged_file_is_set_aside_with_a_log_line_and_play_starts_from_defaults(string content)
     {
         using var dir = new TempDataDirectory();
         File.WriteAllText(dir.PrefsPath, content);
         AssertSetAside(dir, Encoding.UTF8.GetBytes(content));
+    }
+
+    /// <summary>A prefs file as the game leaves it: progress, volumes, a name with letters beyond ASCII.</summary>
+    private static byte[] RealPrefsFile()
+    {
+        using var source = new TempDataDirectory();
+        using (var prefs = Open(source.Path, out _))
+        {
+            prefs.SetInt("FirtTime", 1);
+            prefs.SetInt("Coins", 12000);
+            prefs.SetInt("clearLevelsMode01", 4);
+            prefs.SetInt("SelectedPlayer", 2);
+            prefs.SetFloat("MusicVolume", 0.8f);
+            prefs.SetFloat("GameVolume", 1f);
+            prefs.SetString("myAppKey", "{\"name\":\"Zoë\",\"level\":2}");
+        }
+        return File.ReadAllBytes(source.PrefsPath);
+    }
+
+    private static readonly Lazy<byte[]> RealFile = new(RealPrefsFile);
+
+    public static TheoryData<int> EveryBytePosition() => [.. Enumerable.Range(0, RealFile.Value.Length)];
+
+    [Theory]
+    [MemberData(nameof(EveryBytePosition))]
+    public void Any_byte_of_a_real_prefs_file_turned_to_0xFF_is_set_aside_and_never_thrown(int at)
+    {
+        // 0xFF is never valid UTF-8, nor JSON outside a string: no such copy can be read whole, so each is set aside.
+        var flipped = (byte[])RealFile.Value.Clone();
+        flipped[at] = 0xFF;
+        using var dir = new TempDataDirectory();
+        File.WriteAllBytes(dir.PrefsPath, flipped);
+        AssertSetAside(dir, flipped, key: "Coins");
     }
 
     [Fact]
@@ -183,12 +219,12 @@ public class PrefsDamageTests
         Assert.False(File.Exists(dir.PrefsPath));
     }
 
-    private static void AssertSetAside(TempDataDirectory dir, byte[] original)
+    private static void AssertSetAside(TempDataDirectory dir, byte[] original, string key = "a")
     {
         using var prefs = Open(dir.Path, out var log);
-        Assert.False(prefs.HasKey("a"));
+        Assert.False(prefs.HasKey(key));
         Assert.False(prefs.HasKey("ok"));
-        Assert.Equal(-1, prefs.GetInt("a", -1));
+        Assert.Equal(-1, prefs.GetInt(key, -1));
 
         var aside = Assert.Single(dir.DamagedFiles());
         Assert.Equal(original, File.ReadAllBytes(aside));
@@ -198,8 +234,8 @@ public class PrefsDamageTests
         Assert.Contains(aside, line);
 
         // Play goes on: the next change writes a fresh, good file.
-        prefs.SetInt("a", 3);
+        prefs.SetInt(key, 3);
         prefs.Save();
-        Assert.Equal(3, FileInt(dir.PrefsPath, "a"));
+        Assert.Equal(3, FileInt(dir.PrefsPath, key));
     }
 }
