@@ -7,6 +7,9 @@ namespace Gearshift.Engine;
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
+    /// <summary>The log file in the data directory; the previous runs' logs sit beside it (<see cref="PreviousLogs"/>).</summary>
+    public const string LogFileName = "gearshift.log";
+
     [ThreadStatic] private static GameEngine? _current;
 
     private readonly CaptureLogSink? _capture;
@@ -23,12 +26,12 @@ public sealed class GameEngine : IDisposable
         if (Options.LogToConsole) Log.AddSink(new ConsoleLogSink());
         if (Options.DataDirectory is { } dir)
         {
-            try
-            {
-                _fileLog = new FileLogSink(System.IO.Path.Combine(dir, "gearshift.log"));
-                Log.AddSink(_fileLog);
-            }
-            catch (Exception e) { Console.Error.WriteLine($"The log file couldn't be opened in '{dir}': {e.Message}"); }
+            var logPath = System.IO.Path.Combine(dir, LogFileName);
+            var kept = PreviousLogs.TryKeep(logPath, out var keepFailure);
+            // The sink opens the file at the first line and never throws: a log that can't be written costs a report.
+            _fileLog = new FileLogSink(logPath);
+            Log.AddSink(_fileLog);
+            if (!kept) Log.Write(LogLevel.Warning, $"The previous run's log couldn't be kept beside '{logPath}' ({keepFailure}); this run's lines go after it.");
         }
         else
         {

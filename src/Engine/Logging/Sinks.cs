@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Gearshift.Engine;
 
 /// <summary>Writes lines to standard output; warnings and errors carry a prefix so they stand out.</summary>
@@ -48,32 +50,93 @@ public sealed class CaptureLogSink : ILogSink
 }
 
 /// <summary>
-/// Appends lines to a log file. The file is opened once and flushed after each line,
-/// so a crash keeps everything written before it.
+/// Appends lines to a log file, each one whole in one write (<see cref="LineFile"/>), so a crash keeps everything
+/// written before it. Never throws: a line that can't be written (a full disk) is reported once on the console, the
+/// lines go on to the console meanwhile, and the file says how many it missed once it can be written again. The
+/// file is bounded: past <see cref="MaxBytes"/> it ends with a line saying so.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    /// <summary>The most one run's log file holds.</summary>
+    public const long DefaultMaxBytes = 8L << 20;
+
+    private readonly LineFile _file;
+    private readonly TextWriter _console;
     private readonly Lock _lock = new();
+    private long _written;
+    private int _missed;
+    private bool _reported;
+    private bool _full;
 
     public FileLogSink(string path)
+        : this(path, null, DefaultMaxBytes, Console.Error)
+    {
+    }
+
+    /// <param name="open">Opens the file for appending (tests pass a stream that fails like a full disk).</param>
+    /// <param name="console">Where the one report of a failing file goes.</param>
+    internal FileLogSink(string path, Func<string, Stream>? open, long maxBytes, TextWriter console)
     {
         Path = path;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        MaxBytes = maxBytes;
+        _console = console;
+        _file = new LineFile(path, open);
+        // Made at once, so the file is there from the start of the run, even before its first line.
+        if (!_file.TryOpen(out var failure)) Report(failure);
     }
 
     public string Path { get; }
+
+    public long MaxBytes { get; }
 
     public void Write(LogLevel level, string line)
     {
         var stamp = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
         var prefix = level == LogLevel.Info ? "" : level == LogLevel.Warning ? "[warning] " : "[error] ";
-        lock (_lock) _writer.WriteLine($"{stamp} {prefix}{line}");
+        var bytes = Encoding.UTF8.GetBytes($"{stamp} {prefix}{line}\n");
+        lock (_lock)
+        {
+            if (_full) return;
+            if (_missed > 0)
+            {
+                var note = $"{stamp} [warning] {_missed} log line{(_missed == 1 ? " was" : "s were")} not written here: the file couldn't be written.\n";
+                if (!Append(Encoding.UTF8.GetBytes(note), out _))
+                {
+                    _missed++;
+                    return;
+                }
+                _missed = 0;
+            }
+            if (_written + bytes.Length > MaxBytes)
+            {
+                _full = true;
+                Append(Encoding.UTF8.GetBytes($"{stamp} [warning] The log file reached its bound of {MaxBytes} bytes; the rest of this run's lines go to the console only.\n"), out _);
+                return;
+            }
+            if (Append(bytes, out var failure)) return;
+            _missed++;
+            if (!_reported) Report(failure);
+        }
+    }
+
+    /// <summary>Says once, for a run of failures, that the file can't be written.</summary>
+    private void Report(string failure)
+    {
+        _reported = true;
+        try { _console.WriteLine($"The log file '{Path}' couldn't be written ({failure}); its lines go to the console only until it can."); }
+        catch (IOException) { /* the console is gone too: nowhere left to say it */ }
+    }
+
+    private bool Append(byte[] line, out string failure)
+    {
+        if (!_file.TryAppend(line, out failure)) return false;
+        _written += line.Length;
+        _reported = false;
+        return true;
     }
 
     public void Dispose()
     {
-        lock (_lock) _writer.Dispose();
+        lock (_lock) _file.Dispose();
     }
 }

@@ -13,6 +13,9 @@ public sealed class FileAnalyticsSdk : IAnalyticsSdk, IDisposable
 
     public FileAnalyticsSdk(string path, Func<DateTimeOffset>? now = null) => _file = new JsonLinesFile(path, now);
 
+    /// <param name="open">Opens the file for appending; tests pass a stream that fails like a full disk.</param>
+    internal FileAnalyticsSdk(string path, Func<DateTimeOffset>? now, Func<string, Stream> open) => _file = new JsonLinesFile(path, now, open);
+
     public string Path => _file.Path;
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)

@@ -1,14 +1,16 @@
 using System.Text.Json;
+using Gearshift.Engine;
 
 namespace Gearshift.Packages.Analytics;
 
 /// <summary>
-/// Appends one JSON object per line to a file. Each line is written whole with one write, so a crash leaves at
-/// most an unfinished last line, and the file can be read line by line while the game runs. The file stays open
-/// between events (opened at the first, closed by <see cref="Dispose"/>), and the JSON writer and its buffer are
-/// kept, so an event costs one write and allocates nothing; nothing is held back in a buffer of ours, so what an
-/// event wrote is in the file when it returns. A file deleted or replaced by something else meanwhile is opened
-/// afresh at the next event (or that event fails, naming the path).
+/// Appends one JSON object per line to a file. Each line is written whole with one write, or not at all: a write cut
+/// off by a full disk is taken back (<see cref="LineFile"/>), so the file can be read line by line at any time. The
+/// file stays open between events (opened at the first, closed by <see cref="Dispose"/>), and the JSON writer and
+/// its buffer are kept, so an event costs one write and allocates nothing; nothing is held back in a buffer of ours,
+/// so what an event wrote is in the file when it returns. A file deleted or replaced by something else meanwhile is
+/// opened afresh at the next event. The first event of a run of failures fails, naming the path; the rest of the run
+/// are dropped without a word, and the first event written again says how many were lost.
 /// </summary>
 internal sealed class JsonLinesFile : IDisposable
 {
@@ -17,13 +19,16 @@ internal sealed class JsonLinesFile : IDisposable
     // Events are written on the main thread, one at a time, so one buffer and one writer serve them all.
     private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(512);
     private readonly Utf8JsonWriter _json;
-    private Microsoft.Win32.SafeHandles.SafeFileHandle? _file;
+    private readonly LineFile _file;
     private string? _eventName;
+    private int _dropped;
 
-    public JsonLinesFile(string path, Func<DateTimeOffset>? now)
+    /// <param name="open">Opens the file for appending; tests pass a stream that fails like a full disk.</param>
+    public JsonLinesFile(string path, Func<DateTimeOffset>? now, Func<string, Stream>? open = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         _path = path;
+        _file = new LineFile(path, open) { ReopenWhenGone = true };
         _now = now ?? (() => DateTimeOffset.UtcNow);
         _json = new Utf8JsonWriter(_buffer);
     }
@@ -58,13 +63,15 @@ internal sealed class JsonLinesFile : IDisposable
             _json.WriteEndObject();
             _json.Flush();
             System.Buffers.BuffersExtensions.Write(_buffer, "\n"u8);
-            var file = OpenFile();
-            RandomAccess.Write(file, _buffer.WrittenSpan, RandomAccess.GetLength(file));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
-        {
-            Close();
-            throw new AnalyticsException($"The analytics event '{name}' couldn't be written to '{_path}': {e.Message}", e);
+            if (_file.TryAppend(_buffer.WrittenSpan, out var failure))
+            {
+                if (_dropped > 0) Log.Info($"Analytics events are written to '{_path}' again; {_dropped} were dropped while it couldn't be written.");
+                _dropped = 0;
+                return;
+            }
+            // One line for a run of failures (a full disk fails every event): the first one is reported, the rest counted.
+            if (_dropped++ == 0)
+                throw new AnalyticsException($"The analytics event '{name}' couldn't be written to '{_path}': {failure} (later events are dropped until a write succeeds)");
         }
         finally
         {
@@ -72,24 +79,8 @@ internal sealed class JsonLinesFile : IDisposable
         }
     }
 
-    /// <summary>The open file; opened (the folder made) at the first event and again when the path lost it.</summary>
-    private Microsoft.Win32.SafeHandles.SafeFileHandle OpenFile()
-    {
-        if (_file is not null && File.Exists(_path)) return _file;
-        Close();
-        var folder = System.IO.Path.GetDirectoryName(_path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        return _file = File.OpenHandle(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-    }
-
-    private void Close()
-    {
-        _file?.Dispose();
-        _file = null;
-    }
-
     /// <summary>Closes the file (on quit); a later event opens it again.</summary>
-    public void Dispose() => Close();
+    public void Dispose() => _file.Dispose();
 }
 
 internal static class JsonValueWriter

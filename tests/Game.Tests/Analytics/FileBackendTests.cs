@@ -106,6 +106,30 @@ public sealed class FileBackendTests : IDisposable
     }
 
     [Fact]
+    public void On_a_full_disk_each_analytics_line_is_whole_or_absent_and_the_failure_is_logged_once()
+    {
+        GameStatics.ResetForTests();
+        using var engine = new GameEngine();
+        var disk = new Gearshift.Engine.Tests.Files.FullDiskStream(1000);
+        AnalyticsServices.Sdk = new FileAnalyticsSdk(Path.Combine(_dir, FileAnalyticsSdk.DefaultFileName), () => At, disk.Open);
+        var manager = engine.CreateObject("OrloAnalysisManager").AddComponent<OrloAnalysisManager>();
+        manager.analyticsType = OrloAnalysisManager.AnalyticsType.ANALYTICS_SDK;
+
+        for (var i = 0; i < 30; i++) manager.CustomEvent("Mode_1_Selected");
+        var kept = disk.Text.Split('\n')[..^1];
+        Assert.InRange(kept.Length, 1, 29);
+        Assert.All(kept, l => Assert.Equal("Mode_1_Selected", JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
+        Assert.EndsWith("\n", disk.Text);
+        var failure = Assert.Single(engine.CapturedLog!.Lines, l => l.Contains("couldn't be written", StringComparison.Ordinal));
+        Assert.Contains("No space left on device", failure);
+
+        disk.Room = 100_000;
+        manager.CustomEvent("Mode_2_Selected");
+        Assert.Contains($"Analytics events are written to '{Path.Combine(_dir, FileAnalyticsSdk.DefaultFileName)}' again; {30 - kept.Length} were dropped while it couldn't be written.", engine.CapturedLog.Lines);
+        Assert.Equal("Mode_2_Selected", JsonDocument.Parse(disk.Text.Split('\n')[^2]).RootElement.GetProperty("event").GetString());
+    }
+
+    [Fact]
     public void With_a_data_directory_the_game_writes_both_files_there_and_a_broken_file_only_costs_a_log_line()
     {
         GameStatics.ResetForTests();
