@@ -94,6 +94,17 @@ public static class GameRun
         return Process.Start(psi)!;
     }
 
+    /// <summary>
+    /// Starts the program in a window (under a virtual display when needed) on <paramref name="dataDirectory"/> and
+    /// leaves it running; <paramref name="configDirectory"/> is where it keeps its window settings.
+    /// </summary>
+    public static Process StartWindow(string dataDirectory, out string configDirectory, params string[] args)
+    {
+        var psi = StartInfo(ProgramPath, args, virtualDisplay: true, Directory.CreateTempSubdirectory("gearshift-e2e-").FullName, dataDirectory, out var config);
+        configDirectory = Path.Combine(config, "gearshift-heroes");
+        return Process.Start(psi)!;
+    }
+
     private static ProcessStartInfo StartInfo(string program, string[] args, bool virtualDisplay, string work, string data, out string config)
     {
         config = Path.Combine(work, "config");

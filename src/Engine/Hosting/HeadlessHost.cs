@@ -31,6 +31,7 @@ public static class HeadlessHost
             frameLimit = frameLimit is null ? bySeconds : Math.Min(frameLimit.Value, bySeconds);
         }
 
+        using var signals = QuitSignals.Listen(engine);
         long frames = 0;
         while (!engine.QuitRequested && !scriptQuit && (frameLimit is null || frames < frameLimit))
         {

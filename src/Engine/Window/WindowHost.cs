@@ -41,6 +41,7 @@ public static class WindowHost
         {
             audio = RaylibAudioDevice.TryOpen();
             if (audio is not null) engine.Audio.Device = audio;
+            using var signals = QuitSignals.Listen(engine);
             return new WindowRun(engine, options, settings, script).Loop(configDir);
         }
         finally
