@@ -32,6 +32,7 @@ internal sealed class BotPlayer
     private bool _arcadeRun;
     private bool _shopDone;
     private bool _episodesSeen;
+    private int _browsed;
     private bool _leaving;
 
     private readonly int _episode;
@@ -122,6 +123,8 @@ internal sealed class BotPlayer
             if (Tired || Stuck()) { if (!_hand.Click(canvas, "MainPanel/Quit")) Leave(); }
             else if (!_arcadeDone && _random.NextDouble() < _skill.ArcadeChance) { _arcadeDone = true; _hand.Click(canvas, "MainPanel/Arcade"); }
             else if (_random.NextDouble() < _skill.FreeCoinsChance * 0.3) _hand.Click(canvas, "MainPanel/FreeCoins");
+            // The robot shop, once a session at most: browse, buy what the coins pay for.
+            else if (!_shopDone && _random.NextDouble() < _skill.ShopChance) _hand.Click(canvas, "MainPanel/Heroes");
             else _hand.Click(canvas, "MainPanel/Play");
         }
         else if (Shown(menu.VahicleSelectPnl)) Shop(canvas);
@@ -132,12 +135,12 @@ internal sealed class BotPlayer
 
     private void Shop(string canvas)
     {
-        if (!_shopDone && _random.NextDouble() < _skill.ShopChance)
+        if (!_shopDone)
         {
-            // Browse a robot or two; buy one the coins pay for; ask for free coins now and then.
+            // Browse the robots; buy the first the coins pay for; ask for free coins now and then.
             if (_hand.Click(canvas, "CharacterPanel/Buy")) { _shopDone = true; return; }
             if (_random.NextDouble() < _skill.FreeCoinsChance && _hand.Click(canvas, "CharacterPanel/FreeCoins")) { _shopDone = true; return; }
-            if (_random.NextDouble() < 0.7) { _hand.Click(canvas, "CharacterPanel/Next"); return; }
+            if (++_browsed < 6 && _hand.Click(canvas, "CharacterPanel/Next")) return;
             _shopDone = true;
         }
         if (!_hand.Click(canvas, "CharacterPanel/Select")) _hand.Click(canvas, "CharacterPanel/Episodes");
