@@ -42,20 +42,28 @@ public sealed class DeviceProfile
         return error is null;
     }
 
-    /// <summary>The first figure that no device can have, or null when all make sense.</summary>
+    public const int MaxMemoryMegabytes = 1024 * 1024;
+    public const int MaxProcessorCount = 1024;
+
+    /// <summary>The first figure outside what a device can have, named by its key with its range, or null when all fit.</summary>
     public string? Validate()
     {
-        if (SystemMemorySize is <= 0) return $"systemMemorySize must be a positive number of megabytes, not {SystemMemorySize}";
-        if (GraphicsMemorySize is <= 0) return $"graphicsMemorySize must be a positive number of megabytes, not {GraphicsMemorySize}";
-        if (BatteryLevel is > 1f || (BatteryLevel is { } b && float.IsNaN(b)))
-            return $"batteryLevel is a fraction from 0 to 1 (negative when unreadable), not {BatteryLevel}";
-        if (ProcessorCount is <= 0) return $"processorCount must be positive, not {ProcessorCount}";
-        if (ScreenWidth is <= 0) return $"screenWidth must be positive, not {ScreenWidth}";
-        if (ScreenHeight is <= 0) return $"screenHeight must be positive, not {ScreenHeight}";
-        if (Dpi is { } d && !(d > 0f && float.IsFinite(d))) return $"dpi must be a positive number, not {Dpi}";
+        if (SystemMemorySize is < 1 or > MaxMemoryMegabytes)
+            return $"systemMemorySize is from 1 to {MaxMemoryMegabytes} megabytes, not {SystemMemorySize}";
+        if (GraphicsMemorySize is < 1 or > MaxMemoryMegabytes)
+            return $"graphicsMemorySize is from 1 to {MaxMemoryMegabytes} megabytes, not {GraphicsMemorySize}";
+        if (BatteryLevel is { } b && b is not (>= -1f and <= 1f))
+            return $"batteryLevel is a fraction from 0 to 1 (-1 when unreadable), not {Text(b)}";
+        if (ProcessorCount is < 1 or > MaxProcessorCount) return $"processorCount is from 1 to {MaxProcessorCount}, not {ProcessorCount}";
+        if (ScreenWidth is < 1 or > ScreenService.MaxSide) return $"screenWidth is from 1 to {ScreenService.MaxSide} pixels, not {ScreenWidth}";
+        if (ScreenHeight is < 1 or > ScreenService.MaxSide) return $"screenHeight is from 1 to {ScreenService.MaxSide} pixels, not {ScreenHeight}";
+        if (Dpi is { } d && d is not (>= ScreenService.MinDpi and <= ScreenService.MaxDpi))
+            return $"dpi is from {Text(ScreenService.MinDpi)} to {Text(ScreenService.MaxDpi)}, not {Text(d)}";
         if (NetworkReachability is { } n && !Enum.IsDefined(n)) return $"networkReachability {n} names no reachability";
         return null;
     }
+
+    private static string Text(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Top-level keys of a profile text that name no figure (most often a typo), in the order written.</summary>
     public static IReadOnlyList<string> UnknownKeys(string text)

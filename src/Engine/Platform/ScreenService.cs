@@ -10,16 +10,25 @@ public sealed class ScreenService
     public const int DefaultHeight = 720;
     public const float DefaultDpi = 96f;
 
+    /// <summary>The densities a screen can have here (the window reads a monitor's figure into the same range).</summary>
+    public const float MinDpi = 50f;
+    public const float MaxDpi = 600f;
+
+    /// <summary>The widest and tallest screen, in pixels: the largest texture side as well.</summary>
+    public const int MaxSide = Texture.MaxSide;
+
     private float _dpi = DefaultDpi;
 
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
 
-    /// <summary>Dots per inch.</summary>
+    /// <summary>Dots per inch, <see cref="MinDpi"/> to <see cref="MaxDpi"/>.</summary>
     public float Dpi
     {
         get => _dpi;
-        set => _dpi = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A screen density must be a positive number.");
+        set => _dpi = value is >= MinDpi and <= MaxDpi
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"A screen density is from {MinDpi} to {MaxDpi} dots per inch.");
     }
 
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;

@@ -9,9 +9,12 @@ public sealed class Texture
 {
     private readonly byte[] _rgba;
 
+    /// <summary>The longest side a texture may have, in pixels (a GPU's usual limit; 1 GiB of pixels at most).</summary>
+    public const int MaxSide = 16384;
+
     public Texture(int width, int height, string name = "")
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        CheckSize(width, height);
         Width = width;
         Height = height;
         Name = name;
@@ -20,6 +23,7 @@ public sealed class Texture
 
     public Texture(int width, int height, byte[] rgba, string name = "")
     {
+        CheckSize(width, height);
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
         Width = width;
         Height = height;
@@ -67,6 +71,13 @@ public sealed class Texture
 
     /// <summary>Publishes the pixels written so far to the drawing back-end.</summary>
     public void Apply() => Version++;
+
+    /// <summary>Refuses a size before anything is allocated, so that width x height x 4 always fits.</summary>
+    private static void CheckSize(int width, int height)
+    {
+        if (width is < 1 or > MaxSide || height is < 1 or > MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture is 1 to {MaxSide} pixels a side, not {width} x {height}.");
+    }
 
     private static byte ToByte(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 }

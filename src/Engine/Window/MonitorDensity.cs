@@ -13,6 +13,6 @@ internal static class MonitorDensity
     {
         if (pixels <= 0 || millimetres <= 0) return Fallback;
         var dpi = pixels / (millimetres / 25.4f);
-        return dpi is >= 50f and <= 600f ? dpi : Fallback;
+        return dpi is >= ScreenService.MinDpi and <= ScreenService.MaxDpi ? dpi : Fallback;
     }
 }

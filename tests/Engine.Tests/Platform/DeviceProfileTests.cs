@@ -58,7 +58,15 @@ public sealed class DeviceProfileTests : IDisposable
     [InlineData("{\"systemMemorySize\": \"lots\"}", "$.systemMemorySize")]                    // wrong kind
     [InlineData("{\"networkReachability\": \"Wifi\"}", "$.networkReachability")]              // no such value name
     [InlineData("{\"batteryLevel\": 15}", "batteryLevel is a fraction from 0 to 1")]          // percent instead of fraction
-    [InlineData("{\"graphicsMemorySize\": 0}", "graphicsMemorySize must be a positive")]
+    [InlineData("{\"graphicsMemorySize\": 0}", "graphicsMemorySize is from 1 to 1048576 megabytes, not 0")]
+    [InlineData("{\"systemMemorySize\": 2000000000}", "systemMemorySize is from 1 to 1048576 megabytes, not 2000000000")]
+    [InlineData("{\"batteryLevel\": -5}", "batteryLevel is a fraction from 0 to 1 (-1 when unreadable), not -5")]
+    [InlineData("{\"processorCount\": 100000}", "processorCount is from 1 to 1024, not 100000")]
+    [InlineData("{\"screenWidth\": 100000}", "screenWidth is from 1 to 16384 pixels, not 100000")]
+    [InlineData("{\"screenHeight\": 0}", "screenHeight is from 1 to 16384 pixels, not 0")]
+    [InlineData("{\"dpi\": 1000000}", "dpi is from 50 to 600, not 1000000")]                   // the placeholder painter's overflow
+    [InlineData("{\"dpi\": 10}", "dpi is from 50 to 600, not 10")]
+    [InlineData("{\"dpi\": 1e39}", "dpi is from 50 to 600, not ")]                              // beyond float range
     [InlineData("[1024]", "$")]                                                               // not an object
     [InlineData("", "empty")]
     public void A_broken_profile_is_logged_with_the_file_and_the_problem_and_the_machine_figures_stay(string json, string problem)

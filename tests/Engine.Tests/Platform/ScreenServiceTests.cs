@@ -42,7 +42,10 @@ public class ScreenServiceTests
     [InlineData(-96f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void A_density_must_be_a_positive_number(float dpi)
+    [InlineData(49f)]
+    [InlineData(601f)]
+    [InlineData(1000000f)]
+    public void A_density_outside_50_to_600_dots_per_inch_is_refused(float dpi)
     {
         var screen = new ScreenService();
         Assert.Throws<ArgumentOutOfRangeException>(() => screen.Dpi = dpi);

@@ -82,7 +82,7 @@ public sealed class BannerBgManagerTests
     {
         var (f, c, bg) = Shipped(1280, 720, dpi: 160);
         using var _ = f;
-        bg.SetBannerSize(new ZeroView());
+        bg.SetBannerSize(new SizedView(0, 0));
         Assert.Equal((290f, 30f), (bg.bannerWidht, bg.bannerHeight));
         bg.DestroyBannerBG();
 
@@ -96,6 +96,30 @@ public sealed class BannerBgManagerTests
         c.HasSmartbanner = true;
         bg.SetDefaultBannerSize();
         Assert.Equal((1280f, 30f), (bg.bannerWidht, bg.bannerHeight));
+    }
+
+    public static TheoryData<BannerAdTypes> EveryKind() => [BannerAdTypes.BANNER, BannerAdTypes.ADAPTIVE, BannerAdTypes.NATIVE];
+
+    [Theory]
+    [MemberData(nameof(EveryKind))]
+    public void A_view_that_reports_a_size_beyond_any_screen_gets_a_frame_no_larger_than_the_screen(BannerAdTypes kind)
+    {
+        var (f, c, bg) = Shipped();
+        using var _ = f;
+        var huge = new SizedView(40000, 20000); // 40030 x 20020 x 4 bytes does not fit in an int
+        switch (kind)
+        {
+            case BannerAdTypes.BANNER: bg.SetBannerSize(huge); break;
+            case BannerAdTypes.ADAPTIVE: bg.SetAdaptivBannerSize(huge); break;
+            default: bg.SetNativeSize(huge); break;
+        }
+        for (var frame = 0; frame < 3; frame++) Drawn(f);
+        var texture = kind switch { BannerAdTypes.BANNER => bg.bannerTexture, BannerAdTypes.ADAPTIVE => bg.adaptiveTexture, _ => bg.nativeTexture };
+        Assert.NotNull(texture);
+        Assert.Equal((1280, 720), (texture.Width, texture.Height));
+        Assert.Equal(1, bg.TexturesBuilt);
+        Assert.DoesNotContain(f.Engine.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
+        if (kind != BannerAdTypes.ADAPTIVE) Assert.Equal(new Rect(0, 0, 1280, 720), Placeholder(Drawn(f), bg, texture).Rect);
     }
 
     [Fact]
@@ -164,10 +188,11 @@ public sealed class BannerBgManagerTests
         Assert.Single(f.Lines, l => l.StartsWith("New safe area applied", StringComparison.Ordinal));
     }
 
-    private sealed class ZeroView : IBannerView
+    /// <summary>A banner view that reports a size of its own.</summary>
+    private sealed class SizedView(float width, float height) : IBannerView
     {
-        public float GetWidthInPixels() => 0;
-        public float GetHeightInPixels() => 0;
+        public float GetWidthInPixels() => width;
+        public float GetHeightInPixels() => height;
         public event Action? OnBannerAdLoaded { add { } remove { } }
         public event Action<AdError>? OnBannerAdLoadFailed { add { } remove { } }
         public event Action? OnBannerAdOpening { add { } remove { } }
@@ -177,7 +202,7 @@ public sealed class BannerBgManagerTests
         public void Hide() { }
         public void Destroy() { }
         public ResponseInfo? GetResponseInfo() => null;
-        public string UnitId => "test/zero";
+        public string UnitId => "test/sized";
         public AdPosition Position => AdPosition.Bottom;
         public AdSize Size => AdSize.Banner;
     }

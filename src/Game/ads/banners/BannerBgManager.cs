@@ -194,10 +194,14 @@ public sealed class BannerBgManager : Component, IBannerBackground
         Gui.Label(new Rect(pos.labelX, pos.labelY, label_Widht, label_Height), AdLabel, _labelStyle);
     }
 
-    /// <summary>A filled rectangle with a frame of <see cref="borderWidth"/> pixels, written pixel by pixel.</summary>
+    /// <summary>
+    /// A filled rectangle with a frame of <see cref="borderWidth"/> pixels, written pixel by pixel. It is never larger
+    /// than the screen: nothing beyond it shows, and a size a view or a density got wrong must not allocate without bound.
+    /// </summary>
     private Texture BuildTexture(float width, float height, Color fill, Color border)
     {
-        int w = Math.Max(1, (int)width), h = Math.Max(1, (int)height);
+        int w = Math.Clamp((int)width, 1, Math.Min(Screen.Width, Texture.MaxSide));
+        int h = Math.Clamp((int)height, 1, Math.Min(Screen.Height, Texture.MaxSide));
         var texture = new Texture(w, h);
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++) texture.SetPixel(x, y, fill);
