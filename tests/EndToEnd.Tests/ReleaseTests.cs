@@ -161,8 +161,11 @@ public sealed class ReleaseTests(ReleaseBuild release) : IClassFixture<ReleaseBu
         SkipUnlessBuilt();
         var prefix = Path.Combine(Directory.CreateTempSubdirectory("gearshift-release-prefix-").FullName, "home", ".local");
         Directory.CreateDirectory(prefix);
-        var install = Shell.Run(release.Root, null, "bash", "install.sh", "--prefix", prefix);
-        Valid(install, "install.sh");
+        Valid(Shell.Run(release.Root, null, "bash", "install.sh", "--prefix", prefix), "install.sh");
+        // Installing again (an update) first removes the install before it, by its list, and keeps one list.
+        var again = Shell.Run(release.Root, null, "bash", "install.sh", "--prefix", prefix);
+        Valid(again, "install.sh over an install");
+        Assert.Contains("Removing the earlier install", again.Output);
 
         var entry = Path.Combine(prefix, "share", "applications", $"{PackageId}.desktop");
         Valid(Shell.Run(prefix, null, "desktop-file-validate", entry), "desktop-file-validate of the installed entry");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
@@ -22,9 +23,12 @@ public class ReleaseStartBenchmarks
 {
     private sealed class Starts : ManualConfig
     {
-        public Starts() =>
+        public Starts()
+        {
             AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithStrategy(RunStrategy.Monitoring)
                 .WithLaunchCount(1).WithWarmupCount(1).WithIterationCount(10).WithInvocationCount(1).WithUnrollFactor(1));
+            AddColumn(StatisticColumn.Min, StatisticColumn.Median, StatisticColumn.Max); // a start's spread is part of the figure
+        }
     }
 
     // Built once for all the cases: the toolchain runs them in this one process, and a release takes a minute.
