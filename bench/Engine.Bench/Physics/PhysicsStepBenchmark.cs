@@ -10,6 +10,8 @@ namespace Gearshift.Engine.Bench.Physics;
 /// One fixed step of a busy level: 500 bodies among 1000 static colliders (a walled ground, buildings turned at any
 /// yaw, trigger volumes). 450 dynamic spheres, boxes and capsules rest on the ground after landing and sliding;
 /// 50 kinematic bodies sweep back and forth through trigger volumes of their own, so enters and exits keep happening.
+/// The baseline row is the same level with no contact friction (every coefficient 0), so the ratio is what
+/// friction costs a step.
 /// </summary>
 /// <remarks>
 /// Runs in process: the bench project's assembly name differs from its project file name, which the generated
@@ -30,9 +32,17 @@ public class PhysicsStepBenchmark
     private readonly Rigidbody[] _movers = new Rigidbody[Movers];
     private int _step;
 
-    [GlobalSetup]
-    public void Setup()
+    private bool _friction;
+
+    [GlobalSetup(Target = nameof(StepWithoutFriction))]
+    public void SetupWithoutFriction() => Build(friction: false);
+
+    [GlobalSetup(Target = nameof(Step))]
+    public void SetupWithFriction() => Build(friction: true);
+
+    private void Build(bool friction)
     {
+        _friction = friction;
         _engine = new GameEngine(new EngineOptions());
         var random = new Random(7);
         AddBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(600, 1, 600), 0f, false);
@@ -54,12 +64,12 @@ public class PhysicsStepBenchmark
             do position = new Vector3(random.Next(-250, 250), 0.5f + random.Next(0, 3), random.Next(-250, 200));
             while (_engine.Physics.CheckSphere(position, 1.5f));
             obj.Transform.Position = position;
-            obj.AddComponent((i % 3) switch
+            obj.AddComponent(Slick((i % 3) switch
             {
                 0 => new SphereCollider(),
                 1 => (Collider)new BoxCollider(),
                 _ => new CapsuleCollider { Radius = 0.4f, Height = 1.8f },
-            });
+            }));
             var body = obj.AddComponent<Rigidbody>();
             body.Drag = 0.2f;
             body.Velocity = new Vector3(random.Next(-3, 3), 0, random.Next(-3, 3));
@@ -73,11 +83,16 @@ public class PhysicsStepBenchmark
             _movers[i].IsKinematic = true;
         }
         // Landing, sliding to rest and the first sweeps: every pair, cell and pooled record exists before measuring.
-        for (var i = 0; i < 2000; i++) Step();
+        for (var i = 0; i < 2000; i++) Advance();
     }
 
+    [Benchmark(Baseline = true)]
+    public void StepWithoutFriction() => Advance();
+
     [Benchmark]
-    public void Step()
+    public void Step() => Advance();
+
+    private void Advance()
     {
         var offset = 3f * MathF.Sin(_step++ * 0.05f);
         for (var i = 0; i < Movers; i++) _movers[i].MovePosition(new Vector3(i * 10 - 250 + offset, 1, 250));
@@ -92,6 +107,13 @@ public class PhysicsStepBenchmark
         var obj = _engine.CreateObject(name);
         obj.Transform.Position = position;
         obj.Transform.Rotation = Rotations.FromEulerDegrees(0, yaw, 0);
-        obj.AddComponent(new BoxCollider { Size = size, IsTrigger = trigger });
+        obj.AddComponent(Slick(new BoxCollider { Size = size, IsTrigger = trigger }));
+    }
+
+    /// <summary>The collider with no friction for the baseline row; as it is (the defaults) otherwise.</summary>
+    private Collider Slick(Collider c)
+    {
+        if (!_friction) c.StaticFriction = c.DynamicFriction = c.RollingFriction = 0f;
+        return c;
     }
 }
