@@ -64,6 +64,7 @@ internal sealed class WindowRun
         }
         finally
         {
+            _script?.ReportEnd(_engine.Time.FrameCount);
             _engine.Renderer = null;
             Log.Info($"{_recorder.Summary()} Primitives in the last frame: {renderer.LastCollected}, {renderer.LastDrawCount} of them in view, {renderer.LastInsetDrawCount} in insets, {renderer.LastShadowCasters} casting shadows.");
             _engine.RaiseQuit();
@@ -85,7 +86,7 @@ internal sealed class WindowRun
         var screen = _engine.Platform.Screen;
         screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_script is not null)
-            _script.Feed(_engine.Time.FrameCount + 1, _engine.Input, _scriptShot, _scriptQuitCall);
+            _script.Feed(_engine.Time.FrameCount + 1, _scriptShot, _scriptQuitCall);
         else
             _input.Feed(_engine.Input);
     }
