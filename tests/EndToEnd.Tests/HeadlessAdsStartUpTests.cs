@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-
 namespace Gearshift.EndToEnd.Tests;
 
 /// <summary>
@@ -9,39 +6,9 @@ namespace Gearshift.EndToEnd.Tests;
 /// </summary>
 public sealed class HeadlessAdsStartUpTests : IDisposable
 {
-    private readonly HttpListener _server = new();
-    private readonly string _address;
+    private readonly LocalWebSite _site = new();
 
-    public HeadlessAdsStartUpTests()
-    {
-        _address = $"http://127.0.0.1:{FreePort()}/";
-        _server.Prefixes.Add(_address);
-        _server.Start();
-        _ = AnswerEveryRequest();
-    }
-
-    public void Dispose() => _server.Close();
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
-    private async Task AnswerEveryRequest()
-    {
-        while (_server.IsListening)
-        {
-            try
-            {
-                var context = await _server.GetContextAsync();
-                context.Response.StatusCode = 200;
-                context.Response.Close();
-            }
-            catch (Exception) when (!_server.IsListening) { return; }
-        }
-    }
+    public void Dispose() => _site.Dispose();
 
     private static readonly string[] StartUpChain =
     [
@@ -62,7 +29,7 @@ public sealed class HeadlessAdsStartUpTests : IDisposable
         for (var run = 0; run < 2; run++)
         {
             var result = GameRun.Headless(
-                data => File.WriteAllText(Path.Combine(data, "WebsiteSettingsData.json"), $$"""{ "websitesToPing": [ "{{_address}}" ] }"""),
+                _site.PointTheGameHere,
                 "--seconds", "12");
             Assert.True(result.ExitCode == 0, result.Output);
             var lines = result.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
