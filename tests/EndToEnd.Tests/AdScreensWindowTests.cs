@@ -56,10 +56,10 @@ public sealed class AdScreensWindowTests : IDisposable
     {
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
         var shot = GameRun.TempFile("promotion.png");
-        // Once the ads have started and the menu is up, the free-coins button at the top right; five seconds later
-        // the promotion's countdown is still running.
+        // Once the ads' start-up loads are over and the menu is up, the free-coins button at the top right; five
+        // seconds later the promotion's countdown is still running.
         var script = Script("free-coins.txt", $"""
-            wait log ------ ADS INITIALIZING COMPLETED SUCCESSFULLY -------
+            wait log ------ STATIC AD LOADED -------
             wait log the main menu is usable
             +60 mouse click 925 56
             +360 screenshot {shot}

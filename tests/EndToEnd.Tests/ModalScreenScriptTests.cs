@@ -15,9 +15,12 @@ public sealed class ModalScreenScriptTests : IDisposable
 
     public void Dispose() => _server.Dispose();
 
-    /// <summary>The script's start: the SDK has started (once the connectivity check has answered) and the main menu is usable.</summary>
+    /// <summary>
+    /// The script's start: the SDK's start-up loads (after the connectivity check's answer) are over, the static ad
+    /// the last of them (a rewarded request while it loads would be dropped), and the main menu is usable.
+    /// </summary>
     private const string MenuWithAds = """
-        wait log ------ ADS INITIALIZING COMPLETED SUCCESSFULLY -------
+        wait log ------ STATIC AD LOADED -------
         wait log the main menu is usable
         """;
 
@@ -129,7 +132,6 @@ public sealed class ModalScreenScriptTests : IDisposable
         // PLAY opens the level panel and asks for an interstitial: its countdown, then the ad; Escape closes it. PLAY
         // waits for the interstitial to have loaded (else a promotion would stand in for it).
         var run = Run($"""
-            wait log (------ INTERSTITIAL AD LOADED ------
             {MenuWithAds}
             +60 mouse click {Play}
             wait log (------ SHOWING INTERSTITIAL AD ------
