@@ -37,7 +37,7 @@ public static class Program
         }
         using var engine = new GameEngine(new EngineOptions
         {
-            Clock = options.Headless ? new SteppedClock() : new SystemClock(),
+            Clock = options.CreateClock(),
             DataDirectory = dataDirectory,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             LogToConsole = true,

@@ -1,5 +1,3 @@
-using System.Net;
-
 namespace Gearshift.EndToEnd.Tests;
 
 /// <summary>
@@ -7,50 +5,23 @@ namespace Gearshift.EndToEnd.Tests;
 /// a missing video, and the rating prompt on returning from a level. The connectivity check is pointed at a web
 /// server on this machine, so the game sees the internet without leaving it.
 /// </summary>
-public class AdScreensWindowTests
+public sealed class AdScreensWindowTests : IDisposable
 {
-    /// <summary>Answers every GET with 200, as the sites of the connectivity check do.</summary>
-    private sealed class LocalSite : IDisposable
-    {
-        private readonly HttpListener _listener = new();
+    private readonly LocalWebSite _site = new();
 
-        public LocalSite()
-        {
-            var port = 20000 + Random.Shared.Next(20000);
-            Address = $"http://127.0.0.1:{port}/";
-            _listener.Prefixes.Add(Address);
-            _listener.Start();
-            _ = Task.Run(async () =>
-            {
-                while (_listener.IsListening)
-                {
-                    try
-                    {
-                        var context = await _listener.GetContextAsync();
-                        context.Response.StatusCode = 200;
-                        context.Response.Close();
-                    }
-                    catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-                }
-            });
-        }
-
-        public string Address { get; }
-
-        public void Dispose() => _listener.Close();
-    }
+    public void Dispose() => _site.Dispose();
 
     /// <summary>The data folder of a run that finds the internet (at the local site) on a machine with a network.</summary>
-    private static Action<string> Online(LocalSite site, string? prefs = null) => data =>
+    private Action<string> Online(string? prefs = null) => data =>
     {
-        File.WriteAllText(Path.Combine(data, "WebsiteSettingsData.json"), $$"""{ "websitesToPing": [ "{{site.Address}}" ] }""");
+        _site.PointTheGameHere(data);
         if (prefs is not null) File.WriteAllText(Path.Combine(data, "prefs.json"), prefs);
     };
 
-    private static string Profile()
+    private static string Script(string name, string text)
     {
-        var path = GameRun.TempFile("online-phone.json");
-        File.WriteAllText(path, """{ "networkReachability": "ReachableViaLocalAreaNetwork" }""");
+        var path = GameRun.TempFile(name);
+        File.WriteAllText(path, text);
         return path;
     }
 
@@ -60,9 +31,15 @@ public class AdScreensWindowTests
     public void The_menu_banner_sits_on_its_gold_framed_placeholder_with_the_ad_label()
     {
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
-        using var site = new LocalSite();
         var shot = GameRun.TempFile("banner.png");
-        var run = GameRun.Window(Online(site), "--device-profile", Profile(), "--screenshot", shot, "--at-seconds", "14", "--quit-after-frames", "2000");
+        var script = Script("banner.txt", $"""
+            wait scene MainMenu
+            wait log ------ BANNER AD LOADED -------
+            +60 screenshot {shot}
+            +70 quit
+            """);
+        var run = GameRun.Window(Online(), "--stepped-clock", "--device-profile", LocalWebSite.OnlinePhoneProfile(), "--input-script", script,
+            "--quit-after-frames", "3000");
 
         Assert.True(File.Exists(shot), run.Output);
         Assert.True(run.Logged("------ BANNER AD LOADED -------"), run.Output);
@@ -78,19 +55,20 @@ public class AdScreensWindowTests
     public void With_no_video_to_watch_the_free_coins_button_opens_a_rewarded_promotion_counting_down()
     {
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
-        using var site = new LocalSite();
         var shot = GameRun.TempFile("promotion.png");
-        var script = GameRun.TempFile("free-coins.txt");
-        // The menu is up after the loading scene (about 10 s); the free-coins button sits at the top right.
-        File.WriteAllText(script, $"""
-            700 mouse click 925 56
-            1000 screenshot {shot}
-            1020 quit
+        // Once the ads' start-up loads are over and the menu is up, the free-coins button at the top right; five
+        // seconds later the promotion's countdown is still running.
+        var script = Script("free-coins.txt", $"""
+            wait log ------ STATIC AD LOADED -------
+            wait log the main menu is usable
+            +60 mouse click 925 56
+            +360 screenshot {shot}
+            +380 quit
             """);
         var ads = GameRun.TempFile("no-videos.json");
         File.WriteAllText(ads, """{ "kinds": { "rewarded": { "fill": "never" }, "rewardedInterstitial": { "fill": "never" } } }""");
-        var run = GameRun.Window(Online(site), "--device-profile", Profile(), "--ads-config", ads,
-            "--input-script", script, "--quit-after-frames", "1300");
+        var run = GameRun.Window(Online(), "--stepped-clock", "--device-profile", LocalWebSite.OnlinePhoneProfile(), "--ads-config", ads,
+            "--input-script", script, "--quit-after-frames", "3000");
 
         Assert.True(File.Exists(shot), run.Output);
         var image = Screenshot.Load(shot);
@@ -103,18 +81,17 @@ public class AdScreensWindowTests
     public void Back_in_the_menu_after_a_third_won_level_the_star_rating_dialog_asks_to_rate_the_game()
     {
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
-        using var site = new LocalSite();
         var shot = GameRun.TempFile("rating.png");
-        var script = GameRun.TempFile("home-from-level.txt");
         // Pause in the level, press HOME in the pause dialog, wait out the loading scene.
-        File.WriteAllText(script, $"""
+        var script = Script("home-from-level.txt", $"""
             60 key tap Escape
             90 mouse click 640 480
-            900 screenshot {shot}
-            920 quit
+            wait scene MainMenu
+            +120 screenshot {shot}
+            +140 quit
             """);
         const string prefs = """{ "FirtTime": { "int": 1 }, "Coins": { "int": 3000 }, "clearLevelsMode01": { "int": 3 } }""";
-        var run = GameRun.Window(Online(site, prefs), "--scene", "GamePlay 3-New", "--input-script", script, "--quit-after-frames", "1100");
+        var run = GameRun.Window(Online(prefs), "--stepped-clock", "--scene", "GamePlay 3-New", "--input-script", script, "--quit-after-frames", "3000");
 
         Assert.True(File.Exists(shot), run.Output);
         var image = Screenshot.Load(shot);

@@ -17,14 +17,18 @@ public partial class ArcadeAndFirstStartTests
         var video = GameRun.TempFile("title-video.png");
         var menu = GameRun.TempFile("main-menu.png");
         var script = GameRun.TempFile("first-start.txt");
+        // The machine's clock, not the stepped one: the start's own times (the video, the loading screen) are what
+        // the player waits for. The first shot is taken just after the title video starts, the second once the
+        // loading screen over the usable menu has faded (two seconds or more).
         File.WriteAllText(script, $"""
-            # One second into the run the title video is on; by frame 600 (10 s or more) the menu must be up.
-            60 screenshot {video}
-            600 screenshot {menu}
-            605 quit
+            wait log Video 'Splash' plays full screen
+            +2 screenshot {video}
+            wait log the main menu is usable
+            +120 screenshot {menu}
+            +125 quit
             """);
 
-        var run = GameRun.Window("--input-script", script, "--quit-after-frames", "700");
+        var run = GameRun.Window("--input-script", script, "--quit-after-frames", "3000");
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.False(run.Logged("[error]"), run.Output);
@@ -62,7 +66,7 @@ public partial class ArcadeAndFirstStartTests
             1310 quit
             """);
 
-        var run = GameRun.Window("--scene", "ArcadeMenu", "--input-script", script, "--quit-after-frames", "1400");
+        var run = GameRun.Window("--stepped-clock", "--scene", "ArcadeMenu", "--input-script", script, "--quit-after-frames", "1400");
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.False(run.Logged("[error]"), run.Output);

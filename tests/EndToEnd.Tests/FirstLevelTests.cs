@@ -11,7 +11,7 @@ public class FirstLevelTests
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
         var shot = GameRun.TempFile("level-complete.png");
         var script = GameRun.TempFile("run-up-the-avenue.txt");
-        // Frames last 17 ms or more in the window, so 1000 frames give the run (about 12 s) time to finish.
+        // On the stepped clock 1000 frames are 16.7 s of play, time enough for the run (about 12 s).
         File.WriteAllText(script, $"""
             # Hold W and Shift: the robot runs north up the avenue, through the gate, into the beacon.
             5 key down LeftShift
@@ -22,7 +22,7 @@ public class FirstLevelTests
             1010 quit
             """);
 
-        var run = GameRun.Window("--scene", "GamePlay 3-New", "--input-script", script, "--quit-after-frames", "1200");
+        var run = GameRun.Window("--stepped-clock", "--scene", "GamePlay 3-New", "--input-script", script, "--quit-after-frames", "1200");
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.False(run.Logged("[error]"), run.Output);

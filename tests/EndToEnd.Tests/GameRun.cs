@@ -65,6 +65,10 @@ public static class GameRun
     public static GameResult Window(Action<string> seed, params string[] args) =>
         Start(ProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90), dataDirectory: SeededDataDirectory(seed));
 
+    /// <summary>Runs the program in a window with extra environment variables, on a fresh data directory that <paramref name="seed"/> fills first.</summary>
+    public static GameResult Window(IReadOnlyDictionary<string, string> environment, Action<string> seed, params string[] args) =>
+        Start(ProgramPath, args, virtualDisplay: true, TimeSpan.FromSeconds(90), environment: environment, dataDirectory: SeededDataDirectory(seed));
+
     /// <summary>Runs the program headless (no display needed) on a fresh data directory that <paramref name="seed"/> fills first.</summary>
     public static GameResult Headless(Action<string> seed, params string[] args) =>
         Start(ProgramPath, ["--headless", .. args], virtualDisplay: false, TimeSpan.FromSeconds(60), dataDirectory: SeededDataDirectory(seed));

@@ -1,47 +1,15 @@
-using System.Net;
-using System.Net.Sockets;
-
 namespace Gearshift.EndToEnd.Tests;
 
 /// <summary>
 /// The real program headless, online against a web server on this machine: the ads SDK's delays run on the
-/// stepped clock, so the whole start-up chain shows within a few seconds of game time, the same on every run.
+/// stepped clock, so the whole start-up chain shows within a few seconds of game time of the connectivity check's
+/// answer, the same on every run.
 /// </summary>
 public sealed class HeadlessAdsStartUpTests : IDisposable
 {
-    private readonly HttpListener _server = new();
-    private readonly string _address;
+    private readonly LocalWebSite _site = new();
 
-    public HeadlessAdsStartUpTests()
-    {
-        _address = $"http://127.0.0.1:{FreePort()}/";
-        _server.Prefixes.Add(_address);
-        _server.Start();
-        _ = AnswerEveryRequest();
-    }
-
-    public void Dispose() => _server.Close();
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
-    private async Task AnswerEveryRequest()
-    {
-        while (_server.IsListening)
-        {
-            try
-            {
-                var context = await _server.GetContextAsync();
-                context.Response.StatusCode = 200;
-                context.Response.Close();
-            }
-            catch (Exception) when (!_server.IsListening) { return; }
-        }
-    }
+    public void Dispose() => _site.Dispose();
 
     private static readonly string[] StartUpChain =
     [
@@ -56,14 +24,17 @@ public sealed class HeadlessAdsStartUpTests : IDisposable
     ];
 
     [Fact]
-    public void Online_the_ads_start_up_chain_shows_within_twelve_seconds_of_game_time_and_the_same_on_every_run()
+    public void Online_the_ads_start_up_chain_shows_within_twelve_seconds_of_game_time_of_the_answer_and_the_same_on_every_run()
     {
+        // The connectivity check's answer comes in real time, while a headless run steps its frames as fast as the
+        // machine goes: the twelve seconds count from the frame that shows the answer.
+        var script = GameRun.TempFile("after-the-answer.txt");
+        File.WriteAllText(script, "wait log ------Internet Available------\n+720 quit\n");
         var chains = new List<List<string>>();
         for (var run = 0; run < 2; run++)
         {
-            var result = GameRun.Headless(
-                data => File.WriteAllText(Path.Combine(data, "WebsiteSettingsData.json"), $$"""{ "websitesToPing": [ "{{_address}}" ] }"""),
-                "--seconds", "12");
+            var result = GameRun.Headless(_site.PointTheGameHere, "--input-script", script, "--seconds", "600");
+            Assert.True(result.Logged("Headless run ended after") && !result.Logged("still waiting"), result.Output);
             Assert.True(result.ExitCode == 0, result.Output);
             var lines = result.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
             // Each step of the chain, in order (other lines may come between them).

@@ -18,7 +18,7 @@ public class LookSettingsWindowTests
             """);
 
         var run = GameRun.Window(data => File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "FirtTime": { "int": 1 } }"""),
-            "--scene", "MainMenu", "--input-script", script);
+            "--stepped-clock", "--scene", "MainMenu", "--input-script", script);
 
         Assert.True(run.ExitCode == 0, run.Output);
         var settings = File.ReadAllText(Path.Combine(run.ConfigDirectory, "window.json"));

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
 
 namespace Gearshift.EndToEnd.Tests;
@@ -7,13 +5,24 @@ namespace Gearshift.EndToEnd.Tests;
 /// <summary>
 /// The real program in a window, online (its connectivity check answered by a web server on this machine), played
 /// by scripted keys and clicks over the ad countdown and the test ads: nothing reaches the menu beneath a modal
-/// screen, the press that closes one is spent on it, and one rewarded ad pays one reward.
+/// screen, the press that closes one is spent on it, and one rewarded ad pays one reward. The window runs on the
+/// stepped clock, and the scripts wait for the ads to be ready and the menu to be up, whose frames depend on the
+/// connectivity check's answer.
 /// </summary>
 public sealed class ModalScreenScriptTests : IDisposable
 {
-    private readonly AnsweringServer _server = new();
+    private readonly LocalWebSite _server = new();
 
     public void Dispose() => _server.Dispose();
+
+    /// <summary>
+    /// The script's start: the SDK's start-up loads (after the connectivity check's answer) are over, the static ad
+    /// the last of them (a rewarded request while it loads would be dropped), and the main menu is usable.
+    /// </summary>
+    private const string MenuWithAds = """
+        wait log ------ STATIC AD LOADED -------
+        wait log the main menu is usable
+        """;
 
     // Menu widgets in the 1280 x 720 window (the menu canvas is laid out one unit per pixel there).
     private const string FreeCoins = "925 56";
@@ -31,8 +40,6 @@ public sealed class ModalScreenScriptTests : IDisposable
     {
         var scriptFile = GameRun.TempFile("script.txt");
         File.WriteAllText(scriptFile, script);
-        var profile = GameRun.TempFile("profile.json");
-        File.WriteAllText(profile, """{ "networkReachability": "ReachableViaLocalAreaNetwork" }""");
         var ads = GameRun.TempFile("ads.json");
         File.WriteAllText(ads, """
             { "initializeSeconds": 0, "rewardedCountdownSeconds": 1,
@@ -42,9 +49,10 @@ public sealed class ModalScreenScriptTests : IDisposable
         return GameRun.Window(data =>
             {
                 File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "Coins": { "int": 1200 }, "FirtTime": { "int": 1 }, "WasFirstTime": { "int": 1 } }""");
-                File.WriteAllText(Path.Combine(data, "WebsiteSettingsData.json"), $$"""{ "websitesToPing": [ "{{_server.Url}}" ] }""");
+                _server.PointTheGameHere(data);
             },
-            "--device-profile", profile, "--ads-config", ads, "--input-script", scriptFile, "--quit-after-frames", "1500");
+            "--stepped-clock", "--device-profile", LocalWebSite.OnlinePhoneProfile(), "--ads-config", ads, "--input-script", scriptFile,
+            "--quit-after-frames", "3000");
     }
 
     private static JsonElement Prefs(GameResult run) =>
@@ -60,6 +68,7 @@ public sealed class ModalScreenScriptTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(run.Logged("------Internet Available------"), run.Output);
         Assert.False(run.Logged("[error]"), run.Output);
+        Assert.False(run.Logged("still waiting"), run.Output);
     }
 
     [SkippableFact]
@@ -69,15 +78,17 @@ public sealed class ModalScreenScriptTests : IDisposable
         // On the character panel, browsed to a hero that is not owned: "+500 FREE", then, while "LOADING VIDEO"
         // counts down, Tab Tab Tab Enter, which would land on "WATCH VIDEO TO UNLOCK" beneath the panel.
         var run = Run($"""
-            330 mouse click {Heroes}
-            345 mouse click {NextHero}
-            360 mouse click {FreeCoins}
-            366 key tap Tab
-            370 key tap Tab
-            374 key tap Tab
-            378 key tap Enter
-            700 key tap Escape
-            850 quit
+            {MenuWithAds}
+            +60 mouse click {Heroes}
+            +75 mouse click {NextHero}
+            +90 mouse click {FreeCoins}
+            +96 key tap Tab
+            +100 key tap Tab
+            +104 key tap Tab
+            +108 key tap Enter
+            wait log ------ WATCHED REWARDED AD ------
+            +30 key tap Escape
+            +180 quit
             """);
 
         AssertOnlineAndClean(run);
@@ -93,13 +104,14 @@ public sealed class ModalScreenScriptTests : IDisposable
     {
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
         var shot = GameRun.TempFile("after-escape.png");
-        // The press comes late enough that the rewarded video has loaded even on a loaded machine: without a video the
-        // shipped controller would promote a game instead (a screen of its own, not closable by Escape at first).
+        // Escape once the video has earned its reward (it counts down a second on screen).
         var run = Run($"""
-            500 mouse click {FreeCoins}
-            820 key tap Escape
-            890 screenshot {shot}
-            900 quit
+            {MenuWithAds}
+            +60 mouse click {FreeCoins}
+            wait log ------ WATCHED REWARDED AD ------
+            +30 key tap Escape
+            +100 screenshot {shot}
+            +110 quit
             """);
 
         AssertOnlineAndClean(run);
@@ -117,13 +129,15 @@ public sealed class ModalScreenScriptTests : IDisposable
     {
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
         var shot = GameRun.TempFile("level-panel.png");
-        // PLAY opens the level panel and asks for an interstitial: its countdown, then the ad; Escape closes it.
-        // Late enough that the interstitial has loaded even on a loaded machine (else a promotion stands in for it).
+        // PLAY opens the level panel and asks for an interstitial: its countdown, then the ad; Escape closes it. PLAY
+        // waits for the interstitial to have loaded (else a promotion would stand in for it).
         var run = Run($"""
-            500 mouse click {Play}
-            730 key tap Escape
-            870 screenshot {shot}
-            880 quit
+            {MenuWithAds}
+            +60 mouse click {Play}
+            wait log (------ SHOWING INTERSTITIAL AD ------
+            +30 key tap Escape
+            +170 screenshot {shot}
+            +180 quit
             """);
 
         AssertOnlineAndClean(run);
@@ -139,12 +153,13 @@ public sealed class ModalScreenScriptTests : IDisposable
     public void Enter_after_closing_the_free_coins_ad_with_the_mouse_starts_no_second_ad()
     {
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
-        // Late enough that the rewarded video has loaded even on a loaded machine (else a promotion stands in for it).
         var run = Run($"""
-            500 mouse click {FreeCoins}
-            820 mouse click {AdClose}
-            890 key tap Enter
-            1100 quit
+            {MenuWithAds}
+            +60 mouse click {FreeCoins}
+            wait log ------ WATCHED REWARDED AD ------
+            +30 mouse click {AdClose}
+            +100 key tap Enter
+            +310 quit
             """);
 
         AssertOnlineAndClean(run);
@@ -155,43 +170,4 @@ public sealed class ModalScreenScriptTests : IDisposable
     }
 
     private static bool IsTeal(byte r, byte g, byte b) => g > 150 && b > 140 && r < 90;
-
-    /// <summary>Answers every request on 127.0.0.1 with 200 OK, standing in for the web sites the game asks.</summary>
-    private sealed class AnsweringServer : IDisposable
-    {
-        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private readonly CancellationTokenSource _stop = new();
-
-        public AnsweringServer()
-        {
-            _listener.Start();
-            _ = Task.Run(Serve);
-        }
-
-        public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
-
-        private async Task Serve()
-        {
-            while (!_stop.IsCancellationRequested)
-            {
-                try
-                {
-                    using var client = await _listener.AcceptTcpClientAsync(_stop.Token);
-                    var stream = client.GetStream();
-                    var buffer = new byte[4096];
-                    _ = await stream.ReadAsync(buffer, _stop.Token);
-                    var reply = "HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\nok"u8.ToArray();
-                    await stream.WriteAsync(reply, _stop.Token);
-                }
-                catch (OperationCanceledException) { return; }
-                catch (Exception e) when (e is IOException or SocketException) { }
-            }
-        }
-
-        public void Dispose()
-        {
-            _stop.Cancel();
-            _listener.Stop();
-        }
-    }
 }

@@ -8,9 +8,9 @@ public class MomentsWindowTests
     {
         Skip.If(GameRun.CannotRunReason is not null, GameRun.CannotRunReason);
         var shot = GameRun.TempFile("moments.png");
-        // At 3.2 s the overview has given way to the player's camera and the opening line is up (typed by 2.7 s,
-        // closed at 5.2 s). Seconds, not frames: a loaded machine draws fewer frames in the same time.
-        var run = GameRun.Window("--scene", "GamePlay 3-New", "--screenshot", shot, "--at-seconds", "3.2", "--quit-after-frames", "260");
+        // At 3.2 s of game time the overview has given way to the player's camera and the opening line is up
+        // (typed by 2.7 s, closed at 5.2 s).
+        var run = GameRun.Window("--stepped-clock", "--scene", "GamePlay 3-New", "--screenshot", shot, "--at-seconds", "3.2", "--quit-after-frames", "260");
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.False(run.Logged("[error]"), run.Output);

@@ -21,7 +21,7 @@ public class PlayFeelWindowTests
             280 quit
             """);
 
-        var run = GameRun.Window("--scene", "GamePlay 3-New", "--input-script", script, "--quit-after-frames", "400");
+        var run = GameRun.Window("--stepped-clock", "--scene", "GamePlay 3-New", "--input-script", script, "--quit-after-frames", "400");
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.False(run.Logged("[error]"), run.Output);

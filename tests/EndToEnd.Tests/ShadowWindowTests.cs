@@ -74,7 +74,7 @@ public class ShadowWindowTests
             File.WriteAllText(Path.Combine(config, "gearshift-heroes", "window.json"), $$"""{ "shadows": {{(on ? "true" : "false")}} }""");
         }
         var run = GameRun.Window(new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config },
-            "--scene", "GamePlay 3-New", "--input-script", script, "--quit-after-frames", "1000");
+            "--stepped-clock", "--scene", "GamePlay 3-New", "--input-script", script, "--quit-after-frames", "1000");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.False(run.Logged("[error]"), run.Output);
         Assert.False(run.Logged("shadow map couldn't"), run.Output);

@@ -19,11 +19,11 @@ public class SplashWindowTests
             910 quit
             """);
 
-        var run = GameRun.Window("--scene", "GamePlay 3-New", "--input-script", script, "--quit-after-frames", "1000");
+        var run = GameRun.Window("--stepped-clock", "--scene", "GamePlay 3-New", "--input-script", script, "--quit-after-frames", "1000");
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.False(run.Logged("[error]"), run.Output);
-        // Frame times vary in the window, so the moment the robot is caught is not known in advance: among shots of
+        // The frame in which the robot is caught is not written into the test: among shots of
         // the same still view (the far buildings in the same place: the robot stands caught, the camera with it,
         // and the failed dialog's dimming not yet up), the spray makes the picture beside the robot (whose own look
         // sinks) differ from one shot to the next.

@@ -21,7 +21,7 @@ public static class Program
         var dataDirectory = options.DataDirectory ?? Directory.CreateTempSubdirectory("gearshift-window-demo-").FullName;
         using var engine = new GameEngine(new EngineOptions
         {
-            Clock = options.Headless ? new SteppedClock() : new SystemClock(),
+            Clock = options.CreateClock(),
             DataDirectory = dataDirectory,
             LogToConsole = true,
             DeviceProfilePath = options.DeviceProfile,

@@ -19,7 +19,7 @@ public static class HeadlessHost
             Log.Error("The headless host needs an engine on a stepped clock.");
             return 1;
         }
-        if (!InputScriptPlayer.TryLoad(options.InputScript, "replayed headless", out var script)) return 1;
+        if (!InputScriptPlayer.TryLoad(options.InputScript, engine, "replayed headless", out var script)) return 1;
         var scriptQuit = false;
         Action<string> skipShot = path => Log.Info($"Input script: the screenshot '{path}' of frame {engine.Time.FrameCount + 1} is skipped: a headless run draws nothing.");
         Action quit = () => scriptQuit = true;
@@ -37,10 +37,11 @@ public static class HeadlessHost
         {
             clock.Advance(FrameSeconds);
             // As in a window: a quit line ends the run after the frame it names.
-            script?.Feed(engine.Time.FrameCount + 1, engine.Input, skipShot, quit);
+            script?.Feed(engine.Time.FrameCount + 1, skipShot, quit);
             engine.Frame();
             frames++;
         }
+        script?.ReportEnd(engine.Time.FrameCount);
         engine.RaiseQuit();
         Log.Info($"Headless run ended after {frames} frames ({engine.Time.RealtimeSinceStartup:0.##} s) in scene '{engine.Scenes.ActiveSceneName}'.");
         return 0;

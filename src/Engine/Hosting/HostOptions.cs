@@ -13,6 +13,9 @@ public sealed class HostOptions
     public string? AdsConfig { get; set; }
     public string? FirstScene { get; set; }
 
+    /// <summary>A window run on a stepped clock, as headless runs are: each frame a sixtieth of a second of game time.</summary>
+    public bool SteppedClock { get; set; }
+
     // Window runs.
     public string? ScreenshotFile { get; set; }
     public int? ScreenshotAtFrame { get; set; }
@@ -32,6 +35,7 @@ public sealed class HostOptions
           --device-profile FILE    override the device's figures (memory, battery, ...) from a JSON file
           --ads-config FILE        settings of the test ads SDK
           --scene NAME             start at scene NAME instead of the first one
+          --stepped-clock          (window) each frame is 1/60 s of game time, the test ads too, however long it takes
           --screenshot FILE        write a screenshot to FILE (with --at-frame N or --at-seconds S; window runs only)
           --at-frame N             frame of the screenshot
           --at-seconds S           time of the screenshot
@@ -44,6 +48,12 @@ public sealed class HostOptions
 
     /// <summary>The longest run or screenshot time accepted, in seconds (a million: eleven and a half days).</summary>
     public const double MaxSeconds = 1_000_000;
+
+    /// <summary>
+    /// The clock the run goes by: stepped for a headless run and for a window run with --stepped-clock (so that a
+    /// window test plays the same frames whatever the machine's load), else the machine's.
+    /// </summary>
+    public IClock CreateClock() => Headless || SteppedClock ? new SteppedClock() : new SystemClock();
 
     /// <summary>Options that can't go together; null when there is none.</summary>
     private static string? Conflict(HostOptions o)
@@ -94,6 +104,7 @@ public sealed class HostOptions
                     case "--device-profile": o.DeviceProfile = Next(); break;
                     case "--ads-config": o.AdsConfig = Next(); break;
                     case "--scene": o.FirstScene = Next(); break;
+                    case "--stepped-clock": o.SteppedClock = true; break;
                     case "--screenshot": o.ScreenshotFile = Next(); break;
                     case "--at-frame": o.ScreenshotAtFrame = NextInt(0); break;
                     case "--at-seconds": o.ScreenshotAtSeconds = NextSeconds(zeroAllowed: true); break;

@@ -12,8 +12,27 @@ public enum ScriptAction
     Text, Screenshot, Quit, Crash,
 }
 
-/// <summary>One timed event of an input script.</summary>
-public sealed record ScriptEvent(int Frame, ScriptAction Action, int Code = 0, Vector2 Value = default, string? Argument = null, int Line = 0);
+/// <summary>
+/// One timed event of an input script. <see cref="Frame"/> is the engine frame (from 1) before the script's first
+/// wait; after a wait (<see cref="Segment"/> above 0) it counts the frames after the one in which the wait was met.
+/// </summary>
+public sealed record ScriptEvent(int Frame, ScriptAction Action, int Code = 0, Vector2 Value = default, string? Argument = null, int Line = 0, int Segment = 0);
+
+/// <summary>What a wait line of an input script waits for.</summary>
+public enum ScriptWaitKind
+{
+    /// <summary>A log line containing the text has been written (at any time of the run, before the wait too).</summary>
+    Log,
+
+    /// <summary>The active scene has the name.</summary>
+    Scene,
+}
+
+/// <summary>A wait line: the events after it wait until the game shows <see cref="Text"/>.</summary>
+public sealed record ScriptWait(ScriptWaitKind Kind, string Text, int Line)
+{
+    public override string ToString() => $"line {Line}: wait {(Kind == ScriptWaitKind.Log ? "log" : "scene")} {Text}";
+}
 
 /// <summary>
 /// A timed list of input events that a window run replays into the engine's input state (not through the window
@@ -29,15 +48,28 @@ public sealed record ScriptEvent(int Frame, ScriptAction Action, int Code = 0, V
 /// 50 text hello world        (typed characters)
 /// 60 screenshot shots/menu.png                       90 quit
 /// 95 crash                   (throws out of the frame loop, as a fault in the game would: tries the crash report)
+/// wait scene MainMenu        wait log ------ BANNER AD LOADED -------
+/// +30 mouse click 640 360    (30 frames after the one in which the wait above was met)
 /// </code>
+/// A wait line holds the events after it until the game shows what it names: the events before it have all been
+/// seen, and then a log line containing the text has been written (at any time of the run) or the active scene has
+/// the name. The frames of the lines after a wait are written "+N" and count from the frame in which it was met,
+/// so a script waits on what the game shows where the frame of a moment is not known in advance.
 /// Names are those of the engine's Key, MouseButton, GamepadButton and GamepadAxis, in any case.
 /// </summary>
 public sealed class InputScript
 {
-    private InputScript(List<ScriptEvent> events) => Events = events;
+    private InputScript(List<ScriptEvent> events, List<ScriptWait> waits)
+    {
+        Events = events;
+        Waits = waits;
+    }
 
-    /// <summary>Events in order of frame, then of their line.</summary>
+    /// <summary>Events in order of segment (the stretch between two waits), then of frame, then of their line.</summary>
     public IReadOnlyList<ScriptEvent> Events { get; }
+
+    /// <summary>The wait lines in order; the one at index k holds the events of segment k + 1.</summary>
+    public IReadOnlyList<ScriptWait> Waits { get; }
 
     public static InputScript? Load(string path, out string? error)
     {
@@ -57,6 +89,7 @@ public sealed class InputScript
     public static InputScript? Parse(string text, out string? error)
     {
         var events = new List<ScriptEvent>();
+        var waits = new List<ScriptWait>();
         var lineNumber = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -66,7 +99,10 @@ public sealed class InputScript
             if (line.Length == 0) continue;
             try
             {
-                ParseLine(line, lineNumber, events);
+                if (line.StartsWith("wait", StringComparison.OrdinalIgnoreCase) && (line.Length == 4 || char.IsWhiteSpace(line[4])))
+                    waits.Add(ParseWait(line, lineNumber));
+                else
+                    ParseLine(line, lineNumber, waits.Count, events);
             }
             catch (FormatException e)
             {
@@ -76,17 +112,29 @@ public sealed class InputScript
         }
         error = null;
         // Stable: events of one frame keep the order of their lines.
-        return new InputScript([.. events.OrderBy(e => e.Frame)]);
+        return new InputScript([.. events.OrderBy(e => e.Segment).ThenBy(e => e.Frame)], waits);
     }
 
-    private static void ParseLine(string line, int n, List<ScriptEvent> events)
+    private static ScriptWait ParseWait(string line, int n)
+    {
+        var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
+        var kind = parts.Length > 1 ? parts[1].ToLowerInvariant() : "";
+        if (kind is not ("log" or "scene")) throw new FormatException("a wait is 'wait log TEXT' or 'wait scene NAME'");
+        if (parts.Length < 3) throw new FormatException($"the {(kind == "log" ? "text" : "scene")} to wait for is missing");
+        return new ScriptWait(kind == "log" ? ScriptWaitKind.Log : ScriptWaitKind.Scene, parts[2].Trim(), n);
+    }
+
+    private static void ParseLine(string line, int n, int segment, List<ScriptEvent> events)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
-            throw new FormatException("a line starts with the frame number, 1 or more");
+        var relative = parts[0].StartsWith('+');
+        if (!int.TryParse(relative ? parts[0][1..] : parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+            throw new FormatException("a line starts with the frame number, 1 or more (or +N, N frames after a wait)");
+        if (segment > 0 && !relative)
+            throw new FormatException("after a wait, frames count from the frame in which it was met: write +N");
         string Arg(int i) => i < parts.Length ? parts[i] : throw new FormatException("an argument is missing");
         float Number(int i) => float.TryParse(Arg(i), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new FormatException($"'{Arg(i)}' is not a number");
-        void Add(ScriptAction a, int code = 0, Vector2 value = default, string? arg = null) => events.Add(new ScriptEvent(frame, a, code, value, arg, n));
+        void Add(ScriptAction a, int code = 0, Vector2 value = default, string? arg = null) => events.Add(new ScriptEvent(frame, a, code, value, arg, n, segment));
 
         var verb = Arg(1).ToLowerInvariant();
         var sub = parts.Length > 2 ? parts[2].ToLowerInvariant() : "";

@@ -16,7 +16,7 @@ public static class WindowHost
     public static int Run(GameEngine engine, HostOptions options)
     {
         engine.MakeCurrent();
-        if (!InputScriptPlayer.TryLoad(options.InputScript, "window input is ignored", out var script)) return 1;
+        if (!InputScriptPlayer.TryLoad(options.InputScript, engine, "window input is ignored", out var script)) return 1;
         if (!DisplayCheck.HasDisplay(out var message))
         {
             Console.Error.WriteLine(message);

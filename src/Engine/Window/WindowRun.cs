@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 
 namespace Gearshift.Engine.Window;
@@ -51,11 +52,16 @@ internal sealed class WindowRun
         using var renderer = new RaylibRenderer { BeforePresent = _pacer.Wait, AfterPresent = AfterPresent, Shadows = _settings.Shadows, Recorder = _recorder };
         _engine.Renderer = renderer;
         _engine.Platform.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // --stepped-clock: game time (and the test ads' delays with it) moves a sixtieth of a second a frame, as in a
+        // headless run, so that a scripted frame meets the same game however slowly the machine draws it.
+        var stepped = _engine.Options.Clock as SteppedClock;
+        if (stepped is not null) Log.Info("The window runs on a stepped clock: each frame is 1/60 s of game time.");
         try
         {
             while (!_engine.QuitRequested && !_scriptQuit)
             {
                 if (Raylib.WindowShouldClose()) break;
+                stepped?.Advance(HeadlessHost.FrameSeconds);
                 _recorder.FrameStarted();
                 BetweenFrames();
                 _engine.Frame();
@@ -64,8 +70,10 @@ internal sealed class WindowRun
         }
         finally
         {
+            _script?.ReportEnd(_engine.Time.FrameCount);
             _engine.Renderer = null;
             Log.Info($"{_recorder.Summary()} Primitives in the last frame: {renderer.LastCollected}, {renderer.LastDrawCount} of them in view, {renderer.LastInsetDrawCount} in insets, {renderer.LastShadowCasters} casting shadows.");
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window run ended after {_engine.Time.FrameCount} frames ({_engine.Time.RealtimeSinceStartup:0.##} s) in scene '{_engine.Scenes.ActiveSceneName}'."));
             _engine.RaiseQuit();
             _modes.StoreInto(_settings);
             _settings.LookSensitivity = _engine.Input.LookSensitivity;
@@ -85,7 +93,7 @@ internal sealed class WindowRun
         var screen = _engine.Platform.Screen;
         screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_script is not null)
-            _script.Feed(_engine.Time.FrameCount + 1, _engine.Input, _scriptShot, _scriptQuitCall);
+            _script.Feed(_engine.Time.FrameCount + 1, _scriptShot, _scriptQuitCall);
         else
             _input.Feed(_engine.Input);
     }

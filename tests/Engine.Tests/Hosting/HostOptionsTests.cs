@@ -40,4 +40,15 @@ public class HostOptionsTests
         Assert.NotNull(options);
         Assert.Equal(seconds, options.Seconds);
     }
+
+    [Theory]
+    [InlineData("--scene MainMenu", false)]
+    [InlineData("--stepped-clock --scene MainMenu", true)]
+    [InlineData("--headless", true)]
+    public void A_window_run_keeps_the_machines_clock_unless_it_asks_for_the_stepped_one(string line, bool stepped)
+    {
+        var options = HostOptions.Parse(line.Split(' '), out var error)!;
+        Assert.Null(error);
+        Assert.Equal(stepped, options.CreateClock() is SteppedClock);
+    }
 }

@@ -37,10 +37,35 @@ public class InputScriptTests
     [InlineData("3 mouse move ten 10", "'ten' is not a number")]
     [InlineData("3 jump", "unknown event 'jump'")]
     [InlineData("3 pad wiggle A", "unknown event 'pad wiggle'")]
+    [InlineData("+0 quit", "line 1: a line starts with the frame number, 1 or more (or +N")]
+    [InlineData("+-2 quit", "a line starts with the frame number")]
+    [InlineData("wait", "line 1: a wait is 'wait log TEXT' or 'wait scene NAME'")]
+    [InlineData("wait until Menu", "a wait is 'wait log TEXT' or 'wait scene NAME'")]
+    [InlineData("wait log   ", "the text to wait for is missing")]
+    [InlineData("wait scene", "the scene to wait for is missing")]
+    [InlineData("5 key tap Enter\nwait scene Menu\n9 quit", "line 3: after a wait, frames count from the frame in which it was met: write +N")]
     public void A_bad_line_is_refused_with_its_line_number_and_the_reason(string text, string expected)
     {
         Assert.Null(InputScript.Parse(text, out var error));
         Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Lines_after_a_wait_form_its_stretch_in_frame_order_and_the_wait_keeps_its_text_whole()
+    {
+        var script = InputScript.Parse("""
+            +4 key tap Enter                 # before any wait, +N is frame N
+            2 key down Space
+            WAIT log (------ REWARDED AD LOADED ------   # a log text with spaces and brackets
+            +30 quit
+            +10 mouse click 5 5
+            wait scene GamePlay 3-New
+            +1 key up Space
+            """, out var error)!;
+        Assert.Null(error);
+        Assert.Equal([(0, 2), (0, 4), (1, 10), (1, 30), (2, 1)], script.Events.Select(e => (e.Segment, e.Frame)));
+        Assert.Equal([(ScriptWaitKind.Log, "(------ REWARDED AD LOADED ------", 3), (ScriptWaitKind.Scene, "GamePlay 3-New", 6)],
+            script.Waits.Select(w => (w.Kind, w.Text, w.Line)));
     }
 
     [Fact]
@@ -55,13 +80,13 @@ public class InputScriptTests
             5 screenshot a.png
             6 quit
             """, out _)!;
-        var player = new InputScriptPlayer(script);
+        var player = new InputScriptPlayer(script, engine);
         var seen = new List<string>();
         var shots = new List<string>();
         var quit = false;
         for (var i = 0; i < 7 && !quit; i++)
         {
-            player.Feed(engine.Time.FrameCount + 1, engine.Input, shots.Add, () => quit = true);
+            player.Feed(engine.Time.FrameCount + 1, shots.Add, () => quit = true);
             engine.Frame();
             var f = engine.Time.FrameCount;
             if (engine.Input.GetKeyDown(Key.Space)) seen.Add($"{f} space down");
