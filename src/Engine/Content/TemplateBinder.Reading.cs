@@ -54,6 +54,12 @@ internal sealed partial class TemplateBinder
         }
     }
 
+    /// <summary>
+    /// The error for a text the reader couldn't turn into a string (bytes that are not UTF-8, a lone surrogate escape
+    /// such as "\ud800"), at the place the binder had reached: the path is left standing when a read throws.
+    /// </summary>
+    private ContentException UnreadableText(InvalidOperationException e) => _loc.Error($"a text here can't be read: {e.Message}");
+
     /// <summary>Whether the object the reader stands on has the key <paramref name="key"/>; the reader is a copy.</summary>
     private static bool HasKey(Utf8JsonReader r, ReadOnlySpan<byte> key) => FindKey(ref r, key, out _);
 
@@ -92,8 +98,27 @@ internal sealed partial class TemplateBinder
         _ => throw _loc.Error($"expected true or false, found {JsonLocation.Describe(ref value)}"),
     };
 
-    private double ReadNumber(ref Utf8JsonReader value) =>
-        value.TokenType == JsonTokenType.Number ? NumberOf(ref value) : throw _loc.Error($"expected a number, found {JsonLocation.Describe(ref value)}");
+    /// <summary>A number that a double holds: one beyond its range (1e400) is an error, not an infinity.</summary>
+    private double ReadNumber(ref Utf8JsonReader value)
+    {
+        if (value.TokenType != JsonTokenType.Number) throw _loc.Error($"expected a number, found {JsonLocation.Describe(ref value)}");
+        var number = NumberOf(ref value);
+        return double.IsFinite(number) ? number : throw _loc.Error(BeyondRange(ref value, "a number"));
+    }
+
+    /// <summary>A number for a float field: one beyond the float range (1e39) is an error, not an infinity.</summary>
+    private float ReadSingle(ref Utf8JsonReader value)
+    {
+        var number = ReadNumber(ref value);
+        return FitsSingle(number) ? (float)number : throw _loc.Error(BeyondRange(ref value, FloatKind));
+    }
+
+    private static bool FitsSingle(double number) => double.IsFinite(number) && Math.Abs(number) <= float.MaxValue;
+
+    private const string FloatKind = "a float (-3.4e38 to 3.4e38)";
+
+    private static string BeyondRange(ref Utf8JsonReader value, string kind) =>
+        $"{JsonLocation.Describe(ref value)} is beyond the range of {kind}";
 
     /// <summary>
     /// The number token as a double. Whole numbers (most of a file: positions, counts) are read as integers, which is
@@ -123,12 +148,14 @@ internal sealed partial class TemplateBinder
         {
             if (value.TokenType != JsonTokenType.Number)
             {
-                if (badIndex < 0) (badIndex, bad) = (n, JsonLocation.Describe(ref value));
+                if (badIndex < 0) (badIndex, bad) = (n, $"expected a number, found {JsonLocation.Describe(ref value)}");
                 value.Skip();
             }
             else if (n < max && badIndex < 0)
             {
-                into[n] = (float)NumberOf(ref value);
+                var number = NumberOf(ref value);
+                if (FitsSingle(number)) into[n] = (float)number;
+                else (badIndex, bad) = (n, BeyondRange(ref value, FloatKind));
             }
             n++;
         }
@@ -136,7 +163,7 @@ internal sealed partial class TemplateBinder
         if (badIndex >= 0)
         {
             _loc.Push(badIndex);
-            throw _loc.Error($"expected a number, found {bad}");
+            throw _loc.Error(bad!);
         }
         return n;
     }

@@ -22,9 +22,9 @@ internal sealed partial class TemplateBinder
             case ValueShape.Bool: return new ConstantPlan(ReadBool(ref value));
             case ValueShape.String:
                 return value.TokenType == JsonTokenType.Null ? ConstantPlan.Null : new ConstantPlan(ReadString(ref value, pooled: false));
-            case ValueShape.Single: return new ConstantPlan((float)ReadNumber(ref value));
+            case ValueShape.Single: return new ConstantPlan(ReadSingle(ref value));
             case ValueShape.Double: return new ConstantPlan(ReadNumber(ref value));
-            case ValueShape.Decimal: return new ConstantPlan((decimal)ReadNumber(ref value));
+            case ValueShape.Decimal: return new ConstantPlan(ReadDecimal(ref value));
             case ValueShape.Integer: return new ConstantPlan(ReadInteger(type, ref value));
             case ValueShape.Vector2:
             {
@@ -77,6 +77,12 @@ internal sealed partial class TemplateBinder
         var fields = _fieldLists.Rent();
         BindMembers(type, ref value, fields, skipType: false);
         return new DataObjectPlan(MemberAccess.Constructor(type)!, _fieldLists.Return(fields));
+    }
+
+    private decimal ReadDecimal(ref Utf8JsonReader value)
+    {
+        var number = ReadNumber(ref value);
+        return Math.Abs(number) < (double)decimal.MaxValue ? (decimal)number : throw _loc.Error(BeyondRange(ref value, "a decimal (-7.9e28 to 7.9e28)"));
     }
 
     private object ReadInteger(Type type, ref Utf8JsonReader value)

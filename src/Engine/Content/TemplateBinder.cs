@@ -55,6 +55,10 @@ internal sealed partial class TemplateBinder
         {
             throw Malformed() ?? e;
         }
+        catch (InvalidOperationException e)
+        {
+            throw Malformed() ?? UnreadableText(e);
+        }
     }
 
     /// <summary>A scene file: <c>{"objects": [ entries ]}</c>, the scene's root objects in order.</summary>
@@ -95,6 +99,10 @@ internal sealed partial class TemplateBinder
         catch (Exception e) when (e is ContentException or JsonException)
         {
             throw Malformed() ?? e;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw Malformed() ?? UnreadableText(e);
         }
     }
 

@@ -25,6 +25,20 @@ public class ContentErrorTests
             "E.json: $.components[0].Count: expected a whole number, found 2.5" },
         { "integer out of range", "{ 'components': [{ 'type': 'AllKinds', 'Count': 3000000000 }] }",
             "E.json: $.components[0].Count: 3000000000 is out of range for Int32" },
+        { "float beyond its range", "{ 'components': [{ 'type': 'AllKinds', 'Speed': 1e39 }] }",
+            "E.json: $.components[0].Speed: 1e39 is beyond the range of a float (-3.4e38 to 3.4e38)" },
+        { "double beyond its range", "{ 'components': [{ 'type': 'AllKinds', 'Precise': -1e400 }] }",
+            "E.json: $.components[0].Precise: -1e400 is beyond the range of a number" },
+        { "position beyond the float range", "{ 'position': [0, 1e308, 0] }",
+            "E.json: $.position[1]: 1e308 is beyond the range of a float (-3.4e38 to 3.4e38)" },
+        { "vector item beyond the float range", "{ 'components': [{ 'type': 'AllKinds', 'V2': [-1e39, 0] }] }",
+            "E.json: $.components[0].V2[0]: -1e39 is beyond the range of a float (-3.4e38 to 3.4e38)" },
+        { "colour item beyond the float range", "{ 'components': [{ 'type': 'AllKinds', 'TintArray': [1, 1e400, 0] }] }",
+            "E.json: $.components[0].TintArray[1]: 1e400 is beyond the range of a float (-3.4e38 to 3.4e38)" },
+        { "lone surrogate in a string", "{ 'components': [{ 'type': 'AllKinds', 'Text': '\\ud800' }] }",
+            "E.json: $.components[0].Text: a text here can't be read: " },
+        { "lone surrogate in a name", "{ 'name': 'A\\udc00' }",
+            "E.json: $.name: a text here can't be read: " },
         { "bool of the wrong kind", "{ 'components': [{ 'type': 'AllKinds', 'Flag': 1 }] }",
             "E.json: $.components[0].Flag: expected true or false, found 1" },
         { "string of the wrong kind", "{ 'components': [{ 'type': 'AllKinds', 'Text': 5 }] }",
@@ -103,6 +117,19 @@ public class ContentErrorTests
             .Write("Sounds/broken.wav", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12]);
         var message = f.TemplateError("E");
         Assert.True(message.StartsWith(expected, StringComparison.Ordinal), $"{what}:\n  expected: {expected}\n  actual:   {message}");
+    }
+
+    [Theory]
+    [InlineData("{ 'components': [{ 'type': 'AllKinds', 'Text': 'ok\u00FFok' }] }", "E.json: $.components[0].Text: a text here can't be read: ")]
+    [InlineData("{ 'name': 'Caf\u00FF', 'tag': 'x' }", "E.json: $.name: a text here can't be read: ")]
+    [InlineData("{ 'children': [{ 'name': 'A', 'tag': '\u00FF' }] }", "E.json: $.children[0].tag: a text here can't be read: ")]
+    public void A_byte_that_is_not_UTF_8_inside_a_string_is_an_error_at_its_place(string json, string expected)
+    {
+        // Written byte for byte: U+00FF stands for the single byte 0xFF, which no UTF-8 text holds.
+        var bytes = json.Replace('\'', '"').Select(c => (byte)c).ToArray();
+        using var f = new ContentFixture().Write("E.json", bytes);
+        var message = f.TemplateError("E");
+        Assert.StartsWith(expected, message, StringComparison.Ordinal);
     }
 
     [Fact]

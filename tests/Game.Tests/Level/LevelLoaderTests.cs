@@ -89,6 +89,8 @@ public sealed class LevelLoaderTests
     [InlineData("missing", "The level template 'Mode3/Level05' is missing from the content", "COMING SOON", "This level isn't in the game yet. Pick another one from the menu.")]
     // The template is there, but it can't be built: the content's error names the file, the dialog says so.
     [InlineData("damaged", "The level template 'Mode3/Level05' could not be loaded", "LEVEL NOT LOADED", "This level could not be loaded. Go home and pick another one.")]
+    // The real level with its goal moved beyond the float range: it would have been read as infinity, the goal lost.
+    [InlineData("goal beyond the float range", "The level template 'Mode3/Level05' could not be loaded", "LEVEL NOT LOADED", "This level could not be loaded. Go home and pick another one.")]
     public void A_level_that_is_missing_or_fails_to_load_says_which_and_offers_the_way_home(string fault, string logged, string title, string hint)
     {
         var root = Directory.CreateTempSubdirectory("gearshift-partial-content-").FullName;
@@ -96,8 +98,16 @@ public sealed class LevelLoaderTests
         {
             var mode3 = Path.Combine(GameTestEngine.ContentRoot, "Mode3");
             CopyTree(GameTestEngine.ContentRoot, root, skip: fault == "missing" ? mode3 : Path.Combine(mode3, "Level05.json"));
+            var level = Path.Combine(root, "Mode3", "Level05.json");
             if (fault == "damaged")
-                File.WriteAllText(Path.Combine(root, "Mode3", "Level05.json"), """{ "name": "Level05", "components": [ { "type": "NoSuchComponent" } ] }""");
+                File.WriteAllText(level, """{ "name": "Level05", "components": [ { "type": "NoSuchComponent" } ] }""");
+            if (fault == "goal beyond the float range")
+            {
+                var text = File.ReadAllText(Path.Combine(mode3, "Level05.json"));
+                var goal = text.IndexOf("\"name\": \"Goal\"", StringComparison.Ordinal);
+                var position = text.IndexOf("\"position\": [", goal, StringComparison.Ordinal) + "\"position\": [".Length;
+                File.WriteAllText(level, text[..position] + "1e39" + text[text.IndexOf(',', position)..]);
+            }
             GameStatics.ResetForTests();
             using var engine = new GameEngine(new EngineOptions { ContentRoot = root });
             GameStartup.Configure(engine);
@@ -113,6 +123,8 @@ public sealed class LevelLoaderTests
                 Assert.Contains(log, l => l.Contains("Level05", StringComparison.Ordinal) && l.Contains("NoSuchComponent", StringComparison.Ordinal));
                 Assert.DoesNotContain(log, l => l.Contains("missing", StringComparison.Ordinal));
             }
+            if (fault == "goal beyond the float range")
+                Assert.Contains(log, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"Mode3/Level05\.json: \$\.children\[[0-9]+\]\.position\[0\]: 1e39 is beyond the range of a float"));
             var hud = engine.Scenes.FindComponent<GamePlayHud>()!;
             Assert.True(hud.LevelUnavailable!.ActiveSelf);
             Assert.Equal((title, hint), (hud.LevelUnavailableTitle!.text, hud.LevelUnavailableHint!.text));
