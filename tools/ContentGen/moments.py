@@ -10,6 +10,8 @@ from common import obj, part, renderer, call, CONTENT
 TYPING = "Sounds/Effects/typing"
 ROCKET_SOUND = "Sounds/Effects/rocketLaunch"
 DENIED = "Sounds/Effects/denied"
+# Seconds between two rockets: the launcher breaks things, it does not beat a boss alone.
+ROCKET_RELOAD = 4.0
 PULSE, WHEEL_SPIN, FALLING = "Data/Animations/pulse", "Data/Animations/wheelSpin", "Data/Animations/falling"
 ROCKET, SHELL, SPARKS = "Assets/Combat/Rocket", "Assets/Combat/Shell", "Assets/Combat/HitSparks"
 
@@ -140,11 +142,15 @@ def combat_controls(rockets, transform):
     ]
     comps = [{"type": "Canvas", "sortingOrder": 3}]
     if rockets:
-        buttons.append(control_button("Rocket", "ROCKET  R", [-16, 82], [call("..", "rocketLauncher_Clicked", "LauncherMechanics_Handler")], "#7A2E2EE6"))
+        button = control_button("Rocket", "ROCKET  R", [-16, 82], [call("..", "rocketLauncher_Clicked", "LauncherMechanics_Handler")], "#7A2E2EE6")
+        button["children"].append(obj("ReloadBar", active=False, components=[
+            rect([0, 0], [1, 0], [0, 0], [0, 0], [0, 6]), {"type": "Image", "color": "#FFC933", "raycastTarget": False}]))
+        buttons.append(button)
         comps += [
             {"type": "AudioSource", "Clip": ROCKET_SOUND, "PlayOnEnable": False, "Volume": 0.8},
             {"type": "LauncherMechanics_Handler", "rocketSpawn_Point": {"ref": "../PlayerRig/Robot/RocketSpawn"}, "rocket": ROCKET,
-             "fireRocket": {"ref": ".", "component": "AudioSource"}},
+             "fireRocket": {"ref": ".", "component": "AudioSource"}, "reloadTime": ROCKET_RELOAD,
+             "buttonLabel": {"ref": "Rocket/Label", "component": "Text"}, "reloadBar": {"ref": "Rocket/ReloadBar", "component": "RectTransform"}},
             {"type": "RocketLauncherKeys", "launcher": {"ref": ".", "component": "LauncherMechanics_Handler"}},
         ]
     if transform:

@@ -284,6 +284,53 @@ public sealed class LevelMomentsTests : IDisposable
     }
 
     [Fact]
+    public void The_launcher_reloads_after_a_rocket_and_its_button_counts_the_wait_down()
+    {
+        _game.Play(1, 1);
+        var button = _game.Piece("CombatControls").Transform.Find("Rocket")!;
+        var caption = button.Find("Label")!.Owner.GetComponent<Text>()!;
+        var bar = button.Find("ReloadBar")!.Owner;
+        Assert.Equal("ROCKET  R", caption.text);
+        Assert.False(bar.ActiveSelf);
+        Press(Key.R);
+        Assert.Equal("RELOAD 4.0", caption.text);
+        Assert.True(bar.ActiveSelf, "a bar along the button's foot shows the wait");
+        _game.StepSeconds(1);
+        Press(Key.R); // still reloading: nothing more leaves
+        _game.StepSeconds(1);
+        Assert.Equal("RELOAD 2.0", caption.text);
+        Assert.InRange(bar.GetComponent<RectTransform>()!.anchorMax.X, 0.45f, 0.55f);
+        Assert.DoesNotContain(_game.Engine.Scenes.FindComponents<Rocket>(), r => !r.Exploded);
+        _game.StepSeconds(2.1);
+        Assert.Equal("ROCKET  R", caption.text);
+        Assert.False(bar.ActiveSelf);
+        Press(Key.R);
+        _game.StepSeconds(0.6);
+        Assert.Single(_game.Engine.Scenes.FindComponents<Rocket>());
+    }
+
+    /// <summary>Tapping R as fast as a player can, under the drone carrier's pods, does not bring it down.</summary>
+    [Fact]
+    public void Tapping_rockets_at_the_carrier_fires_one_every_reload_and_does_not_beat_it()
+    {
+        _game.Play(3, 9);
+        _game.WaitForControl();
+        var pod = _game.Piece("Pod3").Transform.Position;
+        _game.Teleport(_game.Robot, pod with { Y = 0, Z = pod.Z - 6f });
+        var fired = new HashSet<Rocket>();
+        for (var frame = 0; frame < 16 * 60; frame++)
+        {
+            _game.Engine.Input.SetKey(Key.R, frame % 2 == 0);
+            _game.Step();
+            fired.UnionWith(_game.Engine.Scenes.FindComponents<Rocket>());
+        }
+        _game.Engine.Input.SetKey(Key.R, false);
+        Assert.InRange(fired.Count, 3, 4);
+        Assert.False(_game.Piece("Engines").GetComponent<HitCounter>()!.IsDepleted, "the carrier's engines fell to rockets alone");
+        Assert.False(_game.Hud.LevelComplete!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_rocket_button_fires_too_but_not_while_the_game_is_paused()
     {
         _game.Play(1, 1);
