@@ -143,8 +143,11 @@ def level010():
               text="The city is under attack! Shoot down the drones on the avenue."),
         drone("Drone2", [4, 1.4, -15], [on("Gate1")], active=False),
         gate("Gate1", [0, 0, 0], "Barricade", "Shoot the drones (Ctrl / left mouse)! Then go through the gate.", width=12, active=False),
-        barricade("Barricade", [0, 0, 25], 6, 22, [on("Core"), objective("Destroy the power core!")]),
-        core("Core", [0, 0, 60], 12, [on("Goal")]),
+        # The core comes up when the barricade in front of it falls, so it cannot be shot down over it.
+        barricade("Barricade", [0, 0, 25], 6, 22, [on("Core")], active=False,
+                  text="Break the barricade across the avenue: punch (F), kick (G), shoot (Ctrl) or a rocket (R)."),
+        core("Core", [0, 0, 60], 12, [on("Goal")], active=False,
+             text="The way is open! Destroy the purple power core ahead: shoot it (Ctrl) or hit it (F / G)."),
         goal([98, 0, 200], "The core is down! Transform (T) and race to the beacon on the quay!", stop=("Timer",)),
         traffic("Traffic1", [-40, 0, 97], [120, 0, 0], 15, 0, 1),
         traffic("Traffic2", [80, 0, 103], [-120, 0, 0], 15, 2, 2),

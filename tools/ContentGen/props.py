@@ -71,7 +71,8 @@ def goal(pos, text, forms=(FOOT, CAR), active=False, stop=()):
     return obj("Goal", position=pos, active=active, components=comps, children=[solid("Pole", [0, 0, 0], (0.9, 8.0, 0.9))])
 
 
-def barricade(name, pos, health, width, on_broken, yaw=0.0):
+def barricade(name, pos, health, width, on_broken, yaw=0.0, text=None, active=None):
+    """Crates across the way, broken by `health` hits. `text` is the objective it brings up when it comes up."""
     crates = []
     n = int(width // 2)
     for i in range(n):
@@ -81,7 +82,8 @@ def barricade(name, pos, health, width, on_broken, yaw=0.0):
             crates.append(part("Cube", [x, 2.3, 0], [1.6, 1.0, 1.0], "#C98A45"))
     crates += [part("Cube", [0, 0.5, -0.65], [width, 0.3, 0.05], "#FFD21F"),
                part("Cube", [0, 1.3, -0.65], [width, 0.3, 0.05], "#1A1A1A")]
-    return obj(name, position=pos, rotation=[0, yaw, 0], components=[
+    shown = [{"type": "CustomEvents", "TriggerTagToDetect": "Untagged", "OnEnableEvent": [objective(text)]}] if text else []
+    return obj(name, position=pos, rotation=[0, yaw, 0], active=active, components=shown + [
         {"type": "BoxCollider", "Center": [0, 1.5, 0], "Size": [width, 3, 1.2]},
         {"type": "Damageable", "health": health, "onDestroyed": on_broken},
         renderer(crates),
@@ -104,9 +106,12 @@ def drone(name, pos, on_broken, active=True, sway=4.0, text=None):
     ])
 
 
-def core(name, pos, health, on_broken):
-    return obj(name, position=pos, components=[
+def core(name, pos, health, on_broken, active=None, text=None):
+    """The power core on its base, both solid; `text` is the objective it brings up when it comes up."""
+    shown = [{"type": "CustomEvents", "TriggerTagToDetect": "Untagged", "OnEnableEvent": [objective(text)]}] if text else []
+    return obj(name, position=pos, active=active, components=shown + [
         {"type": "BoxCollider", "Center": [0, 2, 0], "Size": [4, 4, 4]},
+        {"type": "BoxCollider", "Center": [0, 0.5, 0], "Size": [5, 1, 5]},
         {"type": "Damageable", "health": health, "onDestroyed": on_broken},
         renderer([
             part("Cube", [0, 0.5, 0], [5, 1, 5], "#2B2F38"),

@@ -20,11 +20,17 @@ public sealed class Blast : Component
 
     private readonly List<RaycastHit> _hits = [];
     private float _left;
+    /// <summary>Where the first step's line starts: inside the shooter, so a target pressed against the gun is hit too.</summary>
+    private Vector3? _launch;
 
     private static readonly Color SparkColour = new(1f, 0.78f, 0.25f, 1.8f); // glowing
 
-    /// <summary>Flies a shot from <paramref name="pool"/> (a new one when all are in the air).</summary>
-    public static Blast Fire(GameEngine engine, List<Blast> pool, Vector3 origin, Vector3 direction, float damage, SceneObject shooter)
+    /// <summary>
+    /// Flies a shot from <paramref name="pool"/> (a new one when all are in the air). With <paramref name="launch"/>
+    /// (a point inside the shooter behind <paramref name="origin"/>), its first step starts there, so it also hits
+    /// what stands between the two or around the origin, as at point-blank range.
+    /// </summary>
+    public static Blast Fire(GameEngine engine, List<Blast> pool, Vector3 origin, Vector3 direction, float damage, SceneObject shooter, Vector3? launch = null)
     {
         Blast? blast = null;
         for (var i = 0; i < pool.Count && blast is null; i++)
@@ -39,6 +45,7 @@ public sealed class Blast : Component
         blast.direction = Vector3.Normalize(direction);
         blast.damage = damage;
         blast.shooter = shooter;
+        blast._launch = launch;
         blast.Owner.SetActive(true);
         return blast;
     }
@@ -67,10 +74,17 @@ public sealed class Blast : Component
         }
         var travel = speed * dt;
         var from = Transform.Position;
-        Physics.RaycastAll(from, direction, travel, _hits, includeTriggers: true);
         Collider? nearest = null;
         var nearestDistance = float.MaxValue;
         var nearestPoint = from;
+        if (_launch is { } launch)
+        {
+            // Point-blank: the gun may already be inside the target, where a line from it would not meet it.
+            _launch = null;
+            travel += Vector3.Distance(launch, from);
+            from = launch;
+        }
+        Physics.RaycastAll(from, direction, travel, _hits, includeTriggers: true);
         foreach (var hit in _hits)
         {
             if (shooter is not null && hit.Collider.Transform.IsChildOf(shooter.Transform)) continue;
@@ -82,7 +96,7 @@ public sealed class Blast : Component
         if (nearest is not null)
         {
             nearest.GetComponentInParent<Damageable>()?.Hit(damage);
-            impact?.Spawn(from + direction * nearestDistance, Quaternion.Identity);
+            impact?.Spawn(nearestPoint, Quaternion.Identity);
             // Sparks where it struck, thrown back towards the shooter and up.
             ParticleField.Of(Engine).Emit(nearestPoint, 12, Vector3.UnitY * 0.6f - direction * 0.6f, 0.8f, 6f, 0.35f, 0.09f, SparkColour, 0.6f);
             Owner.SetActive(false);

@@ -154,10 +154,24 @@ public sealed class RobotController : Component
         var origin = Muzzle;
         var direction = Transform.Forward;
         if (AimPoint() is { } aim && Vector3.Dot(Vector3.Normalize(aim - origin), Transform.Forward) > 0.3f) direction = aim - origin;
-        Blast.Fire(Engine, _shots, origin, direction, shotDamage, Owner).impact = ImpactPool();
+        // At point-blank range the gun arm is inside the target, where a line from it would not meet the target:
+        // then the shot's line starts at the robot's chest.
+        Vector3? launch = MuzzleInside(origin) ? Transform.Position + Vector3.UnitY * 1.3f : null;
+        Blast.Fire(Engine, _shots, origin, direction, shotDamage, Owner, launch).impact = ImpactPool();
         if (shellTemplate is not null && shellPort is not null)
             (_shellPool ??= new TemplatePool(shellTemplate)).Spawn(shellPort.Position, shellPort.Rotation);
         animator?.Recoil();
+    }
+
+    /// <summary>The muzzle is in something solid or in a breakable thing's volume.</summary>
+    private bool MuzzleInside(Vector3 muzzle)
+    {
+        Physics.OverlapSphere(muzzle, 0.02f, _overlaps, includeTriggers: true);
+        var inside = false;
+        foreach (var c in _overlaps)
+            if (!c.Transform.IsChildOf(Transform) && (!c.IsTrigger || c.GetComponentInParent<Damageable>() is not null)) inside = true;
+        _overlaps.Clear();
+        return inside;
     }
 
     private TemplatePool? _shellPool, _impactPool;
