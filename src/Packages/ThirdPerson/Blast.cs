@@ -10,11 +10,14 @@ namespace Gearshift.Packages.ThirdPerson;
 /// </summary>
 public sealed class Blast : Component
 {
-    public float speed = 45f;
-    public float flightTime = 1.2f;
+    /// <summary>Fast enough to reach the crosshair's whole range (90 m) in its flight time.</summary>
+    public float speed = 90f;
+    public float flightTime = 1.05f;
     public float damage = 1f;
     public Vector3 direction = Vector3.UnitZ;
     public SceneObject? shooter;
+    /// <summary>What the shot was aimed at, when it was: the shot turns towards it as it flies.</summary>
+    public Transform? homing;
     /// <summary>Where the sparks left at the point of a hit come from, when set.</summary>
     public TemplatePool? impact;
 
@@ -46,6 +49,7 @@ public sealed class Blast : Component
         blast.damage = damage;
         blast.shooter = shooter;
         blast._launch = launch;
+        blast.homing = null;
         blast.Owner.SetActive(true);
         return blast;
     }
@@ -74,6 +78,8 @@ public sealed class Blast : Component
         }
         var travel = speed * dt;
         var from = Transform.Position;
+        if (homing is { } aimedAt && aimedAt.Owner.IsAlive && aimedAt.Owner.ActiveInHierarchy && aimedAt.Position != from)
+            direction = Vector3.Normalize(aimedAt.Position - from);
         Collider? nearest = null;
         var nearestDistance = float.MaxValue;
         var nearestPoint = from;

@@ -25,6 +25,8 @@ public sealed class RobotController : Component
     /// <summary>How far the crosshair reaches, and how close (in degrees) a breakable thing must be to it to be aimed at.</summary>
     public float aimRange = 90f;
     public float aimAssistDegrees = 4f;
+    /// <summary>Near by, a breakable thing this close to the crosshair's line (its marker stands over it) is aimed at.</summary>
+    public float aimAssistMetres = 2.2f;
     /// <summary>Thrown out at <see cref="shellPort"/> (with its rotation) by every shot, when set.</summary>
     public TemplateRef? shellTemplate;
     public Transform? shellPort;
@@ -153,11 +155,16 @@ public sealed class RobotController : Component
     {
         var origin = Muzzle;
         var direction = Transform.Forward;
-        if (AimPoint() is { } aim && Vector3.Dot(Vector3.Normalize(aim - origin), Transform.Forward) > 0.3f) direction = aim - origin;
+        var aim = AimPoint();
+        var aimed = aim is { } at && Vector3.Dot(Vector3.Normalize(at - origin), Transform.Forward) > 0.3f;
+        if (aimed) direction = aim!.Value - origin;
         // At point-blank range the gun arm is inside the target, where a line from it would not meet the target:
         // then the shot's line starts at the robot's chest.
         Vector3? launch = MuzzleInside(origin) ? Transform.Position + Vector3.UnitY * 1.3f : null;
-        Blast.Fire(Engine, _shots, origin, direction, shotDamage, Owner, launch).impact = ImpactPool();
+        var shot = Blast.Fire(Engine, _shots, origin, direction, shotDamage, Owner, launch);
+        shot.impact = ImpactPool();
+        // A shot at the thing under the crosshair follows it, so one that moves while the shot flies is still hit.
+        shot.homing = aimed ? AimedTarget?.Transform : null;
         if (shellTemplate is not null && shellPort is not null)
             (_shellPool ??= new TemplatePool(shellTemplate)).Spawn(shellPort.Position, shellPort.Rotation);
         animator?.Recoil();
@@ -179,12 +186,15 @@ public sealed class RobotController : Component
     private TemplatePool? ImpactPool() => impactTemplate is null ? null : _impactPool ??= new TemplatePool(impactTemplate);
 
     /// <summary>
-    /// The point under the crosshair (the middle of the view): the first solid thing or breakable target the
-    /// camera's line meets beyond the robot, or a breakable target within <see cref="aimAssistDegrees"/> of that
-    /// line and in sight; null without a camera.
+    /// The point under the crosshair (the middle of the view): the breakable thing the crosshair is on (see
+    /// <see cref="AimedTarget"/>), else the first solid thing or breakable target the camera's line meets beyond
+    /// the robot; null without a camera. <see cref="TargetBeyondReach"/> tells whether the crosshair is on a
+    /// breakable thing further than <see cref="aimRange"/>, which shots do not reach.
     /// </summary>
     public Vector3? AimPoint()
     {
+        AimedTarget = null;
+        TargetBeyondReach = false;
         var camera = cameraTransform ?? Camera.main?.Transform;
         if (camera is null) return null;
         var eye = camera.Position;
@@ -202,23 +212,51 @@ public sealed class RobotController : Component
         }
         _hits.Clear();
 
-        // Aim assist: the breakable thing nearest to the line, if it is close to it and nothing stands in between.
-        var best = MathF.Cos(aimAssistDegrees * (MathF.PI / 180f));
-        Vector3? assisted = null;
+        // The breakable thing the crosshair is on: nearest to the line (within a few degrees of it, or a couple of
+        // metres at short range, so its marker over it counts), and in sight from the camera. The camera looks a
+        // little down, so its line meets the street well before a far target: sight is checked on the way to the
+        // target itself, not along the line.
+        var tolerance = MathF.Tan(aimAssistDegrees * (MathF.PI / 180f));
+        var bestScore = 1f;
+        Damageable? aimed = null;
         foreach (var target in Damageable.ActiveIn(Engine))
         {
             if (target.IsBroken) continue;
             var to = target.Transform.Position - eye;
-            var distance = to.Length();
-            if (distance > aimRange || distance < past || distance > nearest + 1f) continue;
-            var cos = Vector3.Dot(to / distance, look);
-            if (cos <= best) continue;
-            best = cos;
-            assisted = target.Transform.Position;
+            var along = Vector3.Dot(to, look);
+            if (along < past || along <= 0f) continue;
+            var score = (to - look * along).Length() / MathF.Max(aimAssistMetres, along * tolerance);
+            if (score >= bestScore || !InSight(eye, target)) continue;
+            bestScore = score;
+            aimed = target;
         }
-        return assisted ?? point;
+        if (aimed is null) return point;
+        if (Vector3.Distance(Muzzle, aimed.Transform.Position) > aimRange)
+        {
+            TargetBeyondReach = true;
+            return point;
+        }
+        AimedTarget = aimed;
+        return aimed.Transform.Position;
     }
 
+    /// <summary>The breakable thing the last <see cref="AimPoint"/> found under the crosshair and in reach; shots steer to it.</summary>
+    public Damageable? AimedTarget { get; private set; }
+
+    /// <summary>The last <see cref="AimPoint"/> found the crosshair on a breakable thing beyond <see cref="aimRange"/>.</summary>
+    public bool TargetBeyondReach { get; private set; }
+
+    /// <summary>Nothing solid (but the target itself and the robot) between the camera and the target.</summary>
+    private bool InSight(Vector3 eye, Damageable target)
+    {
+        var to = target.Transform.Position - eye;
+        Physics.RaycastAll(eye, to, to.Length(), _hits);
+        var clear = true;
+        foreach (var hit in _hits)
+            if (!hit.Collider.Transform.IsChildOf(target.Transform) && !hit.Collider.Transform.IsChildOf(Transform)) clear = false;
+        _hits.Clear();
+        return clear;
+    }
 
     private bool CheckGround()
     {
