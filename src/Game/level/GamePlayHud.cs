@@ -97,6 +97,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     private IEnumerator<Wait> ShowLevelComplete()
     {
+        LevelCheckpoints.Clear();
         CoinBalance.Pay(WinReward);
         SetRewardText(WinReward);
         yield return Wait.ForSeconds(0f);
@@ -182,6 +183,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     public void OnHomePressed()
     {
         Time.TimeScale = 1f;
+        LevelCheckpoints.Clear();
         SendEvent("_BackToHome");
         ArcadeRun.Clear();
         currentSceneChangeDetails.GotoModesFromGameplay = false;
@@ -191,6 +193,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     public void OnNextPressed()
     {
+        LevelCheckpoints.Clear();
         SendEvent("_Next");
         currentSceneChangeDetails.ShowAd = true;
         if (!PlaysEpisodeProgress)
