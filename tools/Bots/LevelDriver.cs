@@ -43,6 +43,13 @@ internal sealed class LevelDriver
         _stones = [.. view.Level!.Transform.Children.Select(c => c.Owner)
             .Where(o => o.Name.StartsWith("Platform", StringComparison.Ordinal)
                         || o.Name.StartsWith("Step", StringComparison.Ordinal) && !o.Name.StartsWith("StepDown", StringComparison.Ordinal))];
+        // Started again on a scaffold of the course (a checkpoint): on from the next one.
+        for (var k = _stones.Count - 1; k >= 0; k--)
+            if (OnStone(_stones[k], centred: false))
+            {
+                _nextStone = k + 1;
+                break;
+            }
         foreach (var mover in view.Level.GetComponentsInChildren<PatrolMover>())
         {
             var dangerous = mover.GetComponent<LEvelFail>() is not null || mover.Owner.Tag == "Searchlight";

@@ -6,7 +6,7 @@ armoured hauler, brought down in three stages. The table in tools/LEVELS.md name
 from common import call, obj, part
 from props import FOOT, CAR, gate, goal, barricade, traffic, block, timer, level, objective, handler
 from setpieces import (framed_on, on, win_calls, lose_calls, runner, counter, count_hit, attacker, stash, platform, course,
-                       closure, trigger_zone, notice, BOAT_PARTS)
+                       closure, trigger_zone, notice, checkpoint, BOAT_PARTS)
 
 BOTH = (FOOT, CAR)
 WATER_BED = -1.2  # the harbour's water surface: containers and the railing stand on it
@@ -176,7 +176,8 @@ def level010():
     ])
     stage2 = [call(".", "Stop", "RouteRunner"), call("Hull", "SetActive", arg=True), call("Guard1", "SetActive", arg=True),
               call("Guard2", "SetActive", arg=True), call("Guard3", "SetActive", arg=True), on("Shield"),
-              objective("It's stopped! Transform back (T), shoot down its guard drones and break its hull (F, G or Ctrl)!")]
+              objective("CHECKPOINT! It's stopped! Transform back (T), shoot down its guard drones and break its hull (F, G or Ctrl)!"),
+              call("../Checkpoint1", "Reach", "LevelCheckpoint")]
     rams = [{"type": "BoxCollider", "IsTrigger": True, "Center": [0, 1.2, 0], "Size": [3.0, 2.6, 9.4]},
             {"type": "HitCounter", "hits": 4, "cooldown": 1.2, "label": "RAMS LEFT", "onDepleted": stage2,
              "onCounted": [objective("Rammed! Keep hitting the hauler before it leaves the city.")]},
@@ -193,6 +194,8 @@ def level010():
         goal([98, 0, 150], "The hull is open and the loot is yours! Transform (T) and drive it east to the beacon on the quay: 60 seconds!",
              stop=("Timer",)),
         traffic("Traffic1", [-120, 0, 97], [80, 0, 0], 11, 0, 1),
+        # A loss in the fight on foot starts again at the stopped hauler, on foot beside it.
+        checkpoint(1, [-5, 0, 160], 0, [on("Start", False), call("../Hauler", "Deplete", "HitCounter")], moves=[("Hauler", [0, 0, 170], 0)]),
     ])
 
 

@@ -7,7 +7,7 @@ The table in tools/LEVELS.md names them and says what each one asks."""
 from common import call, obj, part, renderer
 from props import FOOT, CAR, gate, goal, barricade, drone, core, traffic, pit, pool, block, timer, level, objective
 from setpieces import (framed_on, on, win_calls, lose_calls, runner, counter, count_hit, attacker, platform, course, fall_net,
-                       searchlight, girder, closure, trigger_zone, notice, CARRIER_PARTS, pod)
+                       searchlight, girder, closure, trigger_zone, notice, checkpoint, CARRIER_PARTS, pod)
 
 BOTH = (FOOT, CAR)
 
@@ -132,7 +132,11 @@ def level06():
     return level("Level06", [-40, 0, 197], 0, stones + [
         deck,
         trigger_zone("PastGirder", [-40, 2.6, 234.2], (3.8, 3, 3.8), (FOOT,),
-                     [objective("Past the first girder! West and up to the crane; one more girder swings near the top.")]),
+                     [objective("CHECKPOINT! Past the first girder! West and up to the crane; one more girder swings near the top."),
+                      call("../Checkpoint1", "Reach", "LevelCheckpoint")]),
+        # A loss further up starts again on the scaffold past the first girder.
+        checkpoint(1, [-40, 2.65, 234.2], 0, [on("PastGirder", False),
+                                             objective("Past the first girder! West and up to the crane; one more girder swings near the top.")]),
         pool("Cement", [-40.5, 0, 250], (58.0, 76.0), color="#8A8F99"),
         girder("Girder1", [-52, 3.3, 228.9], [24, 0, 0], 4.0, 0.0, length=4.0),
         girder("Girder2", [-71, 4.3, 259.9], [26, 0, 0], 4.5, 1.5, length=4.0),

@@ -124,7 +124,9 @@ def hud(hints=HINTS, minimap=True):
     ], "Next", extra_components=[{"type": "EffectSound", "effect": "levelWin"}], modal=True)
 
     failed = dialog("LevelFailDialog", "LEVEL FAILED", RED, [
-        obj("Hint", components=[centred([0, -70], [520, 60]), text("", 22, WHITE),
+        # Why it was lost: the objective line as the level was lost.
+        obj("Why", components=[centred([0, -96], [560, 56]), text("", 19, GOLD, True), {"type": "FailReason"}]),
+        obj("Hint", components=[centred([0, -40], [520, 40]), text("", 17, WHITE),
                                 {"type": "Hint_Populate_Data", "hint_data": hints}]),
         button("Restart", "TRY AGAIN", [0, 20], GREEN, ["OnRestartPressed"], size=(300, 64)),
         button("Home", "HOME", [0, 110], GREY, ["OnHomePressed"], size=(300, 64)),

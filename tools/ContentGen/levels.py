@@ -2,6 +2,7 @@
 leads through gates to a goal that wins, and has at least one way to lose. They grow longer and harder."""
 
 from common import call
+from setpieces import checkpoint, reach
 from props import (FOOT, CAR, gate, goal, barricade, drone, core, traffic, pool, pit, block, timer, level,
                    objective)
 
@@ -146,9 +147,11 @@ def level010():
         # The core comes up when the barricade in front of it falls, so it cannot be shot down over it.
         barricade("Barricade", [0, 0, 25], 6, 22, [on("Core")], active=False,
                   text="Break the barricade across the avenue: punch (F), kick (G), shoot (Ctrl) or a rocket (R)."),
-        core("Core", [0, 0, 60], 12, [on("Goal")], active=False,
+        core("Core", [0, 0, 60], 12, [on("Goal"), reach(1)], active=False,
              text="The way is open! Destroy the purple power core ahead: shoot it (Ctrl) or hit it (F / G)."),
-        goal([98, 0, 200], "The core is down! Transform (T) and race to the beacon on the quay!", stop=("Timer",)),
+        goal([98, 0, 200], "CHECKPOINT! The core is down! Transform (T) and race to the beacon on the quay!", stop=("Timer",)),
+        # A loss on the drive starts it again from where the core stood, as the car, with the time the drive needs.
+        checkpoint(1, [0, 0, 60], 0, [on("Drone1", False), on("Goal"), call("../Timer", "SetSecondsLeft", "LevelTimer", 75.0)], as_car=True),
         traffic("Traffic1", [-40, 0, 97], [120, 0, 0], 15, 0, 1),
         traffic("Traffic2", [80, 0, 103], [-120, 0, 0], 15, 2, 2),
         traffic("Traffic3", [-40, 0, 197], [120, 0, 0], 16, 1, 0),

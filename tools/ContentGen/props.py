@@ -130,13 +130,17 @@ def traffic(name, pos, offset, speed, delay=0.0, look=0):
     return obj(name, tag="VehicleTraffic", position=pos, components=[
         {"type": "Rigidbody", "IsKinematic": True, "UseGravity": False},
         {"type": "BoxCollider", "Center": [0, 0.9, 0], "Size": [2.0, 1.8, 4.4 if look < 2 else 8.0]},
-        {"type": "LEvelFail"},
+        {"type": "LEvelFail", "why": "A car hit you! Wait for a gap in the traffic, then run (Shift)."},
         {"type": "PatrolMover", "offset": offset, "speed": speed, "startDelay": delay},
     ], children=[nested(TRAFFIC_LOOKS[look], name="Look")])
 
 
+POOL_WHAT = {"Fountain": "the fountain", "Pond": "the pond", "ToxicPool": "the toxic sludge", "Cement": "the wet cement"}
+
+
 def pool(name, pos, size, color="#2C8FD6", label=None):
-    """Water (or something worse) in a low rim: stepping or driving in loses the level."""
+    """Water (or something worse) in a low rim: stepping or driving in loses the level, saying so."""
+    what = POOL_WHAT.get(name, "the water")
     sx, sz = size
     parts = [part("Cube", [0, 0.15, 0], [sx, 0.3, sz], color),
              part("Cube", [0, 0.2, sz / 2 + 0.2], [sx + 0.8, 0.4, 0.4], "#C9C4B8"),
@@ -146,7 +150,7 @@ def pool(name, pos, size, color="#2C8FD6", label=None):
     # Not floor: a trigger the robot or car sinks into (control stops at once), then the level is lost.
     return obj(name, position=pos, components=[
         {"type": "BoxCollider", "IsTrigger": True, "Center": [0, 0.3, 0], "Size": [sx, 0.6, sz]},
-        {"type": "WaterVolume", "onSwallowed": [handler("LevelFailed")]},
+        {"type": "WaterVolume", "onSwallowed": [objective(f"You fell into {what}! Keep to the dry ground round it."), handler("LevelFailed")]},
         renderer(parts),
     ])
 
@@ -158,7 +162,7 @@ def pit(name, pos, size):
              for x in (-sx / 2 - 0.5, sx / 2 + 0.5) for z in (-sz / 2 - 0.5, 0, sz / 2 + 0.5)]
     return obj(name, position=pos, components=[
         {"type": "BoxCollider", "Center": [0, 0.05, 0], "Size": [sx, 0.1, sz]},
-        {"type": "LEvelFail"},
+        {"type": "LEvelFail", "why": "You stepped into the open pit! Go round the orange cones."},
         renderer([part("Cube", [0, 0.04, 0], [sx, 0.08, sz], "#111111"),
                   part("Cube", [0, 0.09, 0], [sx * 0.8, 0.02, sz * 0.8], "#2A1A0E")] + cones),
     ])

@@ -135,7 +135,7 @@ def girder(name, pos, offset, speed, delay=0.0, length=6.0):
     return obj(name, tag="VehicleTraffic", position=pos, components=[
         {"type": "Rigidbody", "IsKinematic": True, "UseGravity": False},
         {"type": "BoxCollider", "Center": [0, 0, 0], "Size": [length, 0.8, 0.8]},
-        {"type": "LEvelFail"},
+        {"type": "LEvelFail", "why": "A swinging girder knocked you off! Wait on your scaffold until it has passed."},
         {"type": "PatrolMover", "offset": list(offset), "speed": speed, "startDelay": delay, "faceTravel": False},
         renderer([part("Cube", [0, 0, 0], [length, 0.8, 0.8], "#D9A21B"),
                   part("Cube", [0, 0, 0], [length + 0.1, 0.3, 0.85], "#3A3A3A"),
@@ -162,6 +162,21 @@ def trigger_zone(name, pos, size, tags, calls, active=True, yaw=0.0):
     for tag in tags:
         comps.append({"type": "CustomEvents", "TriggerTagToDetect": tag, "OnTriggerEnterEvent": list(calls) + [call(".", "SetActive", arg=False)]})
     return obj(name, position=pos, rotation=[0, yaw, 0], active=active, components=comps)
+
+
+def checkpoint(index, pos, yaw, resume, as_car=False, moves=()):
+    """Checkpoint `index` of a long level (LevelCheckpoint): `reach(index)` records it; a retry after a loss runs
+    `resume` (the level as it stands there), moves each (piece, place) of `moves` and puts the player here."""
+    name = f"Checkpoint{index}"
+    places = [obj(f"Place{i}", position=p, rotation=[0, y, 0]) for i, (_, p, y) in enumerate(moves)]
+    return obj(name, position=pos, rotation=[0, yaw, 0], components=[
+        {"type": "LevelCheckpoint", "index": index, "player": {"ref": "../PlayerRig", "component": "VehicleSwitcher"}, "asCar": as_car,
+         "movePieces": [{"ref": "../" + piece} for piece, _, _ in moves], "movePlaces": [{"ref": f"Place{i}"} for i in range(len(moves))],
+         "onResume": list(resume)}], children=places)
+
+
+def reach(index):
+    return call(f"../Checkpoint{index}", "Reach", "LevelCheckpoint")
 
 
 def notice(name, text, delay=0.0, active=True):

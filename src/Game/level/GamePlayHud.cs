@@ -98,6 +98,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     private IEnumerator<Wait> ShowLevelComplete()
     {
+        LevelCheckpoints.Clear();
         CoinBalance.Pay(WinReward);
         SetRewardText(WinReward);
         yield return Wait.ForSeconds(0f);
@@ -184,6 +185,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     public void OnHomePressed()
     {
         Time.TimeScale = 1f;
+        LevelCheckpoints.Clear();
         SendEvent("_BackToHome");
         ArcadeRun.Clear();
         currentSceneChangeDetails.GotoModesFromGameplay = false;
@@ -193,6 +195,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     public void OnNextPressed()
     {
+        LevelCheckpoints.Clear();
         SendEvent("_Next");
         currentSceneChangeDetails.ShowAd = true;
         if (!PlaysEpisodeProgress)

@@ -34,9 +34,10 @@ public sealed class LevelHandler : Component
 
     public void ClickSound() => Hud?.PlayClickSound();
 
-    /// <summary>Replaces the objective line of the HUD.</summary>
+    /// <summary>Replaces the objective line of the HUD; once the level is lost the line keeps why it was lost.</summary>
     public void ShowObjective(string text)
     {
+        if (Hud is { Outcome: GamePlayHud.LevelOutcome.Failed }) return;
         if (gamePlayHUD?.GetComponent<HudObjective>() is { } objective) objective.Show(text);
     }
 

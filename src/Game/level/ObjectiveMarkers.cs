@@ -25,6 +25,7 @@ public sealed class ObjectiveMarkers : Component
     private static readonly Color TargetColour = new(1f, 0.25f, 0.2f);
     private static readonly Color Shade = new(0.05f, 0.07f, 0.12f, 0.75f);
     private static readonly Color CrossColour = Color.White;
+    private static readonly Color MissColour = new(0.7f, 0.72f, 0.76f);
     private readonly GuiStyle _label = new() { fontSize = 16, bold = true, alignment = TextAnchor.MiddleCenter };
     private readonly GuiStyle _arrow = new() { fontSize = 22, bold = true, alignment = TextAnchor.MiddleCenter };
 
@@ -37,6 +38,13 @@ public sealed class ObjectiveMarkers : Component
     public bool CrosshairOutOfRange { get; private set; }
 
     public const string OutOfRange = "OUT OF RANGE";
+    public const string HitWord = "HIT", MissWord = "MISS";
+
+    /// <summary>Seconds the crosshair says HIT or MISS after a shot ends.</summary>
+    public const float ShotWordTime = 0.45f;
+
+    /// <summary>What the crosshair says of the last shot (HIT, MISS), empty when nothing.</summary>
+    public string ShotWord { get; private set; } = "";
 
     /// <summary>Pixels kept between a target on the screen and its marker and label above it.</summary>
     public const float ClearOfTarget = 8f;
@@ -66,6 +74,7 @@ public sealed class ObjectiveMarkers : Component
         WayMarkerBox = null;
         Crosshair = null;
         CrosshairOutOfRange = false;
+        ShotWord = "";
         _targetMarks.Clear();
         var camera = Camera.main;
         if (camera is null || player is null || !PlayPointerLock.IsPlaying(hud) || camera.Owner.GetComponent<Reference>() is not null) return;
@@ -97,6 +106,7 @@ public sealed class ObjectiveMarkers : Component
                 var centre = new Vector2(p.X, p.Y);
                 Crosshair = centre;
                 DrawCrosshair(centre);
+                DrawShotWord(gun, centre);
                 if (gun.TargetBeyondReach)
                 {
                     CrosshairOutOfRange = true;
@@ -224,6 +234,18 @@ public sealed class ObjectiveMarkers : Component
 
     private static string Arrow(Vector2 d) =>
         MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? ">" : "<") : (d.Y > 0 ? "v" : "^");
+
+    /// <summary>Just after a shot ended: HIT in the targets' colour over the crosshair, or MISS in grey.</summary>
+    private void DrawShotWord(RobotController gun, Vector2 at)
+    {
+        if (gun.LastShot == RobotController.ShotResult.None || Time.ScaledTime - gun.LastShotTime > ShotWordTime) return;
+        var hit = gun.LastShot == RobotController.ShotResult.Hit;
+        ShotWord = hit ? HitWord : MissWord;
+        var box = new Rect(at.X - 40, at.Y - 44, 80, 22);
+        Gui.DrawRect(box, Shade);
+        _label.textColor = hit ? TargetColour : MissColour;
+        Gui.Label(box, ShotWord, _label);
+    }
 
     private static void DrawCrosshair(Vector2 c)
     {

@@ -67,12 +67,19 @@ public sealed class Blast : Component
 
     protected override void OnEnable() => _left = flightTime;
 
+    /// <summary>Tells the shooter how the shot ended, for the crosshair's HIT or MISS.</summary>
+    private void Report(bool hit)
+    {
+        if (shooter is { IsAlive: true } s && s.GetComponent<RobotController>() is { } robot) robot.ReportShot(hit);
+    }
+
     protected override void Update()
     {
         var dt = Time.DeltaTime;
         _left -= dt;
         if (_left <= 0f)
         {
+            Report(hit: false);
             Owner.SetActive(false);
             return;
         }
@@ -101,7 +108,9 @@ public sealed class Blast : Component
         _hits.Clear();
         if (nearest is not null)
         {
-            nearest.GetComponentInParent<Damageable>()?.Hit(damage);
+            var struck = nearest.GetComponentInParent<Damageable>();
+            struck?.Hit(damage);
+            Report(hit: struck is not null);
             impact?.Spawn(nearestPoint, Quaternion.Identity);
             // Sparks where it struck, thrown back towards the shooter and up.
             ParticleField.Of(Engine).Emit(nearestPoint, 12, Vector3.UnitY * 0.6f - direction * 0.6f, 0.8f, 6f, 0.35f, 0.09f, SparkColour, 0.6f);

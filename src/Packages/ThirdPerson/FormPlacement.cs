@@ -23,6 +23,7 @@ internal sealed class FormPlacement
 
     private readonly List<Collider> _overlaps = [];
     private readonly List<RaycastHit> _hits = [];
+    private readonly List<Collider> _shapes = [];
 
     private static Vector2[] MakeOffsets()
     {
@@ -37,12 +38,14 @@ internal sealed class FormPlacement
     public bool TryFind(SceneObject form, Transform rig, Vector3 at, float yaw, out Vector3 place)
     {
         var rotation = Yaw.Rotation(yaw);
+        _shapes.Clear();
+        _shapes.AddRange(form.GetComponents<Collider>()); // once a search, not once a spot tried
         foreach (var offset in Offsets)
         {
             var spot = at + Vector3.Transform(new Vector3(offset.X, 0f, offset.Y), rotation);
             if (!Ground(rig, spot, out var ground)) continue;
             var candidate = spot with { Y = ground + Lift };
-            if (IsFree(form, rig, candidate, rotation))
+            if (IsFree(rig, candidate, rotation))
             {
                 place = candidate;
                 return true;
@@ -71,9 +74,9 @@ internal sealed class FormPlacement
         return false;
     }
 
-    private bool IsFree(SceneObject form, Transform rig, Vector3 position, Quaternion rotation)
+    private bool IsFree(Transform rig, Vector3 position, Quaternion rotation)
     {
-        foreach (var collider in form.GetComponents<Collider>())
+        foreach (var collider in _shapes)
         {
             if (collider.IsTrigger) continue;
             var (centre, half) = collider switch

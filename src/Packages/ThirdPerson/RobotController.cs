@@ -15,6 +15,8 @@ public sealed class RobotController : Component
     public float acceleration = 30f;
     public float turnSpeed = 720f;
     public float jumpSpeed = 6.5f;
+    /// <summary>Seconds a jump still counts after the robot steps off an edge, and a press is kept before it lands.</summary>
+    public float jumpGrace = 0.15f;
     public float punchReach = 1.1f;
     public float kickReach = 1.4f;
     public float punchDamage = 1f;
@@ -46,6 +48,8 @@ public sealed class RobotController : Component
     private bool _attackLanded;
     private bool _kicking;
     private float _shotCooldown;
+    private float _sinceGrounded;
+    private float _jumpAsked;
 
     public bool IsGrounded { get; private set; }
     public float Speed { get; private set; }
@@ -80,7 +84,15 @@ public sealed class RobotController : Component
         if (change.Length() > step) change = Vector3.Normalize(change) * step;
         flat += change;
         v = new Vector3(flat.X, v.Y, flat.Z);
-        if (IsGrounded && ThirdPersonControls.Jump) v.Y = jumpSpeed;
+        // Forgiving jumps: a jump pressed a moment after stepping off an edge, or a moment before landing, counts.
+        _sinceGrounded = IsGrounded ? 0f : _sinceGrounded + dt;
+        _jumpAsked = ThirdPersonControls.Jump ? jumpGrace : MathF.Max(0f, _jumpAsked - dt);
+        if (_jumpAsked > 0f && _sinceGrounded <= jumpGrace && v.Y <= 0.5f)
+        {
+            v.Y = jumpSpeed;
+            _jumpAsked = 0f;
+            _sinceGrounded = jumpGrace + 1f;
+        }
         _body.Velocity = v;
         Speed = flat.Length();
 
@@ -238,6 +250,20 @@ public sealed class RobotController : Component
         }
         AimedTarget = aimed;
         return aimed.Transform.Position;
+    }
+
+    public enum ShotResult { None, Hit, Miss }
+
+    /// <summary>How the last shot that ended did: on a breakable thing, or not (a wall, the street, nothing).</summary>
+    public ShotResult LastShot { get; private set; }
+
+    /// <summary>When (scaled game time) the last shot ended.</summary>
+    public double LastShotTime { get; private set; }
+
+    internal void ReportShot(bool hit)
+    {
+        LastShot = hit ? ShotResult.Hit : ShotResult.Miss;
+        LastShotTime = Time.ScaledTime;
     }
 
     /// <summary>The breakable thing the last <see cref="AimPoint"/> found under the crosshair and in reach; shots steer to it.</summary>

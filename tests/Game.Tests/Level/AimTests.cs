@@ -97,4 +97,32 @@ public sealed class AimTests : IDisposable
         _game.Engine.Input.SetKey(Key.LeftControl, false);
         Assert.False(markers.CrosshairOutOfRange);
     }
+
+    /// <summary>Each shot that ends tells at the crosshair: HIT on the drone, MISS on the street when the view looks away.</summary>
+    [Fact]
+    public void The_crosshair_says_hit_or_miss_as_each_shot_ends()
+    {
+        StandOff(25f);
+        var markers = _game.Level.GetComponent<ObjectiveMarkers>()!;
+        var words = new HashSet<string>();
+        _game.Engine.Input.SetKey(Key.LeftControl, true);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            _game.Step();
+            words.Add(markers.ShotWord);
+        }
+        Assert.Contains(ObjectiveMarkers.HitWord, words);
+        Assert.DoesNotContain(ObjectiveMarkers.MissWord, words);
+        // The view down at the street beside the robot: the shots strike the paving.
+        View.x = 90f;
+        View.y = 60f;
+        words.Clear();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _game.Step();
+            words.Add(markers.ShotWord);
+        }
+        _game.Engine.Input.SetKey(Key.LeftControl, false);
+        Assert.Contains(ObjectiveMarkers.MissWord, words);
+    }
 }

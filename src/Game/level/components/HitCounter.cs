@@ -61,6 +61,15 @@ public sealed class HitCounter : Component
         if (IsDepleted) onDepleted.Invoke();
     }
 
+    /// <summary>Counts every hit left at once (a retry from a checkpoint past this fight): <see cref="onDepleted"/> runs.</summary>
+    public void Deplete()
+    {
+        if (IsDepleted) return;
+        Left = 0;
+        Show();
+        onDepleted.Invoke();
+    }
+
     private void Show()
     {
         if (_lines.Length > 0) _display?.ShowTime(_lines[Math.Clamp(Left, 0, hits)]);

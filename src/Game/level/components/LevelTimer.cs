@@ -10,6 +10,8 @@ namespace Gearshift.Game.Level;
 public sealed class LevelTimer : Component
 {
     public float seconds = 60f;
+    /// <summary>What the objective line says when the time runs out, so the player knows why the level was lost.</summary>
+    public string timeUpText = "Time's up! Head straight for the next marker and run (Shift) or drive.";
 
     private GamePlayHud? _hud;
     private HudObjective? _display;
@@ -27,6 +29,19 @@ public sealed class LevelTimer : Component
 
     public float SecondsLeft => _left;
 
+    /// <summary>Sets the time left (a retry from a checkpoint gets the time the rest of the level needs).</summary>
+    public void SetSecondsLeft(float left)
+    {
+        if (!(left is > 0f and <= 10000f))
+        {
+            Log.Error($"LevelTimer on '{Owner.Name}': {left} s left is outside 0 to 10000; the time is left as it is.");
+            return;
+        }
+        _left = left;
+        _expired = false;
+        for (var n = (int)MathF.Ceiling(left); n >= 0; n--) TimeText(n);
+    }
+
     protected override void Update()
     {
         if (_expired) return;
@@ -39,6 +54,7 @@ public sealed class LevelTimer : Component
         }
         if (_left > 0f) return;
         _expired = true;
+        if (_hud is { Outcome: GamePlayHud.LevelOutcome.None }) _display?.Show(timeUpText);
         _hud?.ShowFailedDialog();
     }
 
