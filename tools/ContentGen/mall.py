@@ -4,6 +4,7 @@ of "Assets/ShopData", shoppers walking their rounds) and the level: from the wes
 the east exit before the clock runs out. The fountain and the clock are the ways to lose."""
 
 import hud
+import moments
 from common import obj, part, renderer, nested
 from props import FOOT, gate, goal, pool, timer, level
 
@@ -101,6 +102,7 @@ def mall_level():
         goal([27, 0, 20], "Reach the beacon at the east exit before the mall closes. Keep out of the fountain!",
              forms=(FOOT,), stop=("Timer",)),
         pool("Fountain", [0, 0, 12.5], (7.0, 6.0), color="#3FA9E0"),
+        moments.floor_watch("floor"),
     ] + shoppers + upstairs)
 
 

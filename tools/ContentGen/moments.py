@@ -303,9 +303,10 @@ def goal_sign():
 
 # ---- The floor -----------------------------------------------------------------------------------------------
 
-def floor_watch():
-    """Anything of the level that falls through the street loses the level, saying what fell."""
-    return obj("FloorWatch", components=[{"type": "BelowFloorFail", "handler": {"ref": "..", "component": "LevelHandler"}, "watched": {"ref": ".."}}])
+def floor_watch(surface="street"):
+    """Anything of the level that falls through the street (or the floor) loses the level, saying what fell."""
+    return obj("FloorWatch", components=[{"type": "BelowFloorFail", "handler": {"ref": "..", "component": "LevelHandler"}, "watched": {"ref": ".."},
+                                          "surface": surface}])
 
 
 # ---- Minimap --------------------------------------------------------------------------------------------------

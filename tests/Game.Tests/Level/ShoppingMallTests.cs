@@ -43,6 +43,16 @@ public sealed class ShoppingMallTests : IDisposable
     }
 
     [Fact]
+    public void A_robot_that_falls_through_the_mall_floor_loses_the_level_and_is_told_so()
+    {
+        Start();
+        Robot.Transform.Position = new Vector3(0, -5f, 20);
+        _engine.StepSeconds(3);
+        Assert.True(Hud.LevelFail!.ActiveSelf);
+        Assert.StartsWith("Your robot fell through the floor", _engine.Scenes.FindComponent<HudObjective>()!.objectiveText!.text);
+    }
+
+    [Fact]
     public void Walking_east_past_the_fountain_wins_the_level_pays_1000_and_unlocks_no_episode_level()
     {
         Start();

@@ -13,6 +13,8 @@ public sealed class BelowFloorFail : Component
     public SceneObject? watched;
     /// <summary>Metres below the street: nothing in the city goes lower.</summary>
     public float floorHeight = -4f;
+    /// <summary>What the player stands on here, for the message ("street", "floor").</summary>
+    public string surface = "street";
 
     private readonly List<Rigidbody> _bodies = [];
     private bool _failed;
@@ -42,10 +44,10 @@ public sealed class BelowFloorFail : Component
         }
     }
 
-    private static string Message(SceneObject fallen) => fallen.Tag switch
+    private string Message(SceneObject fallen) => fallen.Tag switch
     {
-        "Player" => "Your robot fell through the street! Try again.",
-        "PlayerCar" => "Your car fell through the street! Try again.",
-        _ => $"The {fallen.Name.ToLowerInvariant()} fell through the street! Try again.",
+        "Player" => $"Your robot fell through the {surface}! Try again.",
+        "PlayerCar" => $"Your car fell through the {surface}! Try again.",
+        _ => $"The {fallen.Name.ToLowerInvariant()} fell through the {surface}! Try again.",
     };
 }
