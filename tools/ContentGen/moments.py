@@ -144,7 +144,7 @@ def combat_controls(rockets, transform):
     if rockets:
         button = control_button("Rocket", "ROCKET  R", [-16, 82], [call("..", "rocketLauncher_Clicked", "LauncherMechanics_Handler")], "#7A2E2EE6")
         button["children"].append(obj("ReloadBar", active=False, components=[
-            rect([0, 0], [1, 0], [0, 0], [0, 0], [0, 6]), {"type": "Image", "color": "#FFC933", "raycastTarget": False}]))
+            rect([0, 1], [1, 1], [0, 1], [0, 0], [0, 6]), {"type": "Image", "color": "#FFC933", "raycastTarget": False}]))
         buttons.append(button)
         comps += [
             {"type": "AudioSource", "Clip": ROCKET_SOUND, "PlayOnEnable": False, "Volume": 0.8},

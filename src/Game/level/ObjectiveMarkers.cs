@@ -235,13 +235,13 @@ public sealed class ObjectiveMarkers : Component
     private static string Arrow(Vector2 d) =>
         MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? ">" : "<") : (d.Y > 0 ? "v" : "^");
 
-    /// <summary>Just after a shot ended: HIT in the targets' colour over the crosshair, or MISS in grey.</summary>
+    /// <summary>Just after a shot ended: HIT in the targets' colour beside the crosshair (clear of the target's marker above it), or MISS in grey.</summary>
     private void DrawShotWord(RobotController gun, Vector2 at)
     {
         if (gun.LastShot == RobotController.ShotResult.None || Time.ScaledTime - gun.LastShotTime > ShotWordTime) return;
         var hit = gun.LastShot == RobotController.ShotResult.Hit;
         ShotWord = hit ? HitWord : MissWord;
-        var box = new Rect(at.X - 40, at.Y - 44, 80, 22);
+        var box = new Rect(at.X + 20, at.Y - 11, 64, 22);
         Gui.DrawRect(box, Shade);
         _label.textColor = hit ? TargetColour : MissColour;
         Gui.Label(box, ShotWord, _label);
