@@ -38,7 +38,8 @@ public sealed class QuitSignalTests
         Skip.If(cannotRun is not null, cannotRun);
         var data = Path.Combine(Directory.CreateTempSubdirectory("gearshift-e2e-signal-").FullName, "data");
         var config = "";
-        using var game = window ? GameRun.StartWindow(data, out config) : GameRun.StartHeadless(data, "--headless");
+        // The window on the stepped clock, as every window test: the test waits on the log, never on time.
+        using var game = window ? GameRun.StartWindow(data, out config, "--stepped-clock") : GameRun.StartHeadless(data, "--headless");
         var output = new System.Text.StringBuilder();
         var playing = new ManualResetEventSlim();
         DataReceivedEventHandler collect = (_, e) =>
