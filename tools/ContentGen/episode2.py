@@ -25,6 +25,13 @@ TALK = [
     "RADIO: This is it: the crew's armoured hauler, with everything they stole. Bring it down.",
 ]
 
+# The rescue of level 1: the informant the player is sent to meet, found on the containers where the crew cornered
+# her; she slips before the player gets there, and her tip sets the episode going.
+RESCUE = ([
+    "INFORMANT: Robot! Up here! The crew caught me talking and knocked my ladder away!",
+    "RADIO: She's down on the mat. Her tip: the heist starts tonight, and the loot leaves by van. Drive west!",
+], "stack")
+
 # The moments of each level (staging.py): a rescue cut scene (kind, place, yaw) or None, and the block the route
 # traffic drives round with its number of cars, where the player drives by (0: no route traffic).
 MOMENTS = [

@@ -24,6 +24,13 @@ TALK = [
     "RADIO: Their drone carrier is over the avenue. Take out its engines, then finish it.",
 ]
 
+# The rescue of level 1: a reporter who filmed the gang, left on their tipping billboard over the avenue; she steps
+# to its edge when the player comes near, and her footage is why the crates must go.
+RESCUE = ([
+    "REPORTER: They hung me on their own billboard for filming them! It's tipping over!",
+    "RADIO: She's safe on the mat, camera and all. Her footage shows what's in those crates. Smash them!",
+], "billboard")
+
 # The moments of each level (staging.py): a rescue cut scene (kind, place, yaw) or None, and the block the route
 # traffic drives round with its number of cars, where the player drives by (0: no route traffic).
 MOMENTS = [

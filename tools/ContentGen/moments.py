@@ -202,7 +202,23 @@ def lady_figure():
     ])])
 
 
-def rescue(pos, yaw, lines, timed=False):
+# What the person in a rescue stands on: the same 3 m block with the same edge, dressed as its story wants.
+RESCUE_LOOKS = {
+    # A builders' scaffold: a grey tower, a gold walkway on top.
+    "scaffold": [part("Cube", [0, 1.5, 0], [3, 3, 3], "#6B7280"), part("Cube", [0, 3.05, 0], [3.2, 0.1, 3.2], "#FFC933")],
+    # Two shipping containers stacked on the quay, blue under orange, with their doors' ribs.
+    "stack": [part("Cube", [0, 0.75, 0], [3.4, 1.5, 3.0], "#2F5FA8"), part("Cube", [0, 2.255, 0], [3.0, 1.49, 2.8], "#D9622B"),
+              part("Cube", [1.71, 0.75, 0], [0.04, 1.3, 2.6], "#23477E"), part("Cube", [1.51, 2.255, 0], [0.04, 1.3, 2.4], "#A84B20"),
+              part("Cube", [0, 3.02, 0], [2.9, 0.04, 2.7], "#B8B3A8")],
+    # The gang's billboard: two posts, a walkway at the top and the board behind it, with their tag on it.
+    "billboard": [part("Cube", [-1.2, 1.475, 1.0], [0.3, 2.95, 0.3], "#3A3D44"), part("Cube", [1.2, 1.475, 1.0], [0.3, 2.95, 0.3], "#3A3D44"),
+                  part("Cube", [0, 1.475, -1.0], [0.2, 2.95, 0.2], "#3A3D44"),
+                  part("Cube", [0, 2.95, 0], [3.2, 0.1, 3.2], "#8C9098"),
+                  part("Cube", [0, 4.6, 1.4], [3.6, 2.2, 0.15], "#E5484D"), part("Cube", [0, 4.6, 1.3], [2.6, 1.2, 0.05], "#1C1C1F")],
+}
+
+
+def rescue(pos, yaw, lines, timed=False, look="scaffold"):
     """`pos` and `yaw` place the scaffold; its approach zone lies 8 units along its local -Z, the side it faces."""
     """A rescue moment beside the way: a woman (tag "lady") on a scaffold. With `timed` she slips 10 s after she
     appears (WomanFalling); else she steps to the edge when the player comes near and falls 1 s after she reaches
@@ -222,7 +238,7 @@ def rescue(pos, yaw, lines, timed=False):
     return obj("Rescue", position=pos, rotation=[0, yaw, 0], children=[
         obj("Scaffold", components=[
             {"type": "BoxCollider", "Center": [0, 1.5, 0], "Size": [3, 3, 3]},
-            renderer([part("Cube", [0, 1.5, 0], [3, 3, 3], "#6B7280"), part("Cube", [0, 3.05, 0], [3.2, 0.1, 3.2], "#FFC933")])]),
+            renderer(RESCUE_LOOKS[look])]),
         obj("Mat", position=[0, 0, -3.2], components=[renderer([part("Cube", [0, 0.2, 0], [3, 0.4, 2.6], "#2F6FE0")])]),
         obj("Edge", position=[0, 3.1, -1.2]),
         obj("EdgeVolume", position=[0, 3.1, -1.2], components=[

@@ -24,10 +24,13 @@ EPISODE1_TALK = [
     ["RADIO: They've got a core powering the drones. Break it and the way opens."],
     ["RADIO: Last run of the night, rookie. Everything you've learned, all at once."],
 ]
+# Episode 1's rescue: a worker on a scaffold that gives way. Episodes 2 and 3 tell their own (episode2.RESCUE,
+# episode3.RESCUE): the same beat, another person, place and story.
 RESCUE_TALK = [
     "WOMAN: Help! The scaffold is giving way!",
     "RADIO: Hold on, ma'am, the mat's below you. Robot, she's safe. Keep moving!",
 ]
+RESCUE = (RESCUE_TALK, "scaffold")
 
 
 def has_damageable(level):
@@ -52,10 +55,11 @@ def ahead(start, yaw, forward, right):
     return [start[0] + f[0] * forward + r[0] * right, 0, start[2] + f[1] * forward + r[1] * right]
 
 
-def stage(level, lines, rescue=None, fight=None, transform=None, cars=3, traffic=None):
+def stage(level, lines, rescue=None, fight=None, transform=None, cars=3, traffic=None, story=RESCUE):
     """Adds the moments to a level entry. `rescue` is None or (kind, place, yaw) with kind "cut" or "timed" and place
     None for "beside the way ahead of the start"; `fight` and `transform` are zone positions. `traffic` is the block
-    (x0, z0, x1, z1) the route traffic drives round (none: the block next to the start); no cars, no route traffic."""
+    (x0, z0, x1, z1) the route traffic drives round (none: the block next to the start); no cars, no route traffic.
+    `story` is the rescue's words and look: (lines, "scaffold" / "stack" / "billboard")."""
     start, yaw = start_of(level)
     children = level["children"]
     # The opening line plays over the start of the level; the player can set off at once.
@@ -68,7 +72,8 @@ def stage(level, lines, rescue=None, fight=None, transform=None, cars=3, traffic
         kind, place, facing = rescue
         if place is None:
             place, facing = ahead(start, yaw, 28, 7), yaw + 90
-        scaffold, talk = moments.rescue(place, facing, RESCUE_TALK, timed=(kind == "timed"))
+        talk_lines, look = story
+        scaffold, talk = moments.rescue(place, facing, talk_lines, timed=(kind == "timed"), look=look)
         children += [scaffold, talk]
     if cars:
         x0, z0, x1, z1 = traffic or nearest_block(start[0], start[2])
@@ -100,9 +105,9 @@ def episode1(index, level):
 def episode2(k, level):
     """Episode 2's levels with their own opening lines and, where streets are driven, route traffic round a block."""
     rescue, block, cars = heist.MOMENTS[k]
-    return stage(level, [heist.TALK[k]], rescue=rescue, cars=cars, traffic=block)
+    return stage(level, [heist.TALK[k]], rescue=rescue, cars=cars, traffic=block, story=heist.RESCUE)
 
 
 def episode3(k, level):
     rescue, block, cars = showdown.MOMENTS[k]
-    return stage(level, [showdown.TALK[k]], rescue=rescue, cars=cars, traffic=block)
+    return stage(level, [showdown.TALK[k]], rescue=rescue, cars=cars, traffic=block, story=showdown.RESCUE)
