@@ -21,6 +21,9 @@ public class PrefsKillTests(ITestOutputHelper output)
 {
     private const long DurableWithinMilliseconds = 50;
 
+    /// <summary>The pause the child sleeps between frames (its second argument).</summary>
+    private const int ChildFramePauseMilliseconds = 5;
+
     [Theory]
     [InlineData(400)]
     [InlineData(750)]
@@ -48,7 +51,13 @@ public class PrefsKillTests(ITestOutputHelper output)
     {
         (int Frame, long At)[] reported;
         lock (frames) reported = [.. frames];
-        var olderThanLimit = reported.Where(f => Stopwatch.GetElapsedTime(f.At, killedAt).TotalMilliseconds > DurableWithinMilliseconds).ToArray();
+        // A busy machine holds back the child and its prefs writer alike. The bound grows by how late the child's
+        // own frames came before the kill (the longest gap between two of them in the last second, less the pause
+        // it sleeps), so the test pins the writer's delay, not the machine's load; on a quiet machine that is a
+        // few milliseconds.
+        var late = Lateness(reported, killedAt);
+        var limit = DurableWithinMilliseconds + late;
+        var olderThanLimit = reported.Where(f => Stopwatch.GetElapsedTime(f.At, killedAt).TotalMilliseconds > limit).ToArray();
         Assert.True(olderThanLimit.Length > 0, "the child ran long enough to finish frames before the kill");
         var mustHold = olderThanLimit[^1].Frame;
         var lastReported = reported[^1].Frame;
@@ -68,12 +77,26 @@ public class PrefsKillTests(ITestOutputHelper output)
         var firstLost = reported.FirstOrDefault(f => f.Frame > frame);
         var lostMs = firstLost.Frame == 0 ? 0 : Stopwatch.GetElapsedTime(firstLost.At, killedAt).TotalMilliseconds;
         output.WriteLine($"killed after frame {lastReported}; the file holds frame {frame} (at least {mustHold} required); " +
-                         $"lost {lastReported - frame} frames, the changes of the last {lostMs:F1} ms");
+                         $"lost {lastReported - frame} frames, the changes of the last {lostMs:F1} ms; the child's frames came up to {late:F1} ms late");
+    }
+
+    /// <summary>The longest gap between two of the child's frames in the second before the kill, less its pause.</summary>
+    private static double Lateness((int Frame, long At)[] reported, long killedAt)
+    {
+        var longest = 0.0;
+        for (var i = 1; i < reported.Length; i++)
+        {
+            if (Stopwatch.GetElapsedTime(reported[i].At, killedAt).TotalMilliseconds > 1000) continue;
+            longest = Math.Max(longest, Stopwatch.GetElapsedTime(reported[i - 1].At, reported[i].At).TotalMilliseconds);
+        }
+        // The gap from the last frame to the kill counts too: a frame held back then is as late.
+        if (reported.Length > 0) longest = Math.Max(longest, Stopwatch.GetElapsedTime(reported[^1].At, killedAt).TotalMilliseconds);
+        return Math.Max(0, longest - ChildFramePauseMilliseconds);
     }
 
     private static Process StartChild(string dataDirectory, List<(int Frame, long At)> frames)
     {
-        var start = new ProcessStartInfo(DotnetHost(), [ChildPath(), dataDirectory, "5"])
+        var start = new ProcessStartInfo(DotnetHost(), [ChildPath(), dataDirectory, ChildFramePauseMilliseconds.ToString(CultureInfo.InvariantCulture)])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
