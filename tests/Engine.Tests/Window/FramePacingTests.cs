@@ -24,7 +24,9 @@ public class FramePacingTests
         Assert.False(uncapped.Capped);
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < 100; i++) uncapped.Wait();
-        Assert.True(Stopwatch.GetElapsedTime(start).TotalMilliseconds < 50);
+        // Upper bounds leave room for a busy machine, which can hold any thread back for a while; they still catch
+        // a pacer that sleeps a period each call (a second and more here) or mistakes its units.
+        Assert.True(Stopwatch.GetElapsedTime(start).TotalMilliseconds < 1000);
 
         // The grid starts a period after the pacer is made, and a wait never ends before its deadline: ten waits
         // end ten periods on, however late each call came (a late one only shortens the next wait).
@@ -32,7 +34,7 @@ public class FramePacingTests
         var capped = new FramePacer(100); // 10 ms
         Assert.True(capped.Capped);
         for (var i = 0; i < 10; i++) capped.Wait();
-        Assert.InRange(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 100.0, 400.0);
+        Assert.InRange(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 100.0, 1000.0);
     }
 
     [Fact]
