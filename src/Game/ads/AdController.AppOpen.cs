@@ -3,24 +3,14 @@ using Gearshift.Packages.TestAds;
 
 namespace Gearshift.Game;
 
-// The app-open slot, shown when the user comes back to the game and skipped once right after another full-screen
-// ad, and the loading overlay that shows the interstitial kind last asked for when it finishes.
+// The app-open slot's named operations, shown when the user comes back to the game and skipped once right after
+// another full-screen ad: each forwards to the shared slot behaviour (AdController.FullScreen.cs) with the slot.
+// Then the loading overlay that shows the interstitial kind last asked for when it finishes.
 public sealed partial class AdController
 {
     public const string AdsLoadingUIPath = "AdsLoadingUI";
 
-    public void RequestAndLoadOpenAd()
-    {
-        if (isOpenAdBeingRequested || !AdConstants.GetInternetStatus() || !HasId(ANDROID_OPEN_ADS) || !AdConstants.showAppOpenAd || _sdk is null) return;
-        LogIfShown("---------- REQUESTING OPEN ADS ----------");
-        Take(ref openAd)?.Destroy();
-        _openAdLoading = true;
-        Note(AdSlot.OPEN_AD, AdMomentKind.Requested);
-        _sdk.LoadAppOpenAd(ANDROID_OPEN_ADS, ToSdkOrientation(Engine.Platform.Screen.Orientation), CreateAdRequest(), LoadOpenAdCallBack);
-    }
-
-    private static Packages.TestAds.ScreenOrientation ToSdkOrientation(Engine.ScreenOrientation orientation) =>
-        Enum.TryParse<Packages.TestAds.ScreenOrientation>(orientation.ToString(), out var o) ? o : Packages.TestAds.ScreenOrientation.LandscapeLeft;
+    public void RequestAndLoadOpenAd() => Request(_appOpen);
 
     /// <summary>
     /// Load completion. The handle's notifications are subscribed here, once per handle, rather than at each show:
@@ -28,82 +18,28 @@ public sealed partial class AdController
     /// </summary>
     public void LoadOpenAdCallBack(IAppOpenAd? ad, AdError? error)
     {
-        _openAdLoading = false;
         if (error is not null || ad is null)
         {
-            _lastError[(int)AdSlot.OPEN_AD] = error;
-            Callback_OpenAdLoadFailed();
+            LoadEnded(_appOpen, error ?? NoAdNoError);
             return;
         }
-        ad.OnAdFullScreenContentClosed += () => { if (ad == openAd) Callback_OpenAdClosed(); };
-        ad.OnAdFullScreenContentFailed += e => { if (ad == openAd) Callback_OpenAdShowingFailed(e); };
-        ad.OnAdFullScreenContentOpened += () => { if (ad == openAd) Callback_OpenAdAdShowing(); };
-        if (sendAdPaidEvents) ad.OnAdPaid += v => CallBack_OpenAdPaidEvent(ad, v);
-        var previous = Interlocked.Exchange(ref openAd, ad);
+        SubscribeShow(_appOpen, ad);
+        var previous = Interlocked.Exchange(ref _appOpen.Handle, ad);
         if (previous != ad) previous?.Destroy();
         Callback_OpenAdLoaded();
     }
 
-    public void Callback_OpenAdLoaded() => Main(() =>
-    {
-        LogIfShown("------ OPEN AD LOADED -------");
-        Note(AdSlot.OPEN_AD, AdMomentKind.Loaded);
-    });
+    public void Callback_OpenAdLoaded() => LoadEnded(_appOpen, null);
 
-    public void Callback_OpenAdLoadFailed() => Main(() =>
-    {
-        LogIfShown("------ LOAD FAILED OPEN AD -------");
-        Note(AdSlot.OPEN_AD, AdMomentKind.LoadFailed);
-    });
+    /// <summary>A failed load, called without the SDK's error.</summary>
+    public void Callback_OpenAdLoadFailed() => LoadEnded(_appOpen, NoAdNoError);
 
-    public void ShowAdIfAvailable()
-    {
-        if (openAd is { } ad && !AdConstants.IsAdWasShowing && !isOpenAdBeingRequested)
-        {
-            isOpenAdBeingRequested = true;
-            ad.Show();
-            return;
-        }
-        AdConstants.IsAdWasShowing = false;
-        if (openAd is null) RequestAndLoadOpenAd();
-    }
+    public void ShowAdIfAvailable() => ShowOnReturn(_appOpen);
 
-    public void Callback_OpenAdAdShowing() => Main(() =>
-    {
-        LogIfShown("------ SHOWING OPEN AD -------");
-        Note(AdSlot.OPEN_AD, AdMomentKind.Opened);
-        AdAnalysis("OPEN AD");
-    });
-
-    public void Callback_OpenAdShowingFailed(AdError error)
-    {
-        isOpenAdBeingRequested = false;
-        _lastError[(int)AdSlot.OPEN_AD] = error;
-        Main(() =>
-        {
-            LogIfShown("------ SHOWING FAILED OPEN AD -------");
-            Note(AdSlot.OPEN_AD, AdMomentKind.ShowFailed);
-            RequestAndLoadOpenAd();
-        });
-    }
-
-    public void Callback_OpenAdClosed()
-    {
-        isOpenAdBeingRequested = false;
-        AdConstants.IsAdWasShowing = false;
-        Main(() =>
-        {
-            LogIfShown("------ CLOSED OPEN AD -------");
-            Note(AdSlot.OPEN_AD, AdMomentKind.Closed);
-            RequestAndLoadOpenAd();
-        });
-    }
-
-    public void CallBack_OpenAdPaidEvent(IAdHandle ad, AdValue value) => Main(() =>
-    {
-        Log.Info("------ PAID EVENT OPEN AD -------");
-        Paid("OPEN_AD", ad, value);
-    });
+    public void Callback_OpenAdAdShowing() => Opened(_appOpen);
+    public void Callback_OpenAdShowingFailed(AdError error) => ShowFailed(_appOpen, error);
+    public void Callback_OpenAdClosed() => Closed(_appOpen);
+    public void CallBack_OpenAdPaidEvent(IAdHandle ad, AdValue value) => Paid(_appOpen, ad, value);
 
     // ---- Loading overlay -----------------------------------------------------------------------------------------
 

@@ -114,7 +114,7 @@ public sealed partial class AdController
 
     private void BannerLoadFailed(BannerSlot s, AdError error)
     {
-        _lastError[(int)s.Slot] = error;
+        RecordError(s.Slot, error);
         s.Requested = false;
         Take(ref s.View)?.Destroy();
         Main(() =>

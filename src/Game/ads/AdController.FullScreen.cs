@@ -4,8 +4,8 @@ using Gearshift.Packages.TestAds;
 namespace Gearshift.Game;
 
 // The full-screen slots' shared behaviour: requests with deferred loads and the start-up chain, the SDK
-// notification handlers, showing behind the pre-ad countdown, and the availability queries. The named operations
-// (RequestAndLoad*, Callback_*, Show*) forward to it with their slot.
+// notification handlers, showing behind the pre-ad countdown or on the player's return, and the availability
+// queries. The named operations (RequestAndLoad*, Callback_*, Show*) forward to it with their slot.
 //
 // Notification handlers may run on the SDK's thread. There they only write flags and handles; the log lines,
 // events, analytics and follow-up requests run on the main thread (see Main). Each handle's notifications are
@@ -38,7 +38,7 @@ public sealed partial class AdController
 
     private void Request(FullScreenSlot s)
     {
-        var busy = s.Requested || _sdk is null;
+        var busy = (s.Requested && !s.RequestWhileLoading) || (s.RequestWaitsForClose && IsOnScreen(s.Slot)) || _sdk is null;
         if (!HasId(s.UnitId()) || !AdConstants.GetInternetStatus() || !s.Permitted() || (busy && s.ChainWhenBusy))
         {
             if (s.ClearRequestedWhenRefused) s.Requested = false;
@@ -46,7 +46,7 @@ public sealed partial class AdController
             return;
         }
         if (busy) return;
-        if (Defer(s.Type, s.Rewarded ? InterstitialKindLoading : RewardedKindLoading)) return;
+        if (!s.Standalone && Defer(s.Type, s.Rewarded ? InterstitialKindLoading : RewardedKindLoading)) return;
         LogIfShown(s.Lines.Request);
         Take(ref s.Handle)?.Destroy();
         s.Requested = true;
@@ -93,6 +93,16 @@ public sealed partial class AdController
         if (sendAdPaidEvents) ad.OnAdPaid += v => Paid(s, ad, v);
     }
 
+    /// <summary>The app-open ad's handle arrives with its load (<see cref="LoadOpenAdCallBack"/>).</summary>
+    private void LoadAppOpen(FullScreenSlot s) =>
+        _sdk!.LoadAppOpenAd(s.UnitId(), ToSdkOrientation(Engine.Platform.Screen.Orientation), CreateAdRequest(), LoadOpenAdCallBack);
+
+    private static Packages.TestAds.ScreenOrientation ToSdkOrientation(Engine.ScreenOrientation orientation) =>
+        Enum.TryParse<Packages.TestAds.ScreenOrientation>(orientation.ToString(), out var o) ? o : Packages.TestAds.ScreenOrientation.LandscapeLeft;
+
+    /// <summary>What a failed load that came without an error records.</summary>
+    private static readonly AdError NoAdNoError = new(-1, "No ad and no error.");
+
     /// <summary>A fresh, empty request for every load.</summary>
     public static AdRequest CreateAdRequest() => new();
 
@@ -119,7 +129,8 @@ public sealed partial class AdController
     /// <summary>A load ended: loaded when <paramref name="error"/> is null, else failed and the handle destroyed.</summary>
     private void LoadEnded(FullScreenSlot s, AdError? error)
     {
-        if (error is not null)
+        if (error is not null && s.HandleArrivesWithLoad) RecordError(s.Slot, error);
+        else if (error is not null)
         {
             Failed(s.Slot, error);
             Take(ref s.Handle)?.Destroy();
@@ -129,9 +140,10 @@ public sealed partial class AdController
         if (s.LoadEndAllowsAds) canShowAds = true;
         Main(() =>
         {
-            Log.Info(error is null ? s.Lines.Loaded : s.Lines.LoadFailed);
+            LogMoment(s, error is null ? s.Lines.Loaded : s.Lines.LoadFailed);
             Note(s.Slot, error is null ? AdMomentKind.Loaded : AdMomentKind.LoadFailed);
-            (error is null ? s.Events.Loaded : s.Events.LoadFailed)();
+            if (s.Events is { } events) (error is null ? events.Loaded : events.LoadFailed)();
+            if (s.Standalone) return;
             if (!isFirstAdsFlowdone) s.FirstFlowNext?.Invoke();
             else LoadOfFamilyEnded(s.Rewarded);
         });
@@ -145,10 +157,10 @@ public sealed partial class AdController
         s.Requested = false;
         Main(() =>
         {
-            Log.Info(s.Lines.Showing);
+            LogMoment(s, s.Lines.Showing);
             Note(s.Slot, AdMomentKind.Opened);
-            AdAnalysis(s.Kind);
-            s.Events.Showing();
+            AdAnalysis(s.ShownKind);
+            s.Events?.Showing();
         });
     }
 
@@ -159,10 +171,11 @@ public sealed partial class AdController
         s.ShowFailing?.Invoke();
         Main(() =>
         {
-            Log.Info(s.Lines.ShowFailed);
+            LogMoment(s, s.Lines.ShowFailed);
             Note(s.Slot, AdMomentKind.ShowFailed);
             if (s.Rewarded) NoRewardedAdAvailable();
-            s.Events.ShowFailed();
+            s.Events?.ShowFailed();
+            s.AfterShowFailed?.Invoke();
         });
     }
 
@@ -177,10 +190,10 @@ public sealed partial class AdController
         if (!TakeCloseOwed(s.Slot)) return;
         OnScreen(s.Slot, false);
         s.Requested = false;
-        AdConstants.IsAdWasShowing = true;
+        AdConstants.IsAdWasShowing = s.CloseSkipsAppOpen;
         Main(() =>
         {
-            Log.Info(s.Lines.Closed);
+            LogMoment(s, s.Lines.Closed);
             Note(s.Slot, AdMomentKind.Closed);
             s.AfterClosed?.Invoke();
         });
@@ -203,7 +216,31 @@ public sealed partial class AdController
         Paid(s.Kind, ad, value);
     });
 
+    /// <summary>A moment's line: always, or only while logs are shown for a slot that asks so.</summary>
+    private void LogMoment(FullScreenSlot s, string line)
+    {
+        if (s.Lines.MomentsOnlyWithLogs) LogIfShown(line);
+        else Log.Info(line);
+    }
+
     // ---- Showing -------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The app-open slot's show on the player's return: its ad goes on screen when it is loaded and no other
+    /// full-screen ad has just closed; otherwise the skip-once is spent, and an empty slot is requested.
+    /// </summary>
+    private void ShowOnReturn(FullScreenSlot s)
+    {
+        if (s.Handle is IAppOpenAd ad && !AdConstants.IsAdWasShowing && !IsOnScreen(s.Slot))
+        {
+            OnScreen(s.Slot, true);
+            OweShow(s.Slot);
+            ad.Show();
+            return;
+        }
+        AdConstants.IsAdWasShowing = false;
+        if (s.Handle is null) Request(s);
+    }
 
     /// <summary>An interstitial kind that is loaded waits behind the countdown; false when it is not loaded.</summary>
     private bool ShowBehindCounter(FullScreenSlot s, string typeToShow)
@@ -254,8 +291,8 @@ public sealed partial class AdController
     // (it may, from its own thread, before the main thread has run the first) would otherwise count the impression
     // twice in analytics, or raise an interstitial's closed event and request it twice. (A rewarded kind's repeated
     // close is dropped by its reward window.)
-    private readonly int[] _openOwed = new int[4];
-    private readonly int[] _closeOwed = new int[4];
+    private readonly int[] _openOwed = new int[5];
+    private readonly int[] _closeOwed = new int[5];
 
     private void OweShow(AdSlot slot)
     {

@@ -46,7 +46,7 @@ public sealed partial class AdController
     {
         if (error is not null || ad is null)
         {
-            Callback_RewardedInterstitialAdLoadFailed(error ?? new AdError(-1, "No ad and no error."));
+            Callback_RewardedInterstitialAdLoadFailed(error ?? NoAdNoError);
             return;
         }
         rewardedInterstitialAd = ad;

@@ -2,26 +2,34 @@ using Gearshift.Packages.TestAds;
 
 namespace Gearshift.Game;
 
-// The four full-screen slots as data: what each one loads, is allowed by, logs, reports to analytics and tells the
-// screens. The shared behaviour over them is in AdController.FullScreen.cs.
+// The five full-screen slots as data (the four interstitial and rewarded kinds and the app-open ad): what each one
+// loads, is allowed by, logs, reports to analytics and tells the screens. The shared behaviour over them is in
+// AdController.FullScreen.cs.
 public sealed partial class AdController
 {
     /// <summary>What a slot logs at each of its moments, as the log reads it.</summary>
     private sealed record SlotLines(string Request, string Loaded, string LoadFailed, string Showing, string ShowFailed,
-        string Closed, string Paid, string Watched = "");
+        string Closed, string Paid, string Watched = "")
+    {
+        /// <summary>The loaded, failed, showing and closed lines are logged only while logs are shown (the app-open ad's).</summary>
+        public bool MomentsOnlyWithLogs { get; init; }
+    }
 
     /// <summary>The controller events a slot raises for the screens, on the main thread.</summary>
     private sealed record SlotEvents(Action Loaded, Action LoadFailed, Action Showing, Action ShowFailed);
 
     /// <summary>One full-screen slot: its unit id, permission, handle, flags, log lines, analytics kind and steps.</summary>
     private sealed class FullScreenSlot(AdSlot slot, Func<string> unitId, Func<bool> permitted,
-        Action<FullScreenSlot> beginLoad, SlotLines lines, SlotEvents events)
+        Action<FullScreenSlot> beginLoad, SlotLines lines, SlotEvents? events)
     {
         public AdSlot Slot { get; } = slot;
         public AdType Type => (AdType)Slot;
 
-        /// <summary>The slot's name in analytics (shown and paid events): "STATIC", "REWARDED" ...</summary>
+        /// <summary>The slot's name in analytics (paid events, and shown events unless <see cref="ShownKind"/> says otherwise): "STATIC", "REWARDED" ...</summary>
         public string Kind { get; } = slot.ToString();
+
+        /// <summary>The slot's name in the shown analytics event.</summary>
+        public string ShownKind { get => field ?? Kind; init; }
 
         public Func<string> UnitId { get; } = unitId;
         public Func<bool> Permitted { get; } = permitted;
@@ -30,7 +38,9 @@ public sealed partial class AdController
         public Action<FullScreenSlot> BeginLoad { get; } = beginLoad;
 
         public SlotLines Lines { get; } = lines;
-        public SlotEvents Events { get; } = events;
+
+        /// <summary>The screens' events; the app-open slot has none.</summary>
+        public SlotEvents? Events { get; } = events;
 
         // Flags and the handle may be written by SDK notifications on the SDK's thread.
         public volatile bool Requested;
@@ -52,8 +62,32 @@ public sealed partial class AdController
         /// <summary>A load that ends, well or not, lets ads be shown.</summary>
         public bool LoadEndAllowsAds { get; init; }
 
+        /// <summary>
+        /// The slot belongs to neither family (the app-open ad): its loads are not deferred behind the other family's,
+        /// and the end of its load takes no step of the start-up chain or of the deferred loads.
+        /// </summary>
+        public bool Standalone { get; init; }
+
+        /// <summary>A request while a load is in flight starts another, whose handle replaces the first's.</summary>
+        public bool RequestWhileLoading { get; init; }
+
+        /// <summary>No request while the slot's ad is on screen (it would destroy the handle being shown).</summary>
+        public bool RequestWaitsForClose { get; init; }
+
+        /// <summary>
+        /// The handle comes with the load's completion, so a failed load leaves the slot's handle and its on-screen
+        /// flag as they were: no handle of that load was ever put in the slot.
+        /// </summary>
+        public bool HandleArrivesWithLoad { get; init; }
+
+        /// <summary>Its close makes the next app-open request pass over once (<see cref="AdConstants.IsAdWasShowing"/>).</summary>
+        public bool CloseSkipsAppOpen { get; init; } = true;
+
         /// <summary>What follows an interstitial kind's close on the main thread.</summary>
         public Action? AfterClosed { get; init; }
+
+        /// <summary>What follows a failed show on the main thread.</summary>
+        public Action? AfterShowFailed { get; init; }
 
         /// <summary>A rewarded kind's close handler: it queues the reward decision in place of the shared close.</summary>
         public Action? RewardClose { get; init; }
@@ -67,6 +101,7 @@ public sealed partial class AdController
     private readonly FullScreenSlot _interstitial;
     private readonly FullScreenSlot _rewarded;
     private readonly FullScreenSlot _rewardedInterstitial;
+    private readonly FullScreenSlot _appOpen;
 
     public AdController()
     {
@@ -113,6 +148,7 @@ public sealed partial class AdController
             Rewarded = true,
             FirstFlowNext = EndFirstAdsFlow,
             ChainWhenBusy = true,
+            HandleArrivesWithLoad = true,
             Opening = static () => AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.RewardedInterstitial,
             ShowFailing = () =>
             {
@@ -122,12 +158,28 @@ public sealed partial class AdController
             },
             RewardClose = Callback_RewardedInterstitialAdClosed,
         };
-        _fullScreen = [_static, _interstitial, _rewarded, _rewardedInterstitial];
+        _appOpen = new FullScreenSlot(AdSlot.OPEN_AD, () => ANDROID_OPEN_ADS, static () => AdConstants.showAppOpenAd, LoadAppOpen,
+            new("---------- REQUESTING OPEN ADS ----------", "------ OPEN AD LOADED -------", "------ LOAD FAILED OPEN AD -------",
+                "------ SHOWING OPEN AD -------", "------ SHOWING FAILED OPEN AD -------", "------ CLOSED OPEN AD -------",
+                "------ PAID EVENT OPEN AD -------")
+            { MomentsOnlyWithLogs = true },
+            null)
+        {
+            ShownKind = "OPEN AD",
+            Standalone = true,
+            RequestWhileLoading = true,
+            RequestWaitsForClose = true,
+            HandleArrivesWithLoad = true,
+            CloseSkipsAppOpen = false,
+            AfterClosed = RequestAndLoadOpenAd,
+            AfterShowFailed = RequestAndLoadOpenAd,
+        };
+        _fullScreen = [_static, _interstitial, _rewarded, _rewardedInterstitial, _appOpen];
         _banners = CreateBannerSlots();
         (_banner, _adaptiveBanner, _nativeBanner) = (_banners[0], _banners[1], _banners[2]);
     }
 
-    /// <summary>The full-screen slots by <see cref="AdSlot"/> value (the first four).</summary>
+    /// <summary>The full-screen slots by <see cref="AdSlot"/> value (the first five).</summary>
     private readonly FullScreenSlot[] _fullScreen;
 
     private void EndFirstAdsFlow()

@@ -29,7 +29,6 @@ public sealed partial class AdController
     private readonly AdMoment[] _moments = new AdMoment[MomentsKept];
     private int _momentCount;
     private int _momentNext;
-    private volatile bool _openAdLoading;
     private int _inspectionVersion;
 
     /// <summary>Goes up whenever a moment is noted; the inspector rebuilds its text only when it moved.</summary>
@@ -40,17 +39,14 @@ public sealed partial class AdController
         if (_onScreen[(int)slot]) return AdSlotState.OnScreen;
         return slot switch
         {
-            AdSlot.STATIC or AdSlot.INTERSTITIAL or AdSlot.REWARDED or AdSlot.REWARDED_INTERSTITIAL => FullScreenState(_fullScreen[(int)slot]),
-            // For the app-open slot the being-requested flag means that its ad is on screen.
-            AdSlot.OPEN_AD => isOpenAdBeingRequested ? AdSlotState.OnScreen : _openAdLoading ? AdSlotState.Loading
-                : openAd is not null ? AdSlotState.Loaded : AdSlotState.Empty,
+            AdSlot.STATIC or AdSlot.INTERSTITIAL or AdSlot.REWARDED or AdSlot.REWARDED_INTERSTITIAL or AdSlot.OPEN_AD => FullScreenState(_fullScreen[(int)slot]),
             AdSlot.BANNER => BannerState(_banner),
             AdSlot.ADAPTIVE => BannerState(_adaptiveBanner),
             _ => BannerState(_nativeBanner),
         };
     }
 
-    /// <summary>A loadable handle counts once it is loaded; the rewarded interstitial's arrives loaded.</summary>
+    /// <summary>A loadable handle counts once it is loaded; the rewarded interstitial's and the app-open ad's arrive loaded.</summary>
     private static AdSlotState FullScreenState(FullScreenSlot s) =>
         s.Requested ? AdSlotState.Loading
         : s.Handle is ILoadableAd loadable ? (loadable.IsLoaded() ? AdSlotState.Loaded : AdSlotState.Empty)
@@ -79,11 +75,16 @@ public sealed partial class AdController
         Interlocked.Increment(ref _inspectionVersion);
     }
 
+    /// <summary>A failed load or show: the error is kept and the slot's ad is not on screen.</summary>
     private void Failed(AdSlot slot, AdError error)
     {
-        _lastError[(int)slot] = error;
+        RecordError(slot, error);
         _onScreen[(int)slot] = false;
     }
 
+    private void RecordError(AdSlot slot, AdError error) => _lastError[(int)slot] = error;
+
     private void OnScreen(AdSlot slot, bool shown) => _onScreen[(int)slot] = shown;
+
+    private bool IsOnScreen(AdSlot slot) => _onScreen[(int)slot];
 }

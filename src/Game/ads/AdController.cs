@@ -76,12 +76,13 @@ public sealed partial class AdController : Component
     public volatile bool canShowAds;
     public volatile bool isFirstAdsFlowdone;
 
-    // The full-screen slots keep their flags and handles (AdController.FullScreenSlot.cs); these read them by name.
+    // The slots keep their flags and handles (AdController.FullScreenSlot.cs, AdController.BannerSlot.cs); these read them by name.
     private bool isStaticAdBeingRequested { get => _static.Requested; set => _static.Requested = value; }
     private bool isInterstitialAdBeingRequested { get => _interstitial.Requested; set => _interstitial.Requested = value; }
     private bool isRewardedAdBeingRequested { get => _rewarded.Requested; set => _rewarded.Requested = value; }
     private bool isRewardedInterstitialAdBeingRequested { get => _rewardedInterstitial.Requested; set => _rewardedInterstitial.Requested = value; }
-    private volatile bool isOpenAdBeingRequested;
+    // For the app-open slot the being-requested flag means that its ad is on screen.
+    private bool isOpenAdBeingRequested { get => IsOnScreen(AdSlot.OPEN_AD); set => OnScreen(AdSlot.OPEN_AD, value); }
     private bool isBannerAdBeingRequested { get => _banner.Requested; set => _banner.Requested = value; }
     private bool isAdaptiveBannerBeingRequested { get => _adaptiveBanner.Requested; set => _adaptiveBanner.Requested = value; }
     private bool isNativeBannerAdBeingRequested { get => _nativeBanner.Requested; set => _nativeBanner.Requested = value; }
@@ -112,7 +113,6 @@ public sealed partial class AdController : Component
         get => (IRewardedInterstitialAd?)_rewardedInterstitial.Handle;
         set => _rewardedInterstitial.Handle = value;
     }
-    private IAppOpenAd? openAd;
 
     // Collaborators found at creation.
     private ICrossPromotion? crossPromoManager;
