@@ -130,24 +130,27 @@ def level05():
 
 
 def level06():
-    # Up to the crane over wet cement, two girders swinging across the way.
-    points = [(-40, 205, 0.7), (-40, 209, 1.4), (-40, 213, 2.1), (-40, 218.3, 2.1), (-41.5, 223.6, 2.1), (-40, 228.9, 2.6),
-              (-40, 234.2, 2.6), (-43, 239, 2.6), (-48, 241.5, 2.6), (-53, 244, 3.1), (-55, 249.3, 3.1), (-56, 254.6, 3.1),
-              (-58, 259.9, 3.6), (-60, 265.2, 3.6), (-61, 270.5, 3.6)]
+    # Up to the crane's cab over wet cement: a climb, not a hop across (episode 2's containers): every scaffold tower
+    # stands half a metre above the last, from 0.7 m to the cab at 8.2 m, and two girders swing across the way.
+    ways = [(-40, 205), (-40, 209), (-40, 213), (-40, 218.3), (-41.5, 223.6), (-40, 228.9), (-40, 234.2), (-43, 239),
+            (-48, 241.5), (-53, 244), (-55, 249.3), (-56, 254.6), (-58, 259.9), (-60, 265.2), (-61, 270.5)]
+    points = [(x, z, round(0.7 + 0.5 * i, 1)) for i, (x, z) in enumerate(ways)]
     stones = course("Platform", points, color="#6B7280")
-    deck = platform(f"Platform{len(points) + 1}", [-63, 0, 278], 4.1, size=(8, 8), color="#D9A21B")
+    cab = points[-1][2] + 0.5
+    deck = platform(f"Platform{len(points) + 1}", [-63, 0, 278], cab, size=(8, 8), color="#D9A21B")
     return level("Level06", [-40, 0, 197], 0, stones + [
         deck,
-        trigger_zone("PastGirder", [-40, 2.6, 234.2], (3.8, 3, 3.8), (FOOT,),
+        trigger_zone("PastGirder", [-40, points[6][2], 234.2], (3.8, 3, 3.8), (FOOT,),
                      [objective("CHECKPOINT! Past the first girder! West and up to the crane; one more girder swings near the top."),
                       call("../Checkpoint1", "Reach", "LevelCheckpoint")]),
         # A loss further up starts again on the scaffold past the first girder.
-        checkpoint(1, [-40, 2.65, 234.2], 0, [on("PastGirder", False),
+        checkpoint(1, [-40, points[6][2] + 0.05, 234.2], 0, [on("PastGirder", False),
                                              objective("Past the first girder! West and up to the crane; one more girder swings near the top.")]),
         pool("Cement", [-40.5, 0, 250], (58.0, 76.0), color="#8A8F99"),
-        girder("Girder1", [-52, 3.3, 228.9], [24, 0, 0], 4.0, 0.0, length=4.0),
-        girder("Girder2", [-71, 4.3, 259.9], [26, 0, 0], 4.5, 1.5, length=4.0),
-        goal([-63, 4.1, 278], "Climb the scaffolds (Space) north to the beacon by the crane. Let the swinging girders pass; keep off the wet cement!",
+        # Each girder sweeps at the height of the tower it crosses, as before.
+        girder("Girder1", [-52, points[5][2] + 0.7, 228.9], [24, 0, 0], 4.0, 0.0, length=4.0),
+        girder("Girder2", [-71, points[12][2] + 0.7, 259.9], [26, 0, 0], 4.5, 1.5, length=4.0),
+        goal([-63, cab, 278], "Climb tower by tower (Space) up to the crane's cab. Let the swinging girders pass; keep off the wet cement!",
              forms=(FOOT,), active=True),
     ])
 

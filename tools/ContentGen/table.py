@@ -42,7 +42,7 @@ EPISODES = [
         ("Searchlights", "sneak", "slip north through the park between sweeping lights", "foot moving hazard park", "a light", 30),
         ("The Generator", "defend", "two waves of drones dive at the generator; shoot them all", "foot shoot drones street", "the generator", 45),
         ("Blockade Race", "race", "two barricades over a busy street, then race to the yard", "foot punch/kick traffic car timer avenue", "traffic, the clock", 40),
-        ("Crane Climb", "climb", "climb to the crane over wet cement under swinging girders", "foot jump platforms moving hazard yard", "a girder, the cement", 50),
+        ("Crane Climb", "climb", "climb tower by tower up to the crane's cab, 8 m over wet cement, under swinging girders", "foot jump platforms moving hazard yard", "a girder, the cement", 50),
         ("The Courier", "catch", "catch the running courier in the park before he gets away", "foot moving hazard park avenue", "the courier escapes", 30),
         ("Yard Arena", "survive", "three waves of diving drones in the construction yard", "foot shoot drones yard", "the shield", 60),
         ("Streets of Fire", "race", "a long timed fight to the quay: a drone, a closure, a barricade, pits, traffic", "foot shoot drones punch/kick moving hazard traffic timer avenue street quay", "traffic, pits, the clock", 90),

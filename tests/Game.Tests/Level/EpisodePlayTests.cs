@@ -91,7 +91,7 @@ public sealed class EpisodePlayTests(ITestOutputHelper output) : IDisposable
         { 3, 2, "walks into a searchlight", null, [Key.W], 30 },
         { 3, 3, "lets the drones blow the generator", null, [], 90 },
         { 3, 4, "stands in the first street's traffic", new Vector3(-80, 0, 3), [], 20 },
-        { 3, 5, "waits on the girder's scaffold", new Vector3(-40, 2.7f, 228.9f), [], 20 },
+        { 3, 5, "waits on the girder's scaffold", new Vector3(-40, 3.3f, 228.9f), [], 20 },
         { 3, 6, "lets the courier get away", null, [], 50 },
         { 3, 7, "lets the drones wear the shield down", null, [], 90 },
         { 3, 8, "stands in the first street's traffic", new Vector3(80, 0, -3), [], 20 },

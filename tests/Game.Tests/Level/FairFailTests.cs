@@ -24,7 +24,7 @@ public sealed class FairFailTests : IDisposable
         { 1, 9, "lets the clock run out", null, 155, "Time's up" },
         { 2, 9, "lets the hauler's guards wear the shield down", null, 0, "shield" },
         { 3, 5, "steps into the wet cement", new Vector3(-30, 0, 240), 5, "wet cement" },
-        { 3, 5, "waits in a girder's way", new Vector3(-40, 2.7f, 228.9f), 20, "girder" },
+        { 3, 5, "waits in a girder's way", new Vector3(-40, 3.3f, 228.9f), 20, "girder" },
     };
 
     [Theory]
