@@ -15,9 +15,8 @@ public sealed partial class AdController
 
     /// <summary>One banner slot: its view and flags, and what differs between the banner kinds.</summary>
     private sealed class BannerSlot(AdSlot slot, Func<string> unitId, Func<bool> permitted, Func<AdSize> size, Func<AdPosition> position,
-        BannerLines lines, BannerPainting painting, Action shownEvent, Action failedEvent)
+        BannerLines lines, BannerPainting painting, Action shownEvent, Action failedEvent) : SlotRecord(slot)
     {
-        public AdSlot Slot { get; } = slot;
         public Func<string> UnitId { get; } = unitId;
         public Func<bool> Permitted { get; } = permitted;
         public Func<AdSize> Size { get; } = size;
@@ -47,6 +46,10 @@ public sealed partial class AdController
 
         /// <summary>The paid line is logged after the paid event is reported (the native banner's order).</summary>
         public bool PaidLineAfter { get; init; }
+
+        /// <summary>A banner is on screen from its load until it is hidden; the flag the other slots set stays unset.</summary>
+        public override AdSlotState State =>
+            Requested ? AdSlotState.Loading : View is null ? AdSlotState.Empty : Hidden ? AdSlotState.Loaded : AdSlotState.OnScreen;
     }
 
     private readonly BannerSlot _banner;

@@ -114,7 +114,7 @@ public sealed partial class AdController
 
     private void BannerLoadFailed(BannerSlot s, AdError error)
     {
-        RecordError(s.Slot, error);
+        s.RecordError(error);
         s.Requested = false;
         Take(ref s.View)?.Destroy();
         Main(() =>

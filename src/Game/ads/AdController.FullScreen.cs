@@ -18,19 +18,19 @@ public sealed partial class AdController
     private bool InterstitialKindLoading => isStaticAdBeingRequested || isInterstitialAdBeingRequested;
 
     /// <summary>Defers a load of one family while the other loads; false when the request may go on.</summary>
-    private bool Defer(AdType type, bool otherFamilyLoading)
+    private bool Defer(FullScreenSlot s, bool otherFamilyLoading)
     {
         if (!isFirstAdsFlowdone) return false;
         if (otherFamilyLoading)
         {
-            if (!methodstobeloaded.Contains(type))
+            if (!methodstobeloaded.Contains(s.Type))
             {
-                methodstobeloaded.Add(type);
-                Note((AdSlot)type, AdMomentKind.Deferred);
+                methodstobeloaded.Add(s.Type);
+                Note(s.Slot, AdMomentKind.Deferred);
             }
             return true;
         }
-        methodstobeloaded.Remove(type);
+        methodstobeloaded.Remove(s.Type);
         return false;
     }
 
@@ -38,7 +38,7 @@ public sealed partial class AdController
 
     private void Request(FullScreenSlot s)
     {
-        var busy = (s.Requested && !s.RequestWhileLoading) || (s.RequestWaitsForClose && IsOnScreen(s.Slot)) || _sdk is null;
+        var busy = (s.Requested && !s.RequestWhileLoading) || (s.RequestWaitsForClose && s.OnScreen) || _sdk is null;
         if (!HasId(s.UnitId()) || !AdConstants.GetInternetStatus() || !s.Permitted() || (busy && s.ChainWhenBusy))
         {
             if (s.ClearRequestedWhenRefused) s.Requested = false;
@@ -46,7 +46,7 @@ public sealed partial class AdController
             return;
         }
         if (busy) return;
-        if (!s.Standalone && Defer(s.Type, s.Rewarded ? InterstitialKindLoading : RewardedKindLoading)) return;
+        if (!s.Standalone && Defer(s, s.Rewarded ? InterstitialKindLoading : RewardedKindLoading)) return;
         LogIfShown(s.Lines.Request);
         Take(ref s.Handle)?.Destroy();
         s.Requested = true;
@@ -129,11 +129,14 @@ public sealed partial class AdController
     /// <summary>A load ended: loaded when <paramref name="error"/> is null, else failed and the handle destroyed.</summary>
     private void LoadEnded(FullScreenSlot s, AdError? error)
     {
-        if (error is not null && s.HandleArrivesWithLoad) RecordError(s.Slot, error);
-        else if (error is not null)
+        if (error is not null)
         {
-            Failed(s.Slot, error);
-            Take(ref s.Handle)?.Destroy();
+            s.RecordError(error);
+            if (!s.HandleArrivesWithLoad)
+            {
+                s.OnScreen = false;
+                Take(ref s.Handle)?.Destroy();
+            }
         }
         s.Loaded = true;
         s.Requested = false;
@@ -151,8 +154,8 @@ public sealed partial class AdController
 
     private void Opened(FullScreenSlot s)
     {
-        if (!TakeOpenOwed(s.Slot)) return;
-        OnScreen(s.Slot, true);
+        if (!s.TakeOpenOwed()) return;
+        s.OnScreen = true;
         s.Opening?.Invoke();
         s.Requested = false;
         Main(() =>
@@ -166,7 +169,8 @@ public sealed partial class AdController
 
     private void ShowFailed(FullScreenSlot s, AdError error)
     {
-        Failed(s.Slot, error);
+        s.RecordError(error);
+        s.OnScreen = false;
         s.Requested = false;
         s.ShowFailing?.Invoke();
         Main(() =>
@@ -187,8 +191,8 @@ public sealed partial class AdController
             decide();
             return;
         }
-        if (!TakeCloseOwed(s.Slot)) return;
-        OnScreen(s.Slot, false);
+        if (!s.TakeCloseOwed()) return;
+        s.OnScreen = false;
         s.Requested = false;
         AdConstants.IsAdWasShowing = s.CloseSkipsAppOpen;
         Main(() =>
@@ -231,10 +235,10 @@ public sealed partial class AdController
     /// </summary>
     private void ShowOnReturn(FullScreenSlot s)
     {
-        if (s.Handle is IAppOpenAd ad && !AdConstants.IsAdWasShowing && !IsOnScreen(s.Slot))
+        if (s.Handle is IAppOpenAd ad && !AdConstants.IsAdWasShowing && !s.OnScreen)
         {
-            OnScreen(s.Slot, true);
-            OweShow(s.Slot);
+            s.OnScreen = true;
+            s.OweShow();
             ad.Show();
             return;
         }
@@ -279,30 +283,13 @@ public sealed partial class AdController
         AdConstants.IsAdWasShowing = true;
         if (s.Handle is not { } ad) return;
         if (s.Rewarded) BeginRewardedShow();
-        OweShow(s.Slot);
+        s.OweShow();
         switch (ad)
         {
             case IInterstitialAd interstitial: interstitial.Show(); break;
             case IRewardedAd rewarded: rewarded.Show(); break;
         }
     }
-
-    // One opened and one closed notification are owed per show of a full-screen ad: a notification the SDK repeats
-    // (it may, from its own thread, before the main thread has run the first) would otherwise count the impression
-    // twice in analytics, or raise an interstitial's closed event and request it twice. (A rewarded kind's repeated
-    // close is dropped by its reward window.)
-    private readonly int[] _openOwed = new int[5];
-    private readonly int[] _closeOwed = new int[5];
-
-    private void OweShow(AdSlot slot)
-    {
-        Volatile.Write(ref _openOwed[(int)slot], 1);
-        Volatile.Write(ref _closeOwed[(int)slot], 1);
-    }
-
-    private bool TakeOpenOwed(AdSlot slot) => Interlocked.Exchange(ref _openOwed[(int)slot], 0) == 1;
-
-    private bool TakeCloseOwed(AdSlot slot) => Interlocked.Exchange(ref _closeOwed[(int)slot], 0) == 1;
 
     /// <summary>
     /// A spent rewarded interstitial leaves the slot at once; it is destroyed through the SDK, not only forgotten, so

@@ -36,7 +36,7 @@ public sealed partial class AdController
 
     public void Callback_RewardedAdClosed()
     {
-        OnScreen(AdSlot.REWARDED, false);
+        _rewarded.OnScreen = false;
         isRewardedAdBeingRequested = false;
         QueueRewardDecision(AdSlot.REWARDED, _rewarded.Lines.Closed);
     }
@@ -63,7 +63,7 @@ public sealed partial class AdController
 
     public void Callback_RewardedInterstitialAdClosed()
     {
-        OnScreen(AdSlot.REWARDED_INTERSTITIAL, false);
+        _rewardedInterstitial.OnScreen = false;
         isRewardedInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         QueueRewardDecision(AdSlot.REWARDED_INTERSTITIAL, _rewardedInterstitial.Lines.Closed);

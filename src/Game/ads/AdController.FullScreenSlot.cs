@@ -19,11 +19,11 @@ public sealed partial class AdController
     private sealed record SlotEvents(Action Loaded, Action LoadFailed, Action Showing, Action ShowFailed);
 
     /// <summary>One full-screen slot: its unit id, permission, handle, flags, log lines, analytics kind and steps.</summary>
-    private sealed class FullScreenSlot(AdSlot slot, Func<string> unitId, Func<bool> permitted,
-        Action<FullScreenSlot> beginLoad, SlotLines lines, SlotEvents? events)
+    private sealed class FullScreenSlot(AdSlot slot, AdType type, Func<string> unitId, Func<bool> permitted,
+        Action<FullScreenSlot> beginLoad, SlotLines lines, SlotEvents? events) : SlotRecord(slot)
     {
-        public AdSlot Slot { get; } = slot;
-        public AdType Type => (AdType)Slot;
+        /// <summary>The kind as <see cref="ShowAd"/> and the deferred loads name it.</summary>
+        public AdType Type { get; } = type;
 
         /// <summary>The slot's name in analytics (paid events, and shown events unless <see cref="ShownKind"/> says otherwise): "STATIC", "REWARDED" ...</summary>
         public string Kind { get; } = slot.ToString();
@@ -95,6 +95,29 @@ public sealed partial class AdController
         // Steps on the notifying thread: flag and handle writes only.
         public Action? Opening { get; init; }
         public Action? ShowFailing { get; init; }
+
+        // One opened and one closed notification are owed per show: a notification the SDK repeats (it may, from its
+        // own thread, before the main thread has run the first) would otherwise count the impression twice in
+        // analytics, or raise an interstitial's closed event and request it twice. (A rewarded kind's repeated close
+        // is dropped by its reward window.)
+        private int _openOwed;
+        private int _closeOwed;
+
+        public void OweShow()
+        {
+            Volatile.Write(ref _openOwed, 1);
+            Volatile.Write(ref _closeOwed, 1);
+        }
+
+        public bool TakeOpenOwed() => Interlocked.Exchange(ref _openOwed, 0) == 1;
+
+        public bool TakeCloseOwed() => Interlocked.Exchange(ref _closeOwed, 0) == 1;
+
+        /// <summary>A loadable handle counts once it is loaded; the rewarded interstitial's and the app-open ad's arrive loaded.</summary>
+        public override AdSlotState State =>
+            Requested ? AdSlotState.Loading
+            : Handle is ILoadableAd loadable ? (loadable.IsLoaded() ? AdSlotState.Loaded : AdSlotState.Empty)
+            : Handle is not null ? AdSlotState.Loaded : AdSlotState.Empty;
     }
 
     private readonly FullScreenSlot _static;
@@ -105,7 +128,7 @@ public sealed partial class AdController
 
     public AdController()
     {
-        _static = new FullScreenSlot(AdSlot.STATIC, () => ANDROID_Static, static () => AdConstants.showStaticAd, LoadInterstitialKind,
+        _static = new FullScreenSlot(AdSlot.STATIC, AdType.STATIC, () => ANDROID_Static, static () => AdConstants.showStaticAd, LoadInterstitialKind,
             new("------ REQUESTING STATIC AD -------", "------ STATIC AD LOADED -------", "(------  LOAD FAILED STATIC AD ------",
                 "(------ SHOWING STATIC AD ------", "(------ SHOWING FAILED STATIC AD ------", "(------ CLOSED STATIC AD ------",
                 "(------ PAID EVENT STATIC AD ------"),
@@ -115,7 +138,7 @@ public sealed partial class AdController
             ClearRequestedWhenRefused = true,
             AfterClosed = () => { RequestAndLoadStaticlAd(); StaticAdClosed(); },
         };
-        _interstitial = new FullScreenSlot(AdSlot.INTERSTITIAL, () => ANDROID_Interstitial, static () => AdConstants.showInterstitialAd, LoadInterstitialKind,
+        _interstitial = new FullScreenSlot(AdSlot.INTERSTITIAL, AdType.INTERSTITIAL, () => ANDROID_Interstitial, static () => AdConstants.showInterstitialAd, LoadInterstitialKind,
             new("------ REQUESTING INTERSITIAL AD -------", "(------ INTERSTITIAL AD LOADED ------", "(------ LOAD FAILED INTERSTITIAL AD ------",
                 "(------ SHOWING INTERSTITIAL AD ------", "(------ SHOWING FAILED INTERSTITIAL AD ------", "(------ CLOSED INTERSTITIAL AD ------",
                 "(------ PAID EVENT INTERSTITIAL AD ------"),
@@ -123,7 +146,7 @@ public sealed partial class AdController
         {
             AfterClosed = () => { VideoAdClosed(); RequestAndLoadInterstitialAd(); },
         };
-        _rewarded = new FullScreenSlot(AdSlot.REWARDED, () => ANDROID_Rewarded, static () => AdConstants.showRewardedAd, LoadRewarded,
+        _rewarded = new FullScreenSlot(AdSlot.REWARDED, AdType.REWARDED, () => ANDROID_Rewarded, static () => AdConstants.showRewardedAd, LoadRewarded,
             new("------ REQUESTING REWARDED AD -------", "(------ REWARDED AD LOADED ------", "(------ LOAD FAILED REWARDED AD ------",
                 "(------ SHOWING REWARDED AD ------", "(------ SHOWING FAILED REWARDED AD ------", "(------ CLOSED REWARDED AD ------",
                 "(------ PAID EVENT REWARDED AD ------", "------ WATCHED REWARDED AD ------"),
@@ -137,7 +160,7 @@ public sealed partial class AdController
             ShowFailing = EndRewardedShow,
             RewardClose = Callback_RewardedAdClosed,
         };
-        _rewardedInterstitial = new FullScreenSlot(AdSlot.REWARDED_INTERSTITIAL, () => ANDROID_Rewarded_Interstitial,
+        _rewardedInterstitial = new FullScreenSlot(AdSlot.REWARDED_INTERSTITIAL, AdType.REWARDED_INTERSTITIAL, () => ANDROID_Rewarded_Interstitial,
             static () => AdConstants.showRewardedInterstitialAd, LoadRewardedInterstitial,
             new("------ REQUESTING REWARDED INTERSTITIAL AD -------", "(------ REWARDED INTERSTITIAL AD LOADED ------",
                 "(------ LOAD FAILED REWARDED INTERSTITIAL AD ------", "(------ SHOWING REWARDED INTERSTITIAL AD ------",
@@ -158,7 +181,7 @@ public sealed partial class AdController
             },
             RewardClose = Callback_RewardedInterstitialAdClosed,
         };
-        _appOpen = new FullScreenSlot(AdSlot.OPEN_AD, () => ANDROID_OPEN_ADS, static () => AdConstants.showAppOpenAd, LoadAppOpen,
+        _appOpen = new FullScreenSlot(AdSlot.OPEN_AD, AdType.OPEN_AD, () => ANDROID_OPEN_ADS, static () => AdConstants.showAppOpenAd, LoadAppOpen,
             new("---------- REQUESTING OPEN ADS ----------", "------ OPEN AD LOADED -------", "------ LOAD FAILED OPEN AD -------",
                 "------ SHOWING OPEN AD -------", "------ SHOWING FAILED OPEN AD -------", "------ CLOSED OPEN AD -------",
                 "------ PAID EVENT OPEN AD -------")
@@ -174,13 +197,9 @@ public sealed partial class AdController
             AfterClosed = RequestAndLoadOpenAd,
             AfterShowFailed = RequestAndLoadOpenAd,
         };
-        _fullScreen = [_static, _interstitial, _rewarded, _rewardedInterstitial, _appOpen];
         _banners = CreateBannerSlots();
         (_banner, _adaptiveBanner, _nativeBanner) = (_banners[0], _banners[1], _banners[2]);
     }
-
-    /// <summary>The full-screen slots by <see cref="AdSlot"/> value (the first five).</summary>
-    private readonly FullScreenSlot[] _fullScreen;
 
     private void EndFirstAdsFlow()
     {

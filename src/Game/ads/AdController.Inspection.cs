@@ -15,17 +15,12 @@ public enum AdMomentKind { Requested, Deferred, Loaded, LoadFailed, Opened, Show
 /// <summary>One ad moment: when (real seconds since start), which slot, what.</summary>
 public readonly record struct AdMoment(float Seconds, AdSlot Slot, AdMomentKind Kind);
 
-// What the ad inspector reads: each slot's state and last error, and the last ad moments. Everything here is
-// written on the main thread, except the on-screen flags and the errors, which are single writes that an SDK
-// notification may make on its own thread.
+// What the ad inspector reads: each slot's state and last error (kept by the slot, AdController.SlotRecord.cs), and
+// the last ad moments, which are written on the main thread.
 public sealed partial class AdController
 {
     public const int MomentsKept = 10;
 
-    private const int SlotCount = 8;
-
-    private readonly bool[] _onScreen = new bool[SlotCount];
-    private readonly AdError?[] _lastError = new AdError?[SlotCount];
     private readonly AdMoment[] _moments = new AdMoment[MomentsKept];
     private int _momentCount;
     private int _momentNext;
@@ -36,27 +31,25 @@ public sealed partial class AdController
 
     public AdSlotState SlotState(AdSlot slot)
     {
-        if (_onScreen[(int)slot]) return AdSlotState.OnScreen;
-        return slot switch
-        {
-            AdSlot.STATIC or AdSlot.INTERSTITIAL or AdSlot.REWARDED or AdSlot.REWARDED_INTERSTITIAL or AdSlot.OPEN_AD => FullScreenState(_fullScreen[(int)slot]),
-            AdSlot.BANNER => BannerState(_banner),
-            AdSlot.ADAPTIVE => BannerState(_adaptiveBanner),
-            _ => BannerState(_nativeBanner),
-        };
+        var record = SlotOf(slot);
+        return record.OnScreen ? AdSlotState.OnScreen : record.State;
     }
 
-    /// <summary>A loadable handle counts once it is loaded; the rewarded interstitial's and the app-open ad's arrive loaded.</summary>
-    private static AdSlotState FullScreenState(FullScreenSlot s) =>
-        s.Requested ? AdSlotState.Loading
-        : s.Handle is ILoadableAd loadable ? (loadable.IsLoaded() ? AdSlotState.Loaded : AdSlotState.Empty)
-        : s.Handle is not null ? AdSlotState.Loaded : AdSlotState.Empty;
+    private SlotRecord SlotOf(AdSlot slot) => slot switch
+    {
+        AdSlot.STATIC => _static,
+        AdSlot.INTERSTITIAL => _interstitial,
+        AdSlot.REWARDED => _rewarded,
+        AdSlot.REWARDED_INTERSTITIAL => _rewardedInterstitial,
+        AdSlot.OPEN_AD => _appOpen,
+        AdSlot.BANNER => _banner,
+        AdSlot.ADAPTIVE => _adaptiveBanner,
+        _ => _nativeBanner,
+    };
 
-    private static AdSlotState BannerState(BannerSlot s) =>
-        s.Requested ? AdSlotState.Loading : s.View is null ? AdSlotState.Empty : s.Hidden ? AdSlotState.Loaded : AdSlotState.OnScreen;
 
     /// <summary>The error of the slot's last failed load or show, or null.</summary>
-    public AdError? LastError(AdSlot slot) => _lastError[(int)slot];
+    public AdError? LastError(AdSlot slot) => SlotOf(slot).LastError;
 
     /// <summary>The ad moments kept, oldest first, into <paramref name="into"/> (cleared first).</summary>
     public void CopyMoments(List<AdMoment> into)
@@ -75,16 +68,4 @@ public sealed partial class AdController
         Interlocked.Increment(ref _inspectionVersion);
     }
 
-    /// <summary>A failed load or show: the error is kept and the slot's ad is not on screen.</summary>
-    private void Failed(AdSlot slot, AdError error)
-    {
-        RecordError(slot, error);
-        _onScreen[(int)slot] = false;
-    }
-
-    private void RecordError(AdSlot slot, AdError error) => _lastError[(int)slot] = error;
-
-    private void OnScreen(AdSlot slot, bool shown) => _onScreen[(int)slot] = shown;
-
-    private bool IsOnScreen(AdSlot slot) => _onScreen[(int)slot];
 }

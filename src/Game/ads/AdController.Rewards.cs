@@ -152,7 +152,7 @@ public sealed partial class AdController
         isRewardedAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         BeginRewardedShow();
-        OweShow(AdSlot.REWARDED);
+        _rewarded.OweShow();
         rewardedAd!.Show();
     }
 
@@ -161,7 +161,7 @@ public sealed partial class AdController
         isRewardedInterstitialAdBeingRequested = false;
         AdConstants.IsAdWasShowing = true;
         BeginRewardedShow();
-        OweShow(AdSlot.REWARDED_INTERSTITIAL);
+        _rewardedInterstitial.OweShow();
         rewardedInterstitialAd!.Show(Callback_RewardedInterstitialAdEarnedReward);
     }
 

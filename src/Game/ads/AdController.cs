@@ -82,7 +82,7 @@ public sealed partial class AdController : Component
     private bool isRewardedAdBeingRequested { get => _rewarded.Requested; set => _rewarded.Requested = value; }
     private bool isRewardedInterstitialAdBeingRequested { get => _rewardedInterstitial.Requested; set => _rewardedInterstitial.Requested = value; }
     // For the app-open slot the being-requested flag means that its ad is on screen.
-    private bool isOpenAdBeingRequested { get => IsOnScreen(AdSlot.OPEN_AD); set => OnScreen(AdSlot.OPEN_AD, value); }
+    private bool isOpenAdBeingRequested { get => _appOpen.OnScreen; set => _appOpen.OnScreen = value; }
     private bool isBannerAdBeingRequested { get => _banner.Requested; set => _banner.Requested = value; }
     private bool isAdaptiveBannerBeingRequested { get => _adaptiveBanner.Requested; set => _adaptiveBanner.Requested = value; }
     private bool isNativeBannerAdBeingRequested { get => _nativeBanner.Requested; set => _nativeBanner.Requested = value; }
