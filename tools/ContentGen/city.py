@@ -103,8 +103,9 @@ def tree(name, x, z, scale=1.0):
 def park(rng):
     x0, x1, z0, z1 = PARK
     kids = [slab("Lawn", x0, x1, z0, z1, 0.03, 0.06, GRASS),
-            slab("PathNS", 36, 42, z0, z1, 0.065, 0.02, "#C9B98F"),
-            slab("PathEW", x0, x1, 147, 153, 0.066, 0.02, "#C9B98F")]
+            # The paths stop a centimetre short of the lawn's edges: their ends would lie in the lawn's sides.
+            slab("PathNS", 36, 42, z0 + 0.01, z1 - 0.01, 0.065, 0.02, "#C9B98F"),
+            slab("PathEW", x0 + 0.01, x1 - 0.01, 147, 153, 0.066, 0.02, "#C9B98F")]
     for i in range(16):
         x = rng.uniform(x0 + 4, x1 - 4)
         z = rng.uniform(z0 + 4, z1 - 4)
@@ -163,7 +164,8 @@ def harbour():
             {"type": "WaterVolume", "onSwallowed": [call(".", "LevelFailed", "LevelHandler")]},
             renderer([part("Cube", [0, -0.05, 0], [width, 0.1, length], WATER)]),
         ]),
-        obj("QuayWall", position=[EAST, -0.6, mid_z], components=[renderer([part("Cube", [0, 0, 0], [0.6, 1.2, length], "#7E7A72")])]),
+        # A centimetre under the ground's top and inside its ends, so no face of it lies in one of the ground's.
+        obj("QuayWall", position=[EAST, -0.61, mid_z], components=[renderer([part("Cube", [0, 0, 0], [0.6, 1.2, length - 0.02], "#7E7A72")])]),
         obj("Bollards", position=[EAST - 0.8, 0, mid_z], components=[renderer(
             [part("Cylinder", [0, 0.45, z], [0.35, 0.45, 0.35], "#2E2F33") for z in range(int(-length / 2) + 4, int(length / 2), 10)])]),
         obj("Ships", position=[EAST + 40, -1.2, 150], components=[renderer([

@@ -86,7 +86,8 @@ def level04():
     # Over the water: containers from the quay's edge to the ship, against the sailing time.
     stones = course("Platform", [(112.2, 150, 0.7), (116.6, 150, 1.4), (121, 150, 2.1), (126.3, 151.5, 2.1), (131.6, 153, 2.1),
                                  (136.9, 151.5, 2.6), (142.2, 150, 2.1)], base=WATER_BED, color="#3F7FC0")
-    deck = platform("Platform8", [152.5, 0, 150], 2.1, size=(13, 40), base=WATER_BED, color="#B23A2E")
+    # A little inside the ship's hull and superstructure, so the deck's sides do not lie in theirs.
+    deck = platform("Platform8", [152.5, 0, 150], 2.1, size=(12.8, 39.8), base=WATER_BED, color="#B23A2E")
     return level("Level04", [104, 0, 150], 90, [timer(60)] + stones + [
         deck,
         trigger_zone("Halfway", [126.3, 2.1, 151.5], (3.8, 3, 3.8), (FOOT,),

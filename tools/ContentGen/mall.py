@@ -30,7 +30,8 @@ def building():
         obj("Floor", position=[cx, 0, cz], components=[
             {"type": "BoxCollider", "Center": [0, -0.5, 0], "Size": [w + 8, 1, l + 8]},
             renderer([part("Cube", [0, -0.5, 0], [w + 8, 1, l + 8], "#B3AA9A")]
-                     + [part("Cube", [x, 0.01, 0], [0.08, 0.02, l], "#9C937F") for x in range(int(WEST), int(EAST) + 1, 4)]),
+                     # The floor's lines stop short of the walls, so their ends do not lie in the walls' ends.
+                     + [part("Cube", [x, 0.01, 0], [0.08, 0.02, l - 0.02], "#9C937F") for x in range(int(WEST), int(EAST) + 1, 4)]),
         ]),
         box("WallNorth", [cx, 6, NORTH + 0.5], [w + 2, 12, 1], "#C9C2B5"),
         box("WallSouth", [cx, 6, SOUTH - 0.5], [w + 2, 12, 1], "#C9C2B5"),
@@ -39,7 +40,8 @@ def building():
         # The upper floor runs along the south wall; its railing keeps shoppers up there.
         box("UpperFloor", [cx, FLOOR_Y - 0.2, SOUTH + 3.5], [w, 0.4, 7], "#BFB8AC"),
         box("Railing", [cx, FLOOR_Y + 0.6, SOUTH + 7], [w - 16, 1.2, 0.15], "#7FB9D6"),
-        obj("Pillars", children=[box(f"Pillar{i}", [x, FLOOR_Y / 2, SOUTH + 7], [0.7, FLOOR_Y, 0.7], "#E8E0CE")
+        # The pillars end just under the upper floor's top, which they carry.
+        obj("Pillars", children=[box(f"Pillar{i}", [x, (FLOOR_Y - 0.02) / 2, SOUTH + 7], [0.7, FLOOR_Y - 0.02, 0.7], "#E8E0CE")
                                  for i, x in enumerate(range(-24, 25, 12))]),
         escalator("EscalatorWest", -29.5),
         escalator("EscalatorEast", 29.5),

@@ -22,7 +22,7 @@ def gate_look(color, width, back=0.0):
         part("Cube", [-half, 2.0, z], [0.4, 4.0, 0.4], color, glow=0.3),
         part("Cube", [half, 2.0, z], [0.4, 4.0, 0.4], color, glow=0.3),
         part("Cube", [0, 4.1, z], [width + 0.4, 0.5, 0.3], color, glow=0.3),
-        part("Cube", [0, 0.04, z], [width, 0.04, 1.2], color, glow=0.3),
+        part("Cube", [0, 0.06, z], [width, 0.04, 1.2], color, glow=0.3),  # its top above the pavements, lawns and paths (0.06 to 0.076)
         part("Cube", [0, 5.2, z], [0.8, 0.8, 0.8], "#FFFFFF", rotation=[45, 0, 45], glow=1.0),
     ])
 
@@ -145,8 +145,9 @@ def pool(name, pos, size, color="#2C8FD6", label=None):
     parts = [part("Cube", [0, 0.15, 0], [sx, 0.3, sz], color),
              part("Cube", [0, 0.2, sz / 2 + 0.2], [sx + 0.8, 0.4, 0.4], "#C9C4B8"),
              part("Cube", [0, 0.2, -sz / 2 - 0.2], [sx + 0.8, 0.4, 0.4], "#C9C4B8"),
-             part("Cube", [sx / 2 + 0.2, 0.2, 0], [0.4, 0.4, sz], "#C9C4B8"),
-             part("Cube", [-sx / 2 - 0.2, 0.2, 0], [0.4, 0.4, sz], "#C9C4B8")]
+             # A little longer than the pool, so their ends stand clear of a fence or a wall the pool reaches.
+             part("Cube", [sx / 2 + 0.2, 0.2, 0], [0.4, 0.4, sz + 0.02], "#C9C4B8"),
+             part("Cube", [-sx / 2 - 0.2, 0.2, 0], [0.4, 0.4, sz + 0.02], "#C9C4B8")]
     # Not floor: a trigger the robot or car sinks into (control stops at once), then the level is lost.
     return obj(name, position=pos, components=[
         {"type": "BoxCollider", "IsTrigger": True, "Center": [0, 0.3, 0], "Size": [sx, 0.6, sz]},
@@ -172,7 +173,8 @@ def block(name, pos, size, color="#8C9098"):
     sx, sy, sz = size
     return obj(name, position=pos, components=[
         {"type": "BoxCollider", "Center": [0, sy / 2, 0], "Size": [sx, sy, sz]},
-        renderer([part("Cube", [0, sy / 2, 0], [sx, sy, sz], color),
+        # The body ends inside the gold top slab: a body up to the slab's top would share its top face and flicker.
+        renderer([part("Cube", [0, (sy - 0.09) / 2, 0], [sx, sy - 0.09, sz], color),
                   part("Cube", [0, sy - 0.05, 0], [sx + 0.1, 0.1, sz + 0.1], "#FFC933")]),
     ])
 

@@ -114,7 +114,7 @@ def fall_net(name, pos, size, text):
         {"type": "BoxCollider", "IsTrigger": True, "Center": [0, 0.4, 0], "Size": [sx, 0.8, sz]},
         {"type": "CustomEvents", "TriggerTagToDetect": FOOT, "OnTriggerEnterEvent": lose_calls(text)},
         renderer([part("Cube", [0, 0.08, 0], [sx, 0.06, sz], "#B8322C")] +
-                 [part("Cube", [0, 0.12, z], [sx, 0.04, 0.12], "#F0D0C8") for z in range(int(-sz / 2) + 1, int(sz / 2), 3)]),
+                 [part("Cube", [0, 0.12, z], [sx - 0.02, 0.04, 0.12], "#F0D0C8") for z in range(int(-sz / 2) + 1, int(sz / 2), 3)]),
     ])
 
 
