@@ -6,7 +6,9 @@ namespace Gearshift.Engine;
 /// </summary>
 internal sealed class ComponentList
 {
-    private Component?[] _items = new Component?[64];
+    // Sized for a busy level up front (8 KB), so that a component that first starts in play (the next drone) does
+    // not meet a first-time peak that grows the array.
+    private Component?[] _items = new Component?[1024];
     private int _holes;
 
     public int Count { get; private set; }

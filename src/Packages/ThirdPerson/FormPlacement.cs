@@ -38,8 +38,7 @@ internal sealed class FormPlacement
     public bool TryFind(SceneObject form, Transform rig, Vector3 at, float yaw, out Vector3 place)
     {
         var rotation = Yaw.Rotation(yaw);
-        _shapes.Clear();
-        _shapes.AddRange(form.GetComponents<Collider>()); // once a search, not once a spot tried
+        form.GetComponents(_shapes); // once a search, not once a spot tried; into a list kept, so a switch allocates nothing
         foreach (var offset in Offsets)
         {
             var spot = at + Vector3.Transform(new Vector3(offset.X, 0f, offset.Y), rotation);
