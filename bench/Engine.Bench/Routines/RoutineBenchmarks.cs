@@ -1,12 +1,16 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 
 namespace Gearshift.Engine.Bench.Routines;
 
 /// <summary>
 /// The routine pass of one frame: with routines waiting and none due (a timer queue must cost the same for 10 as
 /// for 10,000), against a scan of the same due times; and resuming 10,000 due routines against raw MoveNext calls.
+/// Each category has its own baseline row, so each ratio is read against its own baseline in the same run.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class RoutineBenchmarks
 {
     private GameEngine _waiting10 = null!;
@@ -77,7 +81,7 @@ public class RoutineBenchmarks
 
     // Stepping an enumerator means calling MoveNext and reading what it yielded; the baseline does both, and
     // keeps what it read in a local (a store into a field would add a write barrier the engine does not pay).
-    [Benchmark(Description = "10,000 raw MoveNext calls (and Current)")]
+    [Benchmark(Baseline = true, Description = "10,000 raw MoveNext calls and Current (baseline)")]
     [BenchmarkCategory("due")]
     public int RawMoveNext()
     {

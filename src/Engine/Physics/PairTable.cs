@@ -37,6 +37,19 @@ internal sealed class PairTable
 
     public int Count => _pairs.Count;
 
+    /// <summary>
+    /// Records the pool holds after a scene load: a pair that begins while more touch at once than ever before in
+    /// the scene takes one of these, so play does not allocate for it.
+    /// </summary>
+    public const int SpareRecordsAfterLoad = 64;
+
+    /// <summary>Fills the pool up to <see cref="SpareRecordsAfterLoad"/> records; called after a scene load, where allocating is fine.</summary>
+    public void TopUpPool()
+    {
+        while (_pool.Count < SpareRecordsAfterLoad) _pool.Push(new PairRecord());
+        _pairs.EnsureCapacity(_pairs.Count + SpareRecordsAfterLoad);
+    }
+
     public static long KeyOf(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 

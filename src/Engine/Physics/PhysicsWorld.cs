@@ -50,11 +50,17 @@ public sealed partial class PhysicsWorld
 
     // ---- Membership -------------------------------------------------------------------------------------------
 
-    /// <summary>After a scene load: the grids get their spare cell lists, so play on new ground allocates nothing.</summary>
+    /// <summary>
+    /// After a scene load: the grids get their spare cell lists and the pair tables their spare records, so play on
+    /// new ground or with more things touching at once allocates nothing.
+    /// </summary>
     internal void AfterSceneLoad()
     {
         _solidGrid.TopUpSpareLists();
         _triggerGrid.TopUpSpareLists();
+        _triggers.TopUpPool();
+        _contacts.TopUpPool();
+        _events.EnsureCapacity(2 * PairTable.SpareRecordsAfterLoad);
     }
 
     internal void Register(Collider c)

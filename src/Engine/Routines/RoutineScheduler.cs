@@ -12,17 +12,6 @@ internal sealed class RoutineScheduler
 {
     private readonly record struct Entry(Routine Routine, int Version, int Frame);
 
-    /// <summary>
-    /// A routine that waits one frame after another: its innermost enumerator sits beside it, so the one-frame
-    /// pass steps it without reading the routine. Stopping the routine clears <see cref="Top"/> in place
-    /// (the routine knows its slot), which is how the pass tells a live entry from a stopped one.
-    /// </summary>
-    private struct FrameEntry
-    {
-        public IEnumerator<Wait>? Top;
-        public Routine Routine;
-    }
-
     private readonly GameEngine _engine;
     // Sized for a busy scene up front, so that steady play never meets a first-time peak that grows a buffer.
     private const int InitialCapacity = 1024;
@@ -30,9 +19,14 @@ internal sealed class RoutineScheduler
     private readonly PriorityQueue<Entry, DueTime> _real = new(InitialCapacity);
     // Counts the timed waits as they begin: the tie-break between equal due times.
     private long _sequence;
-    // One-frame waits: routines that keep waiting a frame stay in place in _nextFrame, so a routine that yields
-    // every frame costs no list write; a routine that begins such a wait joins through _nextFrameIncoming.
-    private FrameEntry[] _nextFrame = new FrameEntry[InitialCapacity];
+    // One-frame waits: routines that keep waiting a frame stay in place, so a routine that yields every frame
+    // costs no list write; a routine that begins such a wait joins through _nextFrameIncoming. Each slot holds the
+    // routine's innermost enumerator in _frameTops and the routine at the same index in _frameRoutines: the pass
+    // streams through the enumerators alone and reads the routine only when a step does something else than wait
+    // another frame. Stopping a routine clears its enumerator in place (the routine knows its slot), which is how
+    // the pass tells a live slot from a stopped one.
+    private IEnumerator<Wait>?[] _frameTops = new IEnumerator<Wait>?[InitialCapacity];
+    private Routine?[] _frameRoutines = new Routine?[InitialCapacity];
     private int _nextFrameCount;
     // Entries cleared since the list was last squeezed; and the entry being stepped, for a step that throws.
     private int _deadFrameEntries;
@@ -90,7 +84,7 @@ internal sealed class RoutineScheduler
             catch (Exception ex)
             {
                 var failed = _stepping;
-                var routine = _nextFrame[failed].Routine;
+                var routine = _frameRoutines[failed]!;
                 ClearFrameEntry(failed, routine);
                 Fail(routine, ex);
                 from = failed + 1;
@@ -107,15 +101,14 @@ internal sealed class RoutineScheduler
     /// </summary>
     private void StepOneFrameWaits(int from, int count)
     {
-        var entries = _nextFrame.AsSpan(0, count);
-        for (var i = from; i < entries.Length; i++)
+        var tops = _frameTops.AsSpan(from, count - from);
+        for (var i = 0; i < tops.Length; i++)
         {
-            ref var entry = ref entries[i];
-            var top = entry.Top;
+            var top = tops[i];
             if (top is null) continue;
-            _stepping = i;
-            if (!top.MoveNext()) SettleAfterStep(ref entry, i, top, more: false);
-            else if (top.Current.Kind != WaitKind.NextFrame) SettleAfterStep(ref entry, i, top, more: true);
+            _stepping = from + i;
+            if (!top.MoveNext()) SettleAfterStep(from + i, top, more: false);
+            else if (top.Current.Kind != WaitKind.NextFrame) SettleAfterStep(from + i, top, more: true);
             // Else it waits another frame and stays. A routine stopped by its own step has had its entry
             // cleared by the stop, so staying does not keep it alive.
         }
@@ -123,7 +116,7 @@ internal sealed class RoutineScheduler
 
     private void ClearFrameEntry(int slot, Routine routine)
     {
-        _nextFrame[slot].Top = null;
+        _frameTops[slot] = null;
         routine.FrameSlot = -1;
         _deadFrameEntries++;
     }
@@ -131,19 +124,22 @@ internal sealed class RoutineScheduler
     /// <summary>Squeezes out the entries of routines that left, keeping the order of those that stay.</summary>
     private void CompactNextFrame()
     {
-        var entries = _nextFrame.AsSpan(0, _nextFrameCount);
+        var tops = _frameTops.AsSpan(0, _nextFrameCount);
+        var routines = _frameRoutines.AsSpan(0, _nextFrameCount);
         var kept = 0;
-        for (var i = 0; i < entries.Length; i++)
+        for (var i = 0; i < tops.Length; i++)
         {
-            if (entries[i].Top is null) continue;
+            if (tops[i] is null) continue;
             if (kept != i)
             {
-                entries[kept] = entries[i];
-                entries[kept].Routine.FrameSlot = kept;
+                tops[kept] = tops[i];
+                routines[kept] = routines[i];
+                routines[kept]!.FrameSlot = kept;
             }
             kept++;
         }
-        entries[kept..].Clear();
+        tops[kept..].Clear();
+        routines[kept..].Clear();
         _nextFrameCount = kept;
         _deadFrameEntries = 0;
     }
@@ -166,9 +162,14 @@ internal sealed class RoutineScheduler
 
     private void AddToNextFrame(Routine routine)
     {
-        if (_nextFrameCount == _nextFrame.Length) Array.Resize(ref _nextFrame, _nextFrame.Length * 2);
+        if (_nextFrameCount == _frameTops.Length)
+        {
+            Array.Resize(ref _frameTops, _frameTops.Length * 2);
+            Array.Resize(ref _frameRoutines, _frameTops.Length);
+        }
         routine.FrameSlot = _nextFrameCount;
-        _nextFrame[_nextFrameCount++] = new FrameEntry { Top = routine.Top, Routine = routine };
+        _frameTops[_nextFrameCount] = routine.Top;
+        _frameRoutines[_nextFrameCount++] = routine;
     }
 
     private void ResumeConditions(int frame)
@@ -227,11 +228,11 @@ internal sealed class RoutineScheduler
     /// entry, which then holds its innermost enumerator (a nested routine may have changed it).
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // kept out of the one-frame loop, whose registers it would take
-    private void SettleAfterStep(ref FrameEntry entry, int slot, IEnumerator<Wait> top, bool more)
+    private void SettleAfterStep(int slot, IEnumerator<Wait> top, bool more)
     {
-        var routine = entry.Routine;
+        var routine = _frameRoutines[slot]!;
         if (!routine.IsRunning) return;
-        if (SettleStep(routine, top, more)) entry.Top = routine.Top;
+        if (SettleStep(routine, top, more)) _frameTops[slot] = routine.Top;
         else if (routine.FrameSlot >= 0) ClearFrameEntry(slot, routine);
     }
 

@@ -18,11 +18,10 @@ internal sealed class RaylibGuiBackend : IGuiBackend
     public void DrawTexture(Rect rect, Texture texture, Color tint)
     {
         var tex = _textures.Get(texture);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, RaylibColors.From(tint));
+        UiDrawer.DrawTexture(tex, texture, rect, tint, _text.Recording);
     }
 
-    public void DrawRect(Rect rect, Color color) =>
-        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), RaylibColors.From(color));
+    public void DrawRect(Rect rect, Color color) => UiDrawer.DrawRectangle(rect, color, _text.Recording);
 
     public void Label(Rect rect, string text, GuiStyle style) =>
         _text.Draw(text, rect, style.fontSize, style.bold, style.textColor, style.alignment, style.wordWrap, 1.15f);

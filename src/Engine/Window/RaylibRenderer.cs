@@ -11,14 +11,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly WorldDrawer _world = new();
     private readonly FontSet _fonts = new();
     private readonly TextureCache _textures = new();
+    private readonly TextDrawer _text;
     private readonly UiDrawer _ui;
     private readonly RaylibGuiBackend _gui;
 
     public RaylibRenderer()
     {
-        var text = new TextDrawer(_fonts);
-        _ui = new UiDrawer(text, _textures);
-        _gui = new RaylibGuiBackend(text, _textures);
+        _text = new TextDrawer(_fonts);
+        _ui = new UiDrawer(_text, _textures);
+        _gui = new RaylibGuiBackend(_text, _textures);
     }
 
     public int Width { get; private set; }
@@ -52,6 +53,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private FrameTimeRecorder? _recorder;
 
+    /// <summary>While set, every raylib call of the frames drawn goes into it too (see <see cref="DrawCallRecording"/>).</summary>
+    public DrawCallRecording? Recording
+    {
+        get => _recording;
+        set => _recording = _world.Recording = _text.Recording = value;
+    }
+
+    private DrawCallRecording? _recording;
+
     /// <summary>Called when the frame is drawn and finished, just before it is shown: where the frame rate is kept.</summary>
     public Action? BeforePresent { get; set; }
 
@@ -66,8 +76,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _world.Prepare(engine, Width, Height);
         Raylib.BeginDrawing();
         var world = RenderWorld.Of(engine);
-        Raylib.ClearBackground(RaylibColors.From(world.Environment.horizonColor));
-        WorldDrawer.DrawSky(world, Width, Height);
+        var horizon = RaylibColors.From(world.Environment.horizonColor);
+        Raylib.ClearBackground(horizon);
+        _recording?.Add(static () => Raylib.BeginDrawing());
+        _recording?.Add(horizon, static c => Raylib.ClearBackground(c));
+        WorldDrawer.DrawSky(world, Width, Height, _recording);
     }
 
     public void DrawWorld(GameEngine engine)
@@ -92,6 +105,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // even pace however long each took to draw (a software renderer does its pixels here, not in the swap).
         Rlgl.DrawRenderBatchActive();
         GlFinish.Run();
+        _recording?.Add(static () => Rlgl.DrawRenderBatchActive());
+        _recording?.Add(static () => GlFinish.Run());
+        _recording?.Add(static () => Raylib.EndDrawing());
         _recorder?.PhaseEnded(FrameTimeRecorder.Phase.Finish);
         BeforePresent?.Invoke();
         _recorder?.Resume();
@@ -104,9 +120,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var video = FullScreenVideo.Of(engine);
         video.Update();
         if (video.Texture is not { } frame) return;
-        Raylib.DrawRectangle(0, 0, Width, Height, RaylibColors.From(video.Background));
+        var background = RaylibColors.From(video.Background);
+        Raylib.DrawRectangle(0, 0, Width, Height, background);
         var r = FullScreenVideo.Letterbox(frame.Width, frame.Height, Width, Height);
-        Raylib.DrawTexturePro(_textures.Get(frame), new Rectangle(0, 0, frame.Width, frame.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var texture = _textures.Get(frame);
+        var source = new Rectangle(0, 0, frame.Width, frame.Height);
+        var dest = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        Raylib.DrawTexturePro(texture, source, dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        _recording?.Add((Width, Height, background), static a => Raylib.DrawRectangle(0, 0, a.Width, a.Height, a.background));
+        _recording?.Add((texture, source, dest), static a => Raylib.DrawTexturePro(a.texture, a.source, a.dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White));
     }
 
     public void Dispose()

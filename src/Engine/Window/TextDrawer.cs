@@ -11,6 +11,9 @@ internal sealed class TextDrawer
 
     public TextDrawer(FontSet fonts) => _fonts = fonts;
 
+    /// <summary>Every raylib call of the text, canvases and GUI drawn also goes into it, when set.</summary>
+    public DrawCallRecording? Recording { get; set; }
+
     public void Draw(string text, Rect rect, float size, bool bold, Color color, TextAnchor alignment, bool wrap, float lineSpacing = 1.2f)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f || color.A <= 0f) return;
@@ -41,7 +44,11 @@ internal sealed class TextDrawer
             for (var i = line.Start; i < line.Start + line.Length; i++)
             {
                 var c = text[i];
-                if (c != ' ') Raylib.DrawTextCodepoint(face.Font, c, pen, size, tint);
+                if (c != ' ')
+                {
+                    Raylib.DrawTextCodepoint(face.Font, c, pen, size, tint);
+                    Recording?.Add((face.Font, c, pen, size, tint), static a => Raylib.DrawTextCodepoint(a.Font, a.c, a.pen, a.size, a.tint));
+                }
                 pen.X += face.Advance(c) * size;
             }
             y += lineHeight;

@@ -32,6 +32,9 @@ internal sealed class WorldDrawer : IDisposable
     /// <summary>Told when the shadow pass of a frame ends, when set.</summary>
     public FrameTimeRecorder? Recorder { get; set; }
 
+    /// <summary>Every raylib call of the frames drawn also goes into it, when set.</summary>
+    public DrawCallRecording? Recording { get; set; }
+
     /// <summary>Primitives drawn into the sun's shadow map in the last frame (0 with shadows off).</summary>
     public int LastShadowCasters { get; private set; }
 
@@ -45,11 +48,14 @@ internal sealed class WorldDrawer : IDisposable
     /// The sky: a gradient from the sky colour at the top to the horizon colour at the camera's horizon line, over
     /// a frame cleared to the horizon colour, so that objects fading into the fog fade into the sky behind them.
     /// </summary>
-    public static void DrawSky(RenderWorld world, int width, int height)
+    public static void DrawSky(RenderWorld world, int width, int height, DrawCallRecording? recording = null)
     {
         var env = world.Environment;
         var y = world.MainCamera is { } camera ? HorizonLine(camera, height) : height;
-        if (y > 0) Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(y), RaylibColors.From(env.skyColor), RaylibColors.From(env.horizonColor));
+        if (y <= 0) return;
+        var (top, bottom, rows) = (RaylibColors.From(env.skyColor), RaylibColors.From(env.horizonColor), (int)MathF.Ceiling(y));
+        Raylib.DrawRectangleGradientV(0, 0, width, rows, top, bottom);
+        recording?.Add((width, rows, top, bottom), static a => Raylib.DrawRectangleGradientV(0, 0, a.width, a.rows, a.top, a.bottom));
     }
 
     /// <summary>Screen row of the horizon for a camera (its roll left aside), clamped a little beyond the screen.</summary>
@@ -110,15 +116,30 @@ internal sealed class WorldDrawer : IDisposable
         if (w <= 0 || h <= 0) return 0;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.ClearBackground(RaylibColors.From(camera.backgroundColor));
+        var background = RaylibColors.From(camera.backgroundColor);
+        Raylib.ClearBackground(background);
         // GL's viewport counts from the bottom of the frame buffer, which may be larger than the screen (high density).
         var sx = (float)Raylib.GetRenderWidth() / width;
         var sy = (float)Raylib.GetRenderHeight() / height;
-        Rlgl.Viewport((int)(x * sx), (int)((height - y - h) * sy), (int)(w * sx), (int)(h * sy));
+        var viewport = ((int)(x * sx), (int)((height - y - h) * sy), (int)(w * sx), (int)(h * sy));
+        Rlgl.Viewport(viewport.Item1, viewport.Item2, viewport.Item3, viewport.Item4);
+        Recording?.Add(static () => Rlgl.DrawRenderBatchActive());
+        Recording?.Add((x, y, w, h, background), static a =>
+        {
+            Raylib.BeginScissorMode(a.x, a.y, a.w, a.h);
+            Raylib.ClearBackground(a.background);
+        });
+        Recording?.Add(viewport, static v => Rlgl.Viewport(v.Item1, v.Item2, v.Item3, v.Item4));
         var drawn = DrawView(world, camera, w, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.EndScissorMode();
+        Recording?.Add(static () =>
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.EndScissorMode();
+        });
         return drawn;
     }
 
@@ -139,13 +160,21 @@ internal sealed class WorldDrawer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         BeginView(projection, view);
+        Recording?.Add((projection, view), static a =>
+        {
+            Rlgl.DrawRenderBatchActive();
+            BeginView(a.projection, a.view);
+        });
 
         var sun = world.Sun;
         var lightDir = SunDirection(world);
         var lightColor = sun is null ? new Vector3(1f, 0.96f, 0.9f) : ToVector(sun.color) * sun.intensity;
         var fogRange = env.fog ? new Vector2(env.fogStart, env.fogEnd) : new Vector2(1e9f, 2e9f);
-        _shader.SetFrame(Handedness.Mirror(lightDir), lightColor, ToVector(env.ambientColor), SkyAmbient(env), GroundAmbient(env), eyeR,
-            ToVector(env.horizonColor), fogRange);
+        var frame = (Light: Handedness.Mirror(lightDir), lightColor, Ambient: ToVector(env.ambientColor), Sky: SkyAmbient(env), Ground: GroundAmbient(env), eyeR,
+            Fog: ToVector(env.horizonColor), fogRange);
+        _shader.SetFrame(frame.Light, frame.lightColor, frame.Ambient, frame.Sky, frame.Ground, frame.eyeR, frame.Fog, frame.fogRange);
+        Recording?.Add((_shader, frame), static a =>
+            a._shader.SetFrame(a.frame.Light, a.frame.lightColor, a.frame.Ambient, a.frame.Sky, a.frame.Ground, a.frame.eyeR, a.frame.Fog, a.frame.fogRange));
 
         // Fog hides everything past its end, so that is as far as anything needs drawing.
         var reach = env.fog ? MathF.Min(far, MathF.Max(env.fogEnd, near)) : far;
@@ -155,6 +184,7 @@ internal sealed class WorldDrawer : IDisposable
         DrawParticles(eye, rotation, reach, ToVector(env.horizonColor), fogRange);
 
         Raylib.EndMode3D();
+        Recording?.Add(static () => Raylib.EndMode3D());
         return drawn;
     }
 
@@ -187,6 +217,7 @@ internal sealed class WorldDrawer : IDisposable
         if (camera is null || !Shadows || !world.Environment.shadows || !map.Available || world.Sun is null)
         {
             _shader.SetShadow(false, Matrix4x4.Identity, 0);
+            Recording?.Add(_shader, static shader => shader.SetShadow(false, Matrix4x4.Identity, 0));
             _previousMapReady = false;
             return;
         }
@@ -194,6 +225,7 @@ internal sealed class WorldDrawer : IDisposable
         var centre = ShadowMap.Snapped(ShadowMap.Focus(camera.Transform.Position, camera.Transform.Forward), light);
         var (right, up) = ShadowMap.Basis(light);
         map.Begin(centre, light);
+        Recording?.Add((map, centre, light), static a => a.map.Begin(a.centre, a.light));
         foreach (var kind in Kinds)
         {
             var items = _list.Of(kind);
@@ -213,12 +245,15 @@ internal sealed class WorldDrawer : IDisposable
                     _instances[v] = LitShader.Instance(offset * Handedness.Mirror(item.World), item.Color);
                 }
                 Raylib.DrawMeshInstanced(mesh, map.Material, _instances, count);
+                RecordInstanced(mesh, map.Material, count);
             }
         }
         map.End();
+        Recording?.Add(map, static m => m.End());
         // The first frame with shadows (after a start, or shadows switched on) has no map from before: it waits once.
         var lit = _previousMapReady ? _shadowMaps[1 - _drawnInto] : map;
         _shader.SetShadow(true, lit.LightViewProjection, lit.DepthTexture);
+        Recording?.Add((_shader, lit.LightViewProjection, lit.DepthTexture), static a => a._shader.SetShadow(true, a.LightViewProjection, a.DepthTexture));
         _drawnInto = 1 - _drawnInto;
         _previousMapReady = true;
     }
@@ -239,6 +274,12 @@ internal sealed class WorldDrawer : IDisposable
         // The squares face the camera; which way they wind after the mirror does not matter.
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
+        Recording?.Add(static () =>
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.Begin(DrawMode.Quads);
+        });
         foreach (ref readonly var p in particles)
         {
             var at = p.World.Translation;
@@ -246,24 +287,42 @@ internal sealed class WorldDrawer : IDisposable
             if (ahead < 0f || ahead > reach) continue;
             var fog = Math.Clamp((Vector3.Distance(at, eye) - fogRange.X) / fogSpan, 0f, 1f);
             var c = Vector3.Lerp(ToVector(p.Color), fogColor, fog);
-            Rlgl.Color4f(c.X, c.Y, c.Z, Math.Min(p.Color.A, 1f));
+            var colour = new Vector4(c, Math.Min(p.Color.A, 1f));
+            Rlgl.Color4f(colour.X, colour.Y, colour.Z, colour.W);
             var r = right * p.World.M11;
             var u = up * p.World.M11;
-            Vertex(at - r - u);
-            Vertex(at + r - u);
-            Vertex(at + r + u);
-            Vertex(at - r + u);
+            var square = (colour, A: Mirrored(at - r - u), B: Mirrored(at + r - u), C: Mirrored(at + r + u), D: Mirrored(at - r + u));
+            Vertex(square.A);
+            Vertex(square.B);
+            Vertex(square.C);
+            Vertex(square.D);
+            Recording?.Add(square, static q =>
+            {
+                Rlgl.Color4f(q.colour.X, q.colour.Y, q.colour.Z, q.colour.W);
+                Vertex(q.A);
+                Vertex(q.B);
+                Vertex(q.C);
+                Vertex(q.D);
+            });
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Recording?.Add(static () =>
+        {
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        });
     }
 
-    private static void Vertex(Vector3 engineSpace)
-    {
-        var v = Handedness.Mirror(engineSpace);
-        Rlgl.Vertex3f(v.X, v.Y, v.Z);
-    }
+    private static Vector3 Mirrored(Vector3 engineSpace) => Handedness.Mirror(engineSpace);
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    /// <summary>Records an instanced draw of the first <paramref name="count"/> instances, copied.</summary>
+    private void RecordInstanced(Mesh mesh, Material material, int count) =>
+        Recording?.Add((mesh, material, Instances: _instances[..count], count), static a => Raylib.DrawMeshInstanced(a.mesh, a.material, a.Instances, a.count));
 
     private int DrawKind(PrimitiveKind kind, in ViewCuller culler)
     {
@@ -330,6 +389,7 @@ internal sealed class WorldDrawer : IDisposable
                 _instances[v] = LitShader.Instance(offset * Handedness.Mirror(item.World), item.Color);
             }
             Raylib.DrawMeshInstanced(mesh, material, _instances, count);
+            RecordInstanced(mesh, material, count);
         }
     }
 

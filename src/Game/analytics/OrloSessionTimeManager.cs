@@ -33,6 +33,22 @@ public sealed class SessionThresholdProperity
     public int SessionThreshold;
     public SessionThreshold thresholdsState;
     public bool isDone;
+
+    private SessionThreshold _namedState;
+    private string? _eventName;
+
+    /// <summary>
+    /// The event sent for the milestone: the state's name, made once per state (an enum's name boxes the value each
+    /// time it is asked for), so that reaching a milestone in play allocates nothing.
+    /// </summary>
+    public string EventName
+    {
+        get
+        {
+            if (_eventName is null || _namedState != thresholdsState) (_namedState, _eventName) = (thresholdsState, thresholdsState.ToString());
+            return _eventName;
+        }
+    }
 }
 
 /// <summary>
@@ -68,6 +84,7 @@ public sealed class OrloSessionTimeManager : Component
             // Past 50 minutes the state runs beyond the named milestones; its event name is then the number.
             sessionThresholds.Add(new SessionThresholdProperity { SessionThreshold = m, thresholdsState = (SessionThreshold)k });
         }
+        foreach (var threshold in sessionThresholds) _ = threshold.EventName;
     }
 
     public void BeginSession()
@@ -103,7 +120,7 @@ public sealed class OrloSessionTimeManager : Component
             if (sessionMinutes >= next.SessionThreshold)
             {
                 next.isDone = true;
-                SendAnalytics(next.thresholdsState.ToString());
+                SendAnalytics(next.EventName);
                 currentThresholdIndex++;
             }
         }

@@ -257,12 +257,9 @@ public sealed class ObjectiveMarkers : Component
         Gui.DrawRect(new Rect(c.X - 1, c.Y - 1, 2, 2), CrossColour);
     }
 
-    // Distance captions made once per whole metre, so that the markers allocate nothing from frame to frame.
-    private static readonly string?[] MetreLines = new string?[1000];
+    // Distance captions made all at once, one per whole metre, so that a distance seen for the first time in play
+    // allocates nothing either.
+    private static readonly string[] MetreLines = [.. Enumerable.Range(0, 1000).Select(m => m.ToString(CultureInfo.InvariantCulture) + " m")];
 
-    private static string Metres(float distance)
-    {
-        var m = Math.Clamp((int)MathF.Round(distance), 0, MetreLines.Length - 1);
-        return MetreLines[m] ??= m.ToString(CultureInfo.InvariantCulture) + " m";
-    }
+    private static string Metres(float distance) => MetreLines[Math.Clamp((int)MathF.Round(distance), 0, MetreLines.Length - 1)];
 }

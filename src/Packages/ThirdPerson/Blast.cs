@@ -54,6 +54,12 @@ public sealed class Blast : Component
         return blast;
     }
 
+    /// <summary>Builds shots, put away, until <paramref name="pool"/> holds <paramref name="count"/>: fire at that rate builds none.</summary>
+    public static void Fill(GameEngine engine, List<Blast> pool, int count)
+    {
+        while (pool.Count < count) pool.Add(Create(engine));
+    }
+
     private static Blast Create(GameEngine engine)
     {
         var obj = engine.CreateObject("Blast");

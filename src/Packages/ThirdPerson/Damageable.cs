@@ -31,27 +31,39 @@ public sealed class Damageable : Component
         _restScale = Transform.LocalScale;
         _look = GetComponent<MeshRenderer>();
         if (_look is null) return;
-        _colors = new Color[_look.parts.Count];
-        for (var i = 0; i < _colors.Length; i++) _colors[i] = _look.parts[i].color;
+        _colorCount = _look.parts.Count;
+        if (_colors.Length < _colorCount) _colors = new Color[_colorCount];
+        for (var i = 0; i < _colorCount; i++) _colors[i] = _look.parts[i].color;
     }
 
     protected override void OnEnable() => ActiveIn(Engine).Add(this);
 
     protected override void OnDisable()
     {
-        ActiveIn(Engine).Remove(this);
+        // By reference, without the list's equality comparer: built on first use, it would allocate in play.
+        var active = ActiveIn(Engine);
+        for (var i = 0; i < active.Count; i++)
+        {
+            if (!ReferenceEquals(active[i], this)) continue;
+            active.RemoveAt(i);
+            break;
+        }
         if (_flashLeft > 0f) EndFlash();
     }
 
     private MeshRenderer? _look;
-    private Color[] _colors = [];
+    // The look's colours, kept for the flash. Room for a usual look comes with the component, which is built when
+    // its level loads: a breakable thing that first appears in play (the next drone) then allocates nothing.
+    private const int KeptColours = 16;
+    private Color[] _colors = new Color[KeptColours];
+    private int _colorCount;
 
     /// <summary>The hit flash: the look swells and glows white, then goes back to its colours.</summary>
     private void Flash(float t)
     {
         Transform.LocalScale = _restScale * 1.08f;
         if (_look is null) return;
-        for (var i = 0; i < _colors.Length && i < _look.parts.Count; i++) _look.parts[i].color = Color.Lerp(_colors[i], Color.White, 0.75f * t);
+        for (var i = 0; i < _colorCount && i < _look.parts.Count; i++) _look.parts[i].color = Color.Lerp(_colors[i], Color.White, 0.75f * t);
     }
 
     private void EndFlash()
@@ -59,7 +71,7 @@ public sealed class Damageable : Component
         _flashLeft = 0f;
         Transform.LocalScale = _restScale;
         if (_look is null) return;
-        for (var i = 0; i < _colors.Length && i < _look.parts.Count; i++) _look.parts[i].color = _colors[i];
+        for (var i = 0; i < _colorCount && i < _look.parts.Count; i++) _look.parts[i].color = _colors[i];
     }
 
     protected override void Update()

@@ -163,8 +163,26 @@ public sealed class RobotController : Component
     /// <summary>Where shots leave the robot: its gun arm, just in front of it.</summary>
     public Vector3 Muzzle => Transform.Position + Vector3.UnitY * 1.3f + Transform.Forward * 0.6f;
 
+    /// <summary>
+    /// The longest a shot, its spent shell or the sparks of its hit stay out (the sparks: 2 seconds): the first shot
+    /// fills the pools with as many as steady fire has out at once, so that later firing builds nothing.
+    /// </summary>
+    public const float LongestPooledLife = 2f;
+
+    private bool _poolsFilled;
+
+    private void FillPools()
+    {
+        _poolsFilled = true;
+        var kept = (int)MathF.Ceiling(LongestPooledLife / MathF.Max(shotInterval, 0.05f)) + 1;
+        Blast.Fill(Engine, _shots, kept);
+        ImpactPool()?.Fill(Engine, kept);
+        if (shellTemplate is not null && shellPort is not null) (_shellPool ??= new TemplatePool(shellTemplate)).Fill(Engine, kept);
+    }
+
     private void Shoot()
     {
+        if (!_poolsFilled) FillPools();
         var origin = Muzzle;
         var direction = Transform.Forward;
         var aim = AimPoint();

@@ -48,4 +48,25 @@ public sealed class TemplatePool(TemplateRef template)
         _items.Add(built);
         return built;
     }
+
+    /// <summary>
+    /// Builds instances, put away, until the pool holds <paramref name="count"/>, so that play reaching that many in
+    /// use at once builds none. They are built under an inactive holder, so none starts, is thrown or counts down.
+    /// </summary>
+    public void Fill(GameEngine engine, int count)
+    {
+        if (_items.Count >= count) return;
+        var holder = engine.CreateObject("TemplatePool holder");
+        holder.SetActive(false);
+        while (_items.Count < count)
+        {
+            var built = Content.Instantiate(Template, holder.Transform);
+            if (built is null) break;
+            built.AddComponent<Pooled>();
+            built.SetActive(false);
+            built.Transform.SetParent(null);
+            _items.Add(built);
+        }
+        engine.Destroy(holder);
+    }
 }

@@ -8,7 +8,9 @@ namespace Gearshift.Game.Level;
 /// that one has gone and drives on 5 to 15 seconds later; held by a "VehicleTraffic" object for 5 seconds it is put
 /// back at its start waypoint and drives on; anything else in the volume releases it. Its wheels spin while it drives.
 /// The delayed resumes are kept as due times checked once a frame rather than as a routine each, because the
-/// volume starts one every physics step while something sits in it as the vehicle moves.
+/// volume starts one every physics step while something sits in it as the vehicle moves: they are marked in a ring
+/// of ticks (a sixtieth of a second each) that spans the longest wait, so that however many the volume starts, the
+/// vehicle allocates nothing after it is built. A resume falls due at the first tick at or after its time.
 /// </summary>
 public sealed class VehicleWithRoute : Component
 {
@@ -21,11 +23,16 @@ public sealed class VehicleWithRoute : Component
     public bool isVehicleStopped;
     public float stayTime;
 
-    private readonly List<double> _resumeAt = new(64);
+    private const double ResumeTick = 1.0 / 60.0;
+    private static readonly int ResumeSlots = (int)Math.Ceiling(MaxWait / ResumeTick) + 2;
+    // Each slot holds the tick its resume is due in (0: none), so a slot is never taken for another lap of the ring.
+    private readonly long[] _resumeDue = new long[ResumeSlots];
+    private long _checkedTick = -1;
+    private int _pendingResumes;
     private Animator?[] _wheelAnimators = [];
 
-    /// <summary>Delayed resumes that are still waiting.</summary>
-    public int PendingResumes => _resumeAt.Count;
+    /// <summary>Delayed resumes that are still waiting (those due in the same tick count once).</summary>
+    public int PendingResumes => _pendingResumes;
 
     protected override void Start()
     {
@@ -90,16 +97,29 @@ public sealed class VehicleWithRoute : Component
     }
 
     /// <summary>Schedules a resume 5 to 15 seconds of scaled time from now; it drives on then if it is not stopped.</summary>
-    private void VehicleStartAgain() => _resumeAt.Add(Time.ScaledTime + Engine.Platform.Random.Range(MinWait, MaxWait));
+    private void VehicleStartAgain()
+    {
+        var due = Time.ScaledTime + Engine.Platform.Random.Range(MinWait, MaxWait);
+        var tick = Math.Max((long)Math.Ceiling(due / ResumeTick), _checkedTick + 1);
+        ref var slot = ref _resumeDue[tick % ResumeSlots];
+        if (slot == tick) return;
+        if (slot == 0) _pendingResumes++;
+        slot = tick;
+    }
 
     protected override void Update()
     {
-        if (_resumeAt.Count == 0) return;
-        var now = Time.ScaledTime;
-        for (var n = _resumeAt.Count - 1; n >= 0; n--)
+        var now = (long)Math.Floor(Time.ScaledTime / ResumeTick);
+        var from = _checkedTick;
+        _checkedTick = now;
+        if (_pendingResumes == 0 || from < 0) return;
+        // A ring slot serves one tick at a time, so a jump longer than the ring visits each slot once.
+        for (var tick = Math.Max(from + 1, now - ResumeSlots + 1); tick <= now; tick++)
         {
-            if (_resumeAt[n] > now) continue;
-            _resumeAt.RemoveAt(n);
+            ref var slot = ref _resumeDue[tick % ResumeSlots];
+            if (slot != tick) continue;
+            slot = 0;
+            _pendingResumes--;
             if (isVehicleStopped) continue;
             mRouteMove?.Resume();
             WheelsMovements(true);
@@ -107,7 +127,12 @@ public sealed class VehicleWithRoute : Component
     }
 
     // Pending resumes end with the object, as routines would.
-    protected override void OnDisable() => _resumeAt.Clear();
+    protected override void OnDisable()
+    {
+        Array.Clear(_resumeDue);
+        _pendingResumes = 0;
+        _checkedTick = -1;
+    }
 
     public void WheelsMovements(bool enable)
     {
