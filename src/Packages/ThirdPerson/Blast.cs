@@ -21,7 +21,8 @@ public sealed class Blast : Component
     /// <summary>Where the sparks left at the point of a hit come from, when set.</summary>
     public TemplatePool? impact;
 
-    private readonly List<RaycastHit> _hits = [];
+    // Room for a ray that meets several things comes with the shot, so a pooled shot's first hit allocates nothing.
+    private readonly List<RaycastHit> _hits = new(8);
     private float _left;
     /// <summary>Where the first step's line starts: inside the shooter, so a target pressed against the gun is hit too.</summary>
     private Vector3? _launch;
