@@ -7,14 +7,14 @@ namespace Gearshift.Game;
 public sealed partial class AdController
 {
     /// <summary>
-    /// The screen rectangle a banner kind covers now: its placeholder when banner backgrounds are on (the placeholder
-    /// is larger than the banner), else the visible banner view; false when the kind has nothing on screen.
+    /// The screen rectangle a banner kind covers now: its placeholder when the background painter has one (the
+    /// placeholder is larger than the banner), else the visible banner view; false when the kind has nothing on screen.
     /// </summary>
     public bool TryGetBannerArea(BannerAdTypes type, out Rect area)
     {
         area = default;
         if (BannerOf(type, nameof(TryGetBannerArea)) is not { } slot) return false;
-        if (bannerBGScript is BannerBgManager placeholders) return placeholders.TryGetArea(type, out area);
+        if (bannerBGScript is { } painter && painter.TryGetArea(type, out area)) return true;
         if (slot.View is not { } view || slot.Hidden) return false;
         area = AnchoredRect(view.Position, view.GetWidthInPixels(), view.GetHeightInPixels(), Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
         return area.Width > 0 && area.Height > 0;

@@ -1,3 +1,4 @@
+using Gearshift.Engine;
 using Gearshift.Packages.TestAds;
 
 namespace Gearshift.Game;
@@ -17,4 +18,10 @@ public interface IBannerBackground
     void SetNativeSize(IBannerView view);
     void SetDefaultNativeSize();
     void DestroyNativeG();
+
+    /// <summary>
+    /// The screen rectangle a kind's placeholder covers (larger than the banner, so it covers the banner too), or
+    /// false when the painter has nothing there for the kind.
+    /// </summary>
+    bool TryGetArea(AdController.BannerAdTypes type, out Rect area);
 }

@@ -28,6 +28,13 @@ public sealed class FakeBannerBackground : Component, IBannerBackground
     public void SetNativeSize(IBannerView view) => Calls.Add($"native {view.GetWidthInPixels()}x{view.GetHeightInPixels()}");
     public void SetDefaultNativeSize() => Calls.Add("native default");
     public void DestroyNativeG() => Calls.Add("native gone");
+
+    /// <summary>Paints nothing, so the controller answers with the banner view's own area.</summary>
+    public bool TryGetArea(AdController.BannerAdTypes type, out Rect area)
+    {
+        area = default;
+        return false;
+    }
 }
 
 /// <summary>The main menu as the ad controller sees it: pending-reward flags and what was paid.</summary>

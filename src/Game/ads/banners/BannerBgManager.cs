@@ -20,44 +20,55 @@ public sealed class BannerBgManager : Component, IBannerBackground
 
     public const string AdLabel = "AD";
 
-    public Texture? adaptiveTexture;
-    public Texture? bannerTexture;
-    public Texture? nativeTexture;
+    // Each kind's texture, size, default size, place and colours live in its placeholder; the fields of the scene
+    // and of the screens read and write them under these names.
+    private readonly BannerPlaceholder _banner = new(BannerAdTypes.BANNER);
+    private readonly BannerPlaceholder _adaptive = new(BannerAdTypes.ADAPTIVE);
+    private readonly BannerPlaceholder _native = new(BannerAdTypes.NATIVE);
 
-    public Color BannerColor;
-    public Color bannerBorderColor;
-    public Color adaptiveColor;
-    public Color adaptiveBorderColor;
-    public Color nativeColor;
-    public Color nativeBorderColor;
+    /// <summary>The placeholders in drawing order.</summary>
+    private readonly BannerPlaceholder[] _placeholders;
+
+    public BannerBgManager() => _placeholders = [_banner, _adaptive, _native];
+
+    public Texture? adaptiveTexture { get => _adaptive.Texture; set => _adaptive.Texture = value; }
+    public Texture? bannerTexture { get => _banner.Texture; set => _banner.Texture = value; }
+    public Texture? nativeTexture { get => _native.Texture; set => _native.Texture = value; }
+
+    public Color BannerColor { get => _banner.Fill; set => _banner.Fill = value; }
+    public Color bannerBorderColor { get => _banner.Border; set => _banner.Border = value; }
+    public Color adaptiveColor { get => _adaptive.Fill; set => _adaptive.Fill = value; }
+    public Color adaptiveBorderColor { get => _adaptive.Border; set => _adaptive.Border = value; }
+    public Color nativeColor { get => _native.Fill; set => _native.Fill = value; }
+    public Color nativeBorderColor { get => _native.Border; set => _native.Border = value; }
     public Color adLabelColor;
 
-    public bool showBannerBg;
-    public bool showAdaptiveBg;
-    public bool showNativeBg;
+    public bool showBannerBg { get => _banner.Shown; set => _banner.Shown = value; }
+    public bool showAdaptiveBg { get => _adaptive.Shown; set => _adaptive.Shown = value; }
+    public bool showNativeBg { get => _native.Shown; set => _native.Shown = value; }
 
-    public float bannerWidht;
-    public float bannerHeight;
-    public float adaptiveBannerWidht;
-    public float adaptiveBannerHeight;
-    public float nativeWidht;
-    public float nativeHeight;
+    public float bannerWidht { get => _banner.Width; set => _banner.Width = value; }
+    public float bannerHeight { get => _banner.Height; set => _banner.Height = value; }
+    public float adaptiveBannerWidht { get => _adaptive.Width; set => _adaptive.Width = value; }
+    public float adaptiveBannerHeight { get => _adaptive.Height; set => _adaptive.Height = value; }
+    public float nativeWidht { get => _native.Width; set => _native.Width = value; }
+    public float nativeHeight { get => _native.Height; set => _native.Height = value; }
 
-    public float defaultBannerWidht;
-    public float defaultBannerHeight;
-    public float defaultAdaptiveWidht;
-    public float defaultAdaptiveHeight;
-    public float defaultNativeWidht;
-    public float defaultNativeHeight;
+    public float defaultBannerWidht { get => _banner.DefaultWidth; set => _banner.DefaultWidth = value; }
+    public float defaultBannerHeight { get => _banner.DefaultHeight; set => _banner.DefaultHeight = value; }
+    public float defaultAdaptiveWidht { get => _adaptive.DefaultWidth; set => _adaptive.DefaultWidth = value; }
+    public float defaultAdaptiveHeight { get => _adaptive.DefaultHeight; set => _adaptive.DefaultHeight = value; }
+    public float defaultNativeWidht { get => _native.DefaultWidth; set => _native.DefaultWidth = value; }
+    public float defaultNativeHeight { get => _native.DefaultHeight; set => _native.DefaultHeight = value; }
 
     public int borderWidth = 3;
     public int label_Widht = 20;
     public int label_Height = 20;
     public int label_FontSize = 12;
 
-    public BannerPositionValues? bannerPos;
-    public BannerPositionValues? adaptivePos;
-    public BannerPositionValues? nativePos;
+    public BannerPositionValues? bannerPos { get => _banner.Place; set => _banner.Place = value; }
+    public BannerPositionValues? adaptivePos { get => _adaptive.Place; set => _adaptive.Place = value; }
+    public BannerPositionValues? nativePos { get => _native.Place; set => _native.Place = value; }
 
     public ScreenRect LastSafeArea;
     public (int Width, int Height) LastScreenSize;
@@ -84,70 +95,32 @@ public sealed class BannerBgManager : Component, IBannerBackground
 
     private static bool Smart => instance?.HasSmartbanner ?? false;
 
-    public void SetDefaultBannerSize() =>
-        SetDefault(ref bannerTexture, ref bannerWidht, ref bannerHeight, ref defaultBannerWidht, ref defaultBannerHeight,
-            Smart ? Screen.Width : Screen.Dpi * 290f / 160f, Screen.Dpi * 30f / 160f);
+    public void SetDefaultBannerSize() => _banner.SetDefault(Smart ? Screen.Width : Screen.Dpi * 290f / 160f, Screen.Dpi * 30f / 160f);
 
-    public void SetDefaultAdaptiveBannerSize() =>
-        SetDefault(ref adaptiveTexture, ref adaptiveBannerWidht, ref adaptiveBannerHeight, ref defaultAdaptiveWidht, ref defaultAdaptiveHeight,
-            Screen.Width, Screen.Dpi * 20f / 160f);
+    public void SetDefaultAdaptiveBannerSize() => _adaptive.SetDefault(Screen.Width, Screen.Dpi * 20f / 160f);
 
-    public void SetDefaultNativeSize() =>
-        SetDefault(ref nativeTexture, ref nativeWidht, ref nativeHeight, ref defaultNativeWidht, ref defaultNativeHeight,
-            Smart ? Screen.Width : Screen.Dpi * 270f / 160f, Screen.Dpi * 230f / 160f);
-
-    /// <summary>Stores a kind's default size and makes it the current one; the texture is built anew at the next draw.</summary>
-    private static void SetDefault(ref Texture? texture, ref float width, ref float height, ref float defaultWidth, ref float defaultHeight,
-        float newWidth, float newHeight)
-    {
-        defaultWidth = newWidth;
-        defaultHeight = newHeight;
-        texture = null;
-        width = defaultWidth;
-        height = defaultHeight;
-    }
+    public void SetDefaultNativeSize() => _native.SetDefault(Smart ? Screen.Width : Screen.Dpi * 270f / 160f, Screen.Dpi * 230f / 160f);
 
     public void SetBannerSize(IBannerView view)
     {
-        if (!TakeViewSize(view, ref bannerTexture, ref bannerWidht, ref bannerHeight)) SetDefaultBannerSize();
+        if (!_banner.TakeViewSize(view)) SetDefaultBannerSize();
     }
 
     public void SetAdaptivBannerSize(IBannerView view)
     {
-        if (!TakeViewSize(view, ref adaptiveTexture, ref adaptiveBannerWidht, ref adaptiveBannerHeight)) SetDefaultAdaptiveBannerSize();
+        if (!_adaptive.TakeViewSize(view)) SetDefaultAdaptiveBannerSize();
     }
 
     public void SetNativeSize(IBannerView view)
     {
-        if (!TakeViewSize(view, ref nativeTexture, ref nativeWidht, ref nativeHeight)) SetDefaultNativeSize();
+        if (!_native.TakeViewSize(view)) SetDefaultNativeSize();
     }
 
-    /// <summary>Forgets the texture and takes the view's size; false when the view reports no size.</summary>
-    private static bool TakeViewSize(IBannerView view, ref Texture? texture, ref float width, ref float height)
-    {
-        texture = null;
-        width = view.GetWidthInPixels();
-        height = view.GetHeightInPixels();
-        return width > 0 && height > 0;
-    }
+    public void DestroyBannerBG() => _banner.Clear();
 
-    public void DestroyBannerBG()
-    {
-        bannerTexture = null;
-        bannerWidht = bannerHeight = 0;
-    }
+    public void DestroyAdaptiveBannerBG() => _adaptive.Clear();
 
-    public void DestroyAdaptiveBannerBG()
-    {
-        adaptiveTexture = null;
-        adaptiveBannerWidht = adaptiveBannerHeight = 0;
-    }
-
-    public void DestroyNativeG()
-    {
-        nativeTexture = null;
-        nativeWidht = nativeHeight = 0;
-    }
+    public void DestroyNativeG() => _native.Clear();
 
     // ---- Drawing ---------------------------------------------------------------------------------------------
 
@@ -155,38 +128,42 @@ public sealed class BannerBgManager : Component, IBannerBackground
     {
         if (instance is not { IsAlive: true, showBannerBackground: true } controller) return;
         Refresh();
-        showBannerBg = bannerWidht > 0 && bannerHeight > 0;
-        showAdaptiveBg = adaptiveBannerWidht > 0 && adaptiveBannerHeight > 0;
-        showNativeBg = nativeWidht > 0 && nativeHeight > 0;
+        foreach (var p in _placeholders) p.Shown = p.HasSize;
         _labelStyle.fontSize = label_FontSize;
         _labelStyle.textColor = adLabelColor;
-
-        if (showBannerBg)
-            DrawKind(BannerAdTypes.BANNER, ref bannerTexture, ref bannerWidht, ref bannerHeight, ref bannerPos, BannerColor, bannerBorderColor, controller.banner_Position);
-        if (showAdaptiveBg)
-            DrawKind(BannerAdTypes.ADAPTIVE, ref adaptiveTexture, ref adaptiveBannerWidht, ref adaptiveBannerHeight, ref adaptivePos, adaptiveColor, adaptiveBorderColor, controller.adaptiveBannerPosition);
-        if (showNativeBg)
-            DrawKind(BannerAdTypes.NATIVE, ref nativeTexture, ref nativeWidht, ref nativeHeight, ref nativePos, nativeColor, nativeBorderColor, controller.nativebannerPosition);
+        foreach (var p in _placeholders)
+            if (p.Shown) DrawKind(p, Anchor(controller, p.Type));
     }
 
     /// <summary>
     /// One kind: on the first draw of a size the rectangle grows (30 x 20; the adaptive one spans the screen and
     /// grows 30 in height), its texture is built and its place computed; every draw shows texture and label.
     /// </summary>
-    private void DrawKind(BannerAdTypes type, ref Texture? texture, ref float width, ref float height, ref BannerPositionValues? pos,
-        Color fill, Color border, AdPosition anchor)
+    private void DrawKind(BannerPlaceholder p, AdPosition anchor)
     {
-        var adaptive = type == BannerAdTypes.ADAPTIVE;
-        if (texture is null)
+        if (p.Texture is null)
         {
-            if (adaptive) width = Screen.Width;
-            else width += 30;
-            height += adaptive ? 30 : 20;
-            texture = BuildTexture(width, height, fill, border);
-            pos = GetBannerPosition(anchor, texture, false, type);
+            (p.Width, p.Height) = p.Grown(Screen.Width);
+            p.Texture = BuildTexture(p.Width, p.Height, p.Fill, p.Border);
+            p.Place = GetBannerPosition(anchor, p.Texture, false, p.Type);
         }
-        Draw(texture, pos!, adaptive ? Screen.Width : texture.Width, adaptive ? height : texture.Height);
+        Draw(p.Texture, p.Place!, p.Adaptive ? Screen.Width : p.Texture.Width, p.Adaptive ? p.Height : p.Texture.Height);
     }
+
+    /// <summary>Where the controller puts a kind's banner.</summary>
+    private static AdPosition Anchor(AdController controller, BannerAdTypes type) => type switch
+    {
+        BannerAdTypes.BANNER => controller.banner_Position,
+        BannerAdTypes.ADAPTIVE => controller.adaptiveBannerPosition,
+        _ => controller.nativebannerPosition,
+    };
+
+    private BannerPlaceholder PlaceholderOf(BannerAdTypes type) => type switch
+    {
+        BannerAdTypes.BANNER => _banner,
+        BannerAdTypes.ADAPTIVE => _adaptive,
+        _ => _native,
+    };
 
     private void Draw(Texture texture, BannerPositionValues pos, float width, float height)
     {
@@ -280,23 +257,16 @@ public sealed class BannerBgManager : Component, IBannerBackground
         var controller = instance;
         if (controller is null) return false;
         Refresh(); // a resize earlier in this frame moves the area now, not at the next update
-        var (texture, width, height, anchor, pos) = type switch
+        var p = PlaceholderOf(type);
+        if (!p.HasSize) return false;
+        if (p.Texture is { } texture && p.Place is { } place)
         {
-            BannerAdTypes.BANNER => (bannerTexture, bannerWidht, bannerHeight, controller.banner_Position, bannerPos),
-            BannerAdTypes.ADAPTIVE => (adaptiveTexture, adaptiveBannerWidht, adaptiveBannerHeight, controller.adaptiveBannerPosition, adaptivePos),
-            _ => (nativeTexture, nativeWidht, nativeHeight, controller.nativebannerPosition, nativePos),
-        };
-        if (!(width > 0) || !(height > 0)) return false;
-        if (texture is not null && pos is not null)
-        {
-            area = type == BannerAdTypes.ADAPTIVE
-                ? new Rect(pos.posX, pos.posY, Screen.Width, height)
-                : new Rect(pos.posX, pos.posY, texture.Width, texture.Height);
+            area = p.Adaptive ? new Rect(place.posX, place.posY, Screen.Width, p.Height) : new Rect(place.posX, place.posY, texture.Width, texture.Height);
             return true;
         }
-        int tw = type == BannerAdTypes.ADAPTIVE ? Screen.Width : (int)(width + 30);
-        int th = (int)(height + (type == BannerAdTypes.ADAPTIVE ? 30 : 20));
-        Position(_scratch, anchor, tw, th, type);
+        var (grownWidth, grownHeight) = p.Grown(Screen.Width);
+        int tw = (int)grownWidth, th = (int)grownHeight;
+        Position(_scratch, Anchor(controller, type), tw, th, type);
         area = new Rect(_scratch.posX, _scratch.posY, tw, th);
         return true;
     }
@@ -323,17 +293,13 @@ public sealed class BannerBgManager : Component, IBannerBackground
     private void FollowScreenSize()
     {
         if (instance is not { } controller) return;
-        if (adaptiveTexture is not null) adaptiveBannerWidht = Screen.Width;
-        Replace(bannerTexture, ref bannerPos, controller.banner_Position, BannerAdTypes.BANNER);
-        Replace(adaptiveTexture, ref adaptivePos, controller.adaptiveBannerPosition, BannerAdTypes.ADAPTIVE);
-        Replace(nativeTexture, ref nativePos, controller.nativebannerPosition, BannerAdTypes.NATIVE);
-    }
-
-    private void Replace(Texture? texture, ref BannerPositionValues? pos, AdPosition anchor, BannerAdTypes type)
-    {
-        if (texture is null) return;
-        pos ??= new BannerPositionValues();
-        Position(pos, anchor, texture.Width, texture.Height, type);
+        if (_adaptive.Texture is not null) _adaptive.Width = Screen.Width;
+        foreach (var p in _placeholders)
+        {
+            if (p.Texture is null) continue;
+            p.Place ??= new BannerPositionValues();
+            Position(p.Place, Anchor(controller, p.Type), p.Texture.Width, p.Texture.Height, p.Type);
+        }
     }
 
     /// <summary>The platform's safe area; a desktop window has no notch, so it is the whole window.</summary>
