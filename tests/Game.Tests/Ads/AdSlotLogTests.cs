@@ -164,6 +164,52 @@ public sealed class AdSlotLogTests
             f.Background.Calls.Select(c => c.StartsWith(name + " gone", StringComparison.Ordinal) ? c : c[..(name.Length + 1)]));
     }
 
+    [Fact]
+    public void The_app_open_slot_logs_and_notes_each_moment_of_its_life_in_order()
+    {
+        using var f = new AdControllerFixture();
+        f.StartUp();
+        var from = f.Lines.Count;
+        var version = f.Controller.InspectionVersion;
+        void ReturnToGame()
+        {
+            f.Engine.RaiseFocus(false);
+            f.Engine.RaiseFocus(true);
+        }
+
+        // Asked for on a return, failed, asked for again on the next return, loaded, shown on the next return,
+        // closed (and asked for again), loaded, then a show that fails (and is asked for again).
+        ReturnToGame();
+        f.OnSdkThread(() => Assert.True(f.Sdk.FailLoad(TestAdUnitIds.AppOpen)));
+        Assert.Equal(AdSlotState.Empty, f.Controller.SlotState(AdSlot.OPEN_AD));
+        ReturnToGame();
+        f.OnSdkThread(() => Assert.True(f.Sdk.CompleteLoad(TestAdUnitIds.AppOpen)));
+        ReturnToGame();
+        f.OnSdkThread(() => { Assert.True(f.Sdk.Open(TestAdUnitIds.AppOpen)); Assert.True(f.Sdk.Close(TestAdUnitIds.AppOpen)); });
+        f.OnSdkThread(() => Assert.True(f.Sdk.CompleteLoad(TestAdUnitIds.AppOpen)));
+        ReturnToGame();
+        f.OnSdkThread(() => Assert.True(f.Sdk.FailToShow(TestAdUnitIds.AppOpen)));
+        Assert.Equal(AdSlotState.Loading, f.Controller.SlotState(AdSlot.OPEN_AD));
+
+        Assert.Equal(
+            [
+                "---------- REQUESTING OPEN ADS ----------", "------ LOAD FAILED OPEN AD -------", "---------- REQUESTING OPEN ADS ----------",
+                "------ OPEN AD LOADED -------", "------ SHOWING OPEN AD -------", "------ CLOSED OPEN AD -------",
+                "---------- REQUESTING OPEN ADS ----------", "------ OPEN AD LOADED -------", "------ SHOWING FAILED OPEN AD -------",
+                "---------- REQUESTING OPEN ADS ----------",
+            ],
+            AdLinesFrom(f, from).Where(l => l.Contains("OPEN AD", StringComparison.Ordinal)));
+        var moments = new List<AdMoment>();
+        f.Controller.CopyMoments(moments);
+        var noted = f.Controller.InspectionVersion - version;
+        Assert.Equal(
+            [
+                AdMomentKind.Requested, AdMomentKind.LoadFailed, AdMomentKind.Requested, AdMomentKind.Loaded, AdMomentKind.Opened,
+                AdMomentKind.Closed, AdMomentKind.Requested, AdMomentKind.Loaded, AdMomentKind.ShowFailed, AdMomentKind.Requested,
+            ],
+            moments.TakeLast(noted).Where(m => m.Slot == AdSlot.OPEN_AD).Select(m => m.Kind));
+    }
+
     private static AdSlot SlotOf(BannerAdTypes type) => type switch
     {
         BannerAdTypes.BANNER => AdSlot.BANNER,
