@@ -33,6 +33,9 @@ internal sealed class BotPlayer
     private bool _shopDone;
     private bool _episodesSeen;
     private int _browsed;
+    private double _lastClick;
+    private int _pressesSeen;
+    private bool _toldStuck;
     private bool _leaving;
 
     private readonly int _episode;
@@ -59,6 +62,11 @@ internal sealed class BotPlayer
     public void BeforeFrame()
     {
         _now += FrameSeconds;
+        if (_hand.Presses != _pressesSeen)
+        {
+            _pressesSeen = _hand.Presses;
+            _lastClick = _now;
+        }
         if (_hand.Settle()) return;
         if (Scene is SceneNames.GamePlay or SceneNames.ShoppingMall) Play();
         else
@@ -91,7 +99,13 @@ internal sealed class BotPlayer
             return false;
         }
         if (_modalSince < 0) _modalSince = _now;
-        if (top.DefaultSelection is { } ok && _now - _modalSince > 1.0 && Ready()) _hand.Click(ok);
+        if (top.DefaultSelection is { } ok && _now - _modalSince > 1.0 && Ready())
+        {
+            // The mouse first; a dialog still up a few seconds later gets the keys a player tries next (the first
+            // Enter shows the focus on the default button, the next presses it; Esc closes what can be closed).
+            if (_now - _modalSince < 4.0) _hand.Click(ok);
+            else _hand.Press(_now - _modalSince < 8.0 ? Key.Enter : Key.Escape);
+        }
         return true;
     }
 
@@ -118,6 +132,13 @@ internal sealed class BotPlayer
         }
         if (Modal() || !Ready()) return;
         if (Shown(menu.LoadingPanel)) return;
+        if (_now - _lastClick > 20 && !_toldStuck)
+        {
+            // Nothing a player could press for a long while: say what the screen showed, for whoever reads the log.
+            _toldStuck = true;
+            Log.Warning($"Bot: nothing pressed in the main menu for 20 s (main {Shown(menu.mainPnl)}, heroes {Shown(menu.VahicleSelectPnl)}, " +
+                        $"episodes {Shown(menu.EpisodeSelectionPanel)}, levels {Shown(menu.LevelSelectPnl)}, settings {Shown(menu.settingPnl)}).");
+        }
         if (Shown(menu.mainPnl))
         {
             if (Tired || Stuck()) { if (!_hand.Click(canvas, "MainPanel/Quit")) Leave(); }
