@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Gearshift.Engine;
 
@@ -70,21 +71,38 @@ public sealed class CrashReporter : ILogSink, IDisposable
         var time = _now();
         var text = CrashReport.Compose(time, ApplicationService.GameVersion, exception, lines, _identity);
         var path = Path.Combine(_dataDirectory, $"crash-{time.ToUniversalTime():yyyyMMdd-HHmmss}.txt");
-        try
+        // Written durably, so a report that is there is whole; the note that names it comes after it.
+        var failure = "";
+        var written = CreateFolder(ref failure)
+            && new DurableFile(path, "crash report").TryReplace(Encoding.UTF8.GetBytes(text), out failure)
+            && new DurableFile(Path.Combine(_dataDirectory, PendingFile), "crash report note")
+                .TryReplace(Encoding.UTF8.GetBytes(Path.GetFileName(path)), out failure);
+        if (written)
         {
-            Directory.CreateDirectory(_dataDirectory);
-            File.WriteAllText(path, text);
-            File.WriteAllText(Path.Combine(_dataDirectory, PendingFile), Path.GetFileName(path));
             LastReportPath = path;
             Say($"{ApplicationService.Product} stopped on an unexpected error. A report for the developers is in {path} (it holds no personal data).");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
             // Nowhere to keep it: the report goes to the terminal instead, so it is not lost.
-            Console.Error.WriteLine($"{ApplicationService.Product} stopped on an unexpected error; the crash report couldn't be written to {path} ({e.Message}):");
+            Console.Error.WriteLine($"{ApplicationService.Product} stopped on an unexpected error; the crash report couldn't be written to {path} ({failure}):");
             Console.Error.WriteLine(text);
         }
         return ExitCode;
+    }
+
+    private bool CreateFolder(ref string failure)
+    {
+        try
+        {
+            Directory.CreateDirectory(_dataDirectory);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return false;
+        }
     }
 
     /// <summary>To the console and the log file while the engine's log is open, else to the terminal.</summary>

@@ -9,6 +9,8 @@ namespace Gearshift.Engine;
 /// default the class gives it; a key the class does not know is ignored. A null where a member is declared
 /// non-nullable is an error, in reading and in writing. Needs no engine, so any thread may use it.
 /// </summary>
+// The one home of the JSON serializer: the ban of BannedSymbols.txt sends everything else here.
+#pragma warning disable RS0030
 public static class DataJson
 {
     /// <summary>One set of options for every call: the serializer caches its per-type metadata on it.</summary>

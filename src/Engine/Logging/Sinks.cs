@@ -91,7 +91,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string line)
     {
+#pragma warning disable RS0030 // a log line's stamp is the local wall time its reader lives in
         var stamp = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var prefix = level == LogLevel.Info ? "" : level == LogLevel.Warning ? "[warning] " : "[error] ";
         var bytes = Encoding.UTF8.GetBytes($"{stamp} {prefix}{line}\n");
         lock (_lock)

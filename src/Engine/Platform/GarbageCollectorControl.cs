@@ -6,6 +6,8 @@ namespace Gearshift.Engine;
 /// Garbage-collector controls as far as .NET allows: a full collection, automatic collection switched to its
 /// least intrusive mode and back, incremental steps (a gen-0 collection is the nearest equivalent), heap size.
 /// </summary>
+// The engine's collector service: the one place that may call the runtime's collector (BannedSymbols.txt).
+#pragma warning disable RS0030
 public sealed class GarbageCollectorControl
 {
     private GCLatencyMode _before = GCSettings.LatencyMode;
@@ -43,6 +45,9 @@ public sealed class GarbageCollectorControl
     }
 
     /// <summary>Bytes of managed heap in use.</summary>
+    /// <summary>A collection of the youngest generation only, at once: cheap, for a heap that grew past its mark.</summary>
+    public void CollectYoungGeneration() => GC.Collect(0);
+
     public long HeapSizeInUse => GC.GetTotalMemory(false);
 
     public int CollectionCount(int generation) => GC.CollectionCount(generation);

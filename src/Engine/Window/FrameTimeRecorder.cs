@@ -85,7 +85,7 @@ internal sealed class FrameTimeRecorder
         var now = _phaseStart;
         if (FirstFrameMilliseconds is null)
         {
-            FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            FirstFrameMilliseconds = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
         }
         else
         {

@@ -36,5 +36,7 @@ internal static class Screenshots
 
     /// <summary>A new file name in the data folder for a screenshot the player asked for.</summary>
     public static string PlayerShotPath(string dataDirectory) =>
+#pragma warning disable RS0030 // a file name a player reads, in their own time of day
         Path.Combine(dataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+#pragma warning restore RS0030
 }

@@ -31,7 +31,7 @@ public sealed class GarbageMemoryManager : Component
         var gc = Engine.Gc;
         var m = gc.HeapSizeInUse;
         if (m < lastFrameMemory) nextCollectAt = m + kCollectAfterAllocating;
-        if (m > kHighWater) GC.Collect(0);
+        if (m > kHighWater) gc.CollectYoungGeneration();
         else if (m >= nextCollectAt) gc.CollectIncremental(IncrementalBudget);
         lastFrameMemory = m;
     }

@@ -21,7 +21,7 @@ public sealed class FirstStartReport : Component
     {
         if (reported || readyPanel is not { ActiveInHierarchy: true }) return;
         reported = true;
-        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var ms = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
         Log.Info("First start: the main menu is usable " + ms.ToString("0", CultureInfo.InvariantCulture) + " ms after launch.");
         Enabled = false;
     }

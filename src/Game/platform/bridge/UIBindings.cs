@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Gearshift.Engine;
 
 namespace Gearshift.Game.Platform;
@@ -64,7 +63,7 @@ public sealed class UIBindings : Component
         if (saveViaJson)
         {
             var record = new UserData { name = EnteredName, LevelPlayed = levelPressed, volume = Volume };
-            ICloudPrefs.SetString(ICLOUD_KEY, JsonSerializer.Serialize(record));
+            ICloudPrefs.SetString(ICLOUD_KEY, DataJson.Write(record));
         }
         else
         {
@@ -90,10 +89,7 @@ public sealed class UIBindings : Component
             Log.Info("Nothing Saved with this Key");
             return;
         }
-        UserData? data;
-        try { data = JsonSerializer.Deserialize<UserData>(text); }
-        catch (JsonException) { data = null; }
-        if (data is null)
+        if (!DataJson.TryRead<UserData?>(text, out var data, out _) || data is null)
         {
             Log.Info("Data Failed to Load");
             return;
