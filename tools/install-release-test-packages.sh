@@ -12,15 +12,5 @@ if [ ${#need[@]} -eq 0 ]; then
   exit 0
 fi
 
-if [ "$(id -u)" -eq 0 ]; then
-  as_root=()
-elif command -v sudo >/dev/null 2>&1 && sudo -n true 2>/dev/null; then
-  as_root=(sudo -n)
-else
-  echo "Installing ${need[*]} needs root or sudo; without them the release tests report themselves skipped." >&2
-  exit 1
-fi
-echo "Installing ${need[*]} for the release tests"
-export DEBIAN_FRONTEND=noninteractive
-"${as_root[@]}" apt-get update -qq
-"${as_root[@]}" apt-get install -y -qq "${need[@]}"
+source "$(dirname "$0")/apt-install.sh"
+apt_install "release tests" "${need[@]}"

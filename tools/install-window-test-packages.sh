@@ -17,17 +17,5 @@ if [ ${#need[@]} -eq 0 ]; then
   exit 0
 fi
 
-if [ "$(id -u)" -eq 0 ]; then
-  as_root=()
-elif command -v sudo >/dev/null 2>&1; then
-  # Without a terminal to ask on (CI, scripts), sudo must not wait for a password: it fails at once instead.
-  if [ -t 0 ]; then as_root=(sudo); else as_root=(sudo -n); fi
-else
-  echo "Installing ${need[*]} needs root or sudo; without them the window tests report themselves skipped." >&2
-  exit 1
-fi
-
-echo "Installing ${need[*]} for the window tests"
-export DEBIAN_FRONTEND=noninteractive
-"${as_root[@]}" apt-get update -qq
-"${as_root[@]}" apt-get install -y -qq "${need[@]}"
+source "$(dirname "$0")/apt-install.sh"
+apt_install "window tests" "${need[@]}"
