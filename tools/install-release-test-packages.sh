@@ -12,5 +12,8 @@ if [ ${#need[@]} -eq 0 ]; then
   exit 0
 fi
 
-source "$(dirname "$0")/apt-install.sh"
+# Bash alone finds the helper beside this script: the script must run on a PATH that has little else.
+here=${BASH_SOURCE[0]%/*}
+[ "$here" != "${BASH_SOURCE[0]}" ] || here=.
+source "$here/apt-install.sh"
 apt_install "release tests" "${need[@]}"
