@@ -50,6 +50,10 @@ public sealed class GameEngine : IDisposable
         Gc = new GarbageCollectorControl();
         Input = new InputState();
         Audio = new AudioSystem();
+        RenderWorld = new RenderWorld();
+        UI = new UISystem(this);
+        Video = new FullScreenVideo(this);
+        Gui = new GuiOutput(this);
     }
 
     /// <summary>The engine of the calling thread.</summary>
@@ -69,6 +73,30 @@ public sealed class GameEngine : IDisposable
     public GarbageCollectorControl Gc { get; }
     public InputState Input { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>What the engine has to draw: cameras, lights, settings, mesh renderers and particles.</summary>
+    public RenderWorld RenderWorld { get; }
+
+    /// <summary>The canvases, the selection and the UI's input.</summary>
+    public UISystem UI { get; }
+
+    /// <summary>Full-screen video playback over everything.</summary>
+    public FullScreenVideo Video { get; }
+
+    /// <summary>Where the immediate-mode GUI calls of the <c>OnGUI</c> pass go.</summary>
+    public GuiOutput Gui { get; }
+
+    private ParticleField? _particles;
+
+    /// <summary>The particle field of the running scene, made on first use; it goes with the scene.</summary>
+    public ParticleField Particles
+    {
+        get
+        {
+            if (_particles is not { IsAlive: true }) _particles = CreateObject("Particles").AddComponent<ParticleField>();
+            return _particles;
+        }
+    }
 
     /// <summary>Draws frames; null in headless runs, where the GUI pass still runs so both behave the same.</summary>
     public IFrameRenderer? Renderer { get; set; }

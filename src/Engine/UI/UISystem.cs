@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Gearshift.Engine;
 
@@ -13,8 +12,6 @@ namespace Gearshift.Engine;
 /// </summary>
 public sealed class UISystem
 {
-    private static readonly ConditionalWeakTable<GameEngine, UISystem> Systems = new();
-
     private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = [];
     private readonly List<UIElement> _elements = [];
@@ -36,15 +33,13 @@ public sealed class UISystem
 
     private InputMode _mode;
 
-    private UISystem(GameEngine engine)
+    internal UISystem(GameEngine engine)
     {
         _engine = engine;
         engine.Input.Layers.Changed += LayerChanged;
     }
 
     private ModalLayers Layers => _engine.Input.Layers;
-
-    public static UISystem Of(GameEngine engine) => Systems.GetValue(engine, static e => new UISystem(e));
 
     /// <summary>Screen size in pixels, as the platform's screen reports it.</summary>
     public Vector2 ScreenSize => new(_engine.Platform.Screen.Width, _engine.Platform.Screen.Height);
@@ -201,7 +196,7 @@ public sealed class UISystem
     public void Tick(in UIInputFrame input)
     {
         Build();
-        FullScreenVideo.Of(_engine).Update(); // a video ends or is skipped before the UI below can answer
+        _engine.Video.Update(); // a video ends or is skipped before the UI below can answer
         var layersAtStart = Layers.Version;
         var previousMode = _mode;
         if (input.KeysUsed) _mode = InputMode.Keys;
