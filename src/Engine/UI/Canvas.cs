@@ -19,8 +19,6 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => Engine.UI.RemoveCanvas(this);
 
-    protected internal override void Update() => Engine.UI.TickOnce();
-
     /// <summary>Canvas units to screen pixels for a screen of the given size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)
     {

@@ -18,7 +18,6 @@ public sealed class UISystem
     private readonly List<int> _navigable = [];
     private Rect[] _navigableRects = new Rect[16];
     private long _nextOrder;
-    private int _lastTickFrame = -1;
     private Selectable? _hovered;
     private Selectable? _pressed;
     private Vector2 _lastPointer;
@@ -80,12 +79,13 @@ public sealed class UISystem
         if (_pressed == s) _pressed = null;
     }
 
-    /// <summary>Runs the UI's input step once per frame (the first canvas to update calls it).</summary>
-    internal void TickOnce()
+    /// <summary>
+    /// Frame step 4, UI input: before any Update, so that every component sees this frame's clicks and
+    /// selection. Without a canvas there is nothing to answer, and the UI takes no input.
+    /// </summary>
+    internal void HandleInput()
     {
-        var frame = _engine.Time.FrameCount;
-        if (frame == _lastTickFrame) return;
-        _lastTickFrame = frame;
+        if (_canvases.Count == 0) return;
         Tick(_reader.Read(_engine.Input));
     }
 

@@ -13,7 +13,7 @@ public enum VideoControlMode
 /// Full-screen video playback of one engine: the clip plays in real time over everything, letterboxed on a
 /// background colour, as a modal layer: the UI and the game below take no input. It ends at the clip's end or, in
 /// <see cref="VideoControlMode.CancelOnInput"/>, at the first press after it started. The state advances once a
-/// frame, whoever asks first (the window's renderer, the UI, or the game polling <see cref="IsPlaying"/>).
+/// frame, whoever asks first (the UI's input phase, the window's renderer, or the game polling <see cref="IsPlaying"/>).
 /// </summary>
 public sealed class FullScreenVideo
 {
