@@ -59,6 +59,6 @@ public sealed class DemoVideoStarter : Component
     {
         if (!_watching || Video.IsPlayingFullScreen) return;
         _watching = false;
-        Log.Info($"Demo video ended (skipped: {FullScreenVideo.Of(Engine).WasSkipped}).");
+        Log.Info($"Demo video ended (skipped: {Engine.Video.WasSkipped}).");
     }
 }

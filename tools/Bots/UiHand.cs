@@ -45,7 +45,7 @@ internal sealed class UiHand(GameEngine engine)
 
     public bool Click(Component widget)
     {
-        var ui = UISystem.Of(engine);
+        var ui = engine.UI;
         // A headless run lays the screen out when something asks; a widget not placed yet is placed now.
         if (ui.RectOf(widget) is null) ui.Build();
         if (ui.RectOf(widget) is not { } rect) return false;

@@ -23,7 +23,7 @@ public class DrawSubmissionBenchmarks
         _engine.Scenes.Load(WindowDemoScene.Name);
         _engine.Step(2);
         _list = new DrawList();
-        _ui = UISystem.Of(_engine);
+        _ui = _engine.UI;
     }
 
     [GlobalCleanup]
@@ -33,7 +33,7 @@ public class DrawSubmissionBenchmarks
     [Benchmark]
     public int Collect500Primitives()
     {
-        RenderWorld.Of(_engine).Collect(_list);
+        _engine.RenderWorld.Collect(_list);
         return _list.Total;
     }
 

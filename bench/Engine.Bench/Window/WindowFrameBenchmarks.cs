@@ -33,7 +33,7 @@ public class WindowFrameBenchmarks
         Raylib.SetTargetFPS(0);
         _renderer = new RaylibRenderer();
         _engine.Renderer = _renderer;
-        if (WithVideo) FullScreenVideo.Of(_engine).Play(VideoClip.Decode("Long.gsv", WindowDemoVideo.MakeClip(frames: 2400)), Color.Black, VideoControlMode.Hidden);
+        if (WithVideo) _engine.Video.Play(VideoClip.Decode("Long.gsv", WindowDemoVideo.MakeClip(frames: 2400)), Color.Black, VideoControlMode.Hidden);
         for (var i = 0; i < 30; i++) _engine.Frame();
     }
 
@@ -51,6 +51,6 @@ public class WindowFrameBenchmarks
     public void Frame()
     {
         _engine.Frame();
-        if (WithVideo && !FullScreenVideo.Of(_engine).IsPlaying) throw new InvalidOperationException("The video ended during the run.");
+        if (WithVideo && !_engine.Video.IsPlaying) throw new InvalidOperationException("The video ended during the run.");
     }
 }

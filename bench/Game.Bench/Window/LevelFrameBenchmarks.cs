@@ -58,12 +58,12 @@ public class LevelFrameBenchmarks
         // Past the start overview, the player's camera behind the robot at the start.
         for (var i = 0; i < 200; i++) _engine.Frame();
         if (Picture == "Plain")
-            foreach (var r in RenderWorld.Of(_engine).Renderers)
+            foreach (var r in _engine.RenderWorld.Renderers)
             {
                 r.emission = 0f;
                 foreach (var part in r.parts) (part.facade, part.emission) = (false, 0f);
             }
-        _particles = Picture == "LooksAndParticles" ? ParticleField.Of(_engine) : null;
+        _particles = Picture == "LooksAndParticles" ? _engine.Particles : null;
         for (var i = 0; i < 60; i++) EngineFrame();
 
         _renderer.Recording = _drawList;
@@ -123,7 +123,7 @@ public class LevelFrameBenchmarks
         _renderer.BeginFrame(_engine);
         _renderer.DrawWorld(_engine);
         _renderer.DrawCanvases(_engine);
-        Gui.SetBackend(_engine, null);
+        _engine.Gui.SetBackend(null);
         Raylib.EndDrawing();
     }
 }

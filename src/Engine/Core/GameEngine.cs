@@ -50,6 +50,10 @@ public sealed class GameEngine : IDisposable
         Gc = new GarbageCollectorControl();
         Input = new InputState();
         Audio = new AudioSystem();
+        RenderWorld = new RenderWorld();
+        UI = new UISystem(this);
+        Video = new FullScreenVideo(this);
+        Gui = new GuiOutput(this);
     }
 
     /// <summary>The engine of the calling thread.</summary>
@@ -69,6 +73,30 @@ public sealed class GameEngine : IDisposable
     public GarbageCollectorControl Gc { get; }
     public InputState Input { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>What the engine has to draw: cameras, lights, settings, mesh renderers and particles.</summary>
+    public RenderWorld RenderWorld { get; }
+
+    /// <summary>The canvases, the selection and the UI's input, handled in its own phase of <see cref="Frame"/>.</summary>
+    public UISystem UI { get; }
+
+    /// <summary>Full-screen video playback over everything.</summary>
+    public FullScreenVideo Video { get; }
+
+    /// <summary>Where the immediate-mode GUI calls of the <c>OnGUI</c> pass go.</summary>
+    public GuiOutput Gui { get; }
+
+    private ParticleField? _particles;
+
+    /// <summary>The particle field of the running scene, made on first use; it goes with the scene.</summary>
+    public ParticleField Particles
+    {
+        get
+        {
+            if (_particles is not { IsAlive: true }) _particles = CreateObject("Particles").AddComponent<ParticleField>();
+            return _particles;
+        }
+    }
 
     /// <summary>Draws frames; null in headless runs, where the GUI pass still runs so both behave the same.</summary>
     public IFrameRenderer? Renderer { get; set; }
@@ -116,7 +144,7 @@ public sealed class GameEngine : IDisposable
 
     public T? FindComponent<T>() where T : class => Scenes.FindComponent<T>();
 
-    /// <summary>Runs one frame in the engine's fixed order.</summary>
+    /// <summary>Runs one frame in the engine's fixed order; the numbered phases are the frame order of the README.</summary>
     public void Frame()
     {
         _current = this;
@@ -133,11 +161,12 @@ public sealed class GameEngine : IDisposable
             steps++;
         }
         if (steps == TimeState.MaxFixedStepsPerFrame && Time.FixedDebt > TimeState.FixedDeltaTime) Time.FixedDebt = 0;
-        Lifecycle.RunUpdates();                                       // 4
-        Routines.ResumeDue();                                         // 5
-        Lifecycle.RunLateUpdates();                                   // 6
-        Dispatcher.RunPending();                                      // 7
-        if (Renderer is { } renderer)                                 // 8
+        UI.HandleInput();                                             // 4
+        Lifecycle.RunUpdates();                                       // 5
+        Routines.ResumeDue();                                         // 6
+        Lifecycle.RunLateUpdates();                                   // 7
+        Dispatcher.RunPending();                                      // 8
+        if (Renderer is { } renderer)                                 // 9
         {
             renderer.BeginFrame(this);
             renderer.DrawWorld(this);
@@ -149,7 +178,7 @@ public sealed class GameEngine : IDisposable
         {
             Lifecycle.RunGuis();
         }
-        Lifecycle.RunDestroys();                                      // 9
+        Lifecycle.RunDestroys();                                      // 10
     }
 
     /// <summary>Advances a stepped clock by <paramref name="frameSeconds"/> and runs a frame, <paramref name="frames"/> times.</summary>

@@ -205,7 +205,7 @@ internal sealed class Lifecycle
 
     public bool HasPendingDestroys => _destroyObjects.Count > 0 || _destroyComponents.Count > 0;
 
-    /// <summary>Frame step 9: objects and components marked for destruction are disabled, then destroyed.</summary>
+    /// <summary>Frame step 10: objects and components marked for destruction are disabled, then destroyed.</summary>
     public void RunDestroys()
     {
         var guard = 0;

@@ -46,9 +46,9 @@ public sealed class Camera : Component
         return new ScreenRect(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(Engine).Cameras.Add(this);
+    protected internal override void OnEnable() => Engine.RenderWorld.Cameras.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(Engine).Cameras.Remove(this);
+    protected internal override void OnDisable() => Engine.RenderWorld.Cameras.Remove(this);
 
     /// <summary>
     /// Where a world point lands on a screen of the given size: X and Y in pixels from the top-left corner, Z the
@@ -66,5 +66,5 @@ public sealed class Camera : Component
     }
 
     /// <summary>The camera that draws the world of the current thread's engine, or null.</summary>
-    public static Camera? main => GameEngine.CurrentOrNull is { } e ? RenderWorld.Of(e).MainCamera : null;
+    public static Camera? main => GameEngine.CurrentOrNull is { } e ? e.RenderWorld.MainCamera : null;
 }

@@ -6,7 +6,7 @@ public sealed class DirectionalLight : Component
     public Color color = new(1f, 0.96f, 0.9f);
     public float intensity = 1f;
 
-    protected internal override void OnEnable() => RenderWorld.Of(Engine).Lights.Add(this);
+    protected internal override void OnEnable() => Engine.RenderWorld.Lights.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(Engine).Lights.Remove(this);
+    protected internal override void OnDisable() => Engine.RenderWorld.Lights.Remove(this);
 }

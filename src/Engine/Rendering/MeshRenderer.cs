@@ -14,7 +14,7 @@ public sealed class MeshRenderer : Component
 
     internal int RegistryIndex = -1;
 
-    protected internal override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+    protected internal override void OnEnable() => Engine.RenderWorld.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
+    protected internal override void OnDisable() => Engine.RenderWorld.Remove(this);
 }

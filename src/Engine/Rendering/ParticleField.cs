@@ -1,10 +1,9 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Gearshift.Engine;
 
 /// <summary>
-/// Small short-lived particles (sparks, splashes, exhaust puffs) drawn as small flat squares turned to the camera (one cheap unlit batch, see DrawList.AddParticle). One field per scene holds
+/// Small short-lived particles (sparks, splashes, exhaust puffs) drawn as small flat squares turned to the camera (one cheap unlit batch, see DrawList.AddParticle). One field per scene (<see cref="GameEngine.Particles"/>) holds
 /// a fixed pool: emitting reuses the oldest slots when it is full, so that steady effects allocate nothing. The
 /// field moves its particles in Update (gravity, drag, shrinking towards the end of their life) and hands the living
 /// ones to the frame's draw list.
@@ -28,19 +27,8 @@ public sealed class ParticleField : Component
     private int _next;
     private uint _seed = 0x9E3779B9u;
 
-    private static readonly ConditionalWeakTable<GameEngine, ParticleField> Fields = new();
-
     /// <summary>Particles alive now.</summary>
     public int Alive { get; private set; }
-
-    /// <summary>The field of the engine's running scene, made on first use (it goes with the scene).</summary>
-    public static ParticleField Of(GameEngine engine)
-    {
-        if (Fields.TryGetValue(engine, out var field) && field.IsAlive) return field;
-        field = engine.CreateObject("Particles").AddComponent<ParticleField>();
-        Fields.AddOrUpdate(engine, field);
-        return field;
-    }
 
     /// <summary>
     /// Emits <paramref name="count"/> particles at <paramref name="position"/>: each flies along
@@ -65,9 +53,9 @@ public sealed class ParticleField : Component
         }
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(Engine).AddParticles(this);
+    protected internal override void OnEnable() => Engine.RenderWorld.AddParticles(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(Engine).RemoveParticles(this);
+    protected internal override void OnDisable() => Engine.RenderWorld.RemoveParticles(this);
 
     protected internal override void Update()
     {

@@ -20,7 +20,7 @@ public sealed class RenderSettings : Component
 
     internal static readonly RenderSettings Defaults = new();
 
-    protected internal override void OnEnable() => RenderWorld.Of(Engine).Settings.Add(this);
+    protected internal override void OnEnable() => Engine.RenderWorld.Settings.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(Engine).Settings.Remove(this);
+    protected internal override void OnDisable() => Engine.RenderWorld.Settings.Remove(this);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Gearshift.Engine;
 
@@ -9,7 +8,6 @@ namespace Gearshift.Engine;
 /// </summary>
 public sealed class RenderWorld
 {
-    private static readonly ConditionalWeakTable<GameEngine, RenderWorld> Worlds = new();
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<ParticleField> _particles = [];
 
@@ -17,7 +15,7 @@ public sealed class RenderWorld
     internal List<DirectionalLight> Lights { get; } = [];
     internal List<RenderSettings> Settings { get; } = [];
 
-    public static RenderWorld Of(GameEngine engine) => Worlds.GetValue(engine, static _ => new RenderWorld());
+    internal RenderWorld() { }
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 

@@ -53,7 +53,7 @@ internal sealed class RoutineScheduler
         Finish(routine);
     }
 
-    /// <summary>Frame step 5: routines whose wait is over resume; due Invoke calls run.</summary>
+    /// <summary>Frame step 6: routines whose wait is over resume; due Invoke calls run.</summary>
     public void ResumeDue()
     {
         var frame = Frame;

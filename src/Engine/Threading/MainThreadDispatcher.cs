@@ -4,7 +4,7 @@ namespace Gearshift.Engine;
 
 /// <summary>
 /// Work handed to the main thread by other threads (ads SDK notifications, HTTP completions). Any thread may
-/// enqueue; the queue runs in order of arrival at frame step 7.
+/// enqueue; the queue runs in order of arrival at frame step 8.
 /// </summary>
 public sealed class MainThreadDispatcher
 {

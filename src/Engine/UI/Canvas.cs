@@ -15,11 +15,9 @@ public sealed class Canvas : Component
 
     internal long Order;
 
-    protected internal override void OnEnable() => UISystem.Of(Engine).AddCanvas(this);
+    protected internal override void OnEnable() => Engine.UI.AddCanvas(this);
 
-    protected internal override void OnDisable() => UISystem.Of(Engine).RemoveCanvas(this);
-
-    protected internal override void Update() => UISystem.Of(Engine).TickOnce();
+    protected internal override void OnDisable() => Engine.UI.RemoveCanvas(this);
 
     /// <summary>Canvas units to screen pixels for a screen of the given size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)

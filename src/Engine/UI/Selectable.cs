@@ -36,7 +36,7 @@ public abstract class Selectable : Component
         }
     }
 
-    public bool IsSelected => IsAlive && UISystem.Of(Engine).Selected == this;
+    public bool IsSelected => IsAlive && Engine.UI.Selected == this;
 
     public Color StateTint => CurrentState switch
     {
@@ -48,13 +48,13 @@ public abstract class Selectable : Component
     };
 
     /// <summary>Makes this the element that keyboard and gamepad input act on.</summary>
-    public void Select() => UISystem.Of(Engine).Select(this);
+    public void Select() => Engine.UI.Select(this);
 
     protected internal override void OnDisable()
     {
         Hovered = false;
         Pressed = false;
-        UISystem.Of(Engine).Forget(this);
+        Engine.UI.Forget(this);
     }
 
     /// <summary>The pointer went down on the element (pointer in screen pixels, its rectangle in screen pixels).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Gearshift.Engine;
 
@@ -13,15 +12,12 @@ namespace Gearshift.Engine;
 /// </summary>
 public sealed class UISystem
 {
-    private static readonly ConditionalWeakTable<GameEngine, UISystem> Systems = new();
-
     private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = [];
     private readonly List<UIElement> _elements = [];
     private readonly List<int> _navigable = [];
     private Rect[] _navigableRects = new Rect[16];
     private long _nextOrder;
-    private int _lastTickFrame = -1;
     private Selectable? _hovered;
     private Selectable? _pressed;
     private Vector2 _lastPointer;
@@ -36,15 +32,13 @@ public sealed class UISystem
 
     private InputMode _mode;
 
-    private UISystem(GameEngine engine)
+    internal UISystem(GameEngine engine)
     {
         _engine = engine;
         engine.Input.Layers.Changed += LayerChanged;
     }
 
     private ModalLayers Layers => _engine.Input.Layers;
-
-    public static UISystem Of(GameEngine engine) => Systems.GetValue(engine, static e => new UISystem(e));
 
     /// <summary>Screen size in pixels, as the platform's screen reports it.</summary>
     public Vector2 ScreenSize => new(_engine.Platform.Screen.Width, _engine.Platform.Screen.Height);
@@ -85,12 +79,13 @@ public sealed class UISystem
         if (_pressed == s) _pressed = null;
     }
 
-    /// <summary>Runs the UI's input step once per frame (the first canvas to update calls it).</summary>
-    internal void TickOnce()
+    /// <summary>
+    /// Frame step 4, UI input: before any Update, so that every component sees this frame's clicks and
+    /// selection. Without a canvas there is nothing to answer, and the UI takes no input.
+    /// </summary>
+    internal void HandleInput()
     {
-        var frame = _engine.Time.FrameCount;
-        if (frame == _lastTickFrame) return;
-        _lastTickFrame = frame;
+        if (_canvases.Count == 0) return;
         Tick(_reader.Read(_engine.Input));
     }
 
@@ -201,7 +196,7 @@ public sealed class UISystem
     public void Tick(in UIInputFrame input)
     {
         Build();
-        FullScreenVideo.Of(_engine).Update(); // a video ends or is skipped before the UI below can answer
+        _engine.Video.Update(); // a video ends or is skipped before the UI below can answer
         var layersAtStart = Layers.Version;
         var previousMode = _mode;
         if (input.KeysUsed) _mode = InputMode.Keys;

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Gearshift.Engine;
 
 /// <summary>How a full-screen video can be stopped.</summary>
@@ -15,11 +13,10 @@ public enum VideoControlMode
 /// Full-screen video playback of one engine: the clip plays in real time over everything, letterboxed on a
 /// background colour, as a modal layer: the UI and the game below take no input. It ends at the clip's end or, in
 /// <see cref="VideoControlMode.CancelOnInput"/>, at the first press after it started. The state advances once a
-/// frame, whoever asks first (the window's renderer, the UI, or the game polling <see cref="IsPlaying"/>).
+/// frame, whoever asks first (the UI's input phase, the window's renderer, or the game polling <see cref="IsPlaying"/>).
 /// </summary>
 public sealed class FullScreenVideo
 {
-    private static readonly ConditionalWeakTable<GameEngine, FullScreenVideo> All = new();
     private readonly GameEngine _engine;
     private readonly VideoFrames _frames = new();
     private double _start;
@@ -32,9 +29,7 @@ public sealed class FullScreenVideo
     /// <summary>Above every other modal layer: the video covers everything.</summary>
     public const int LayerOrder = 2000;
 
-    private FullScreenVideo(GameEngine engine) => _engine = engine;
-
-    public static FullScreenVideo Of(GameEngine engine) => All.GetValue(engine, static e => new FullScreenVideo(e));
+    internal FullScreenVideo(GameEngine engine) => _engine = engine;
 
     public VideoClip? Clip { get; private set; }
     public Color Background { get; private set; } = Color.Black;
@@ -134,12 +129,12 @@ public static class Video
             Log.Error($"Video '{path}' couldn't be played: the clip couldn't be loaded.");
             return false;
         }
-        FullScreenVideo.Of(engine).Play(clip, background, mode);
+        engine.Video.Play(clip, background, mode);
         return true;
     }
 
     public static void PlayFullScreen(VideoClip clip, Color background, VideoControlMode mode = VideoControlMode.CancelOnInput) =>
-        FullScreenVideo.Of(GameEngine.Current).Play(clip, background, mode);
+        GameEngine.Current.Video.Play(clip, background, mode);
 
-    public static bool IsPlayingFullScreen => GameEngine.CurrentOrNull is { } e && FullScreenVideo.Of(e).IsPlaying;
+    public static bool IsPlayingFullScreen => GameEngine.CurrentOrNull is { } e && e.Video.IsPlaying;
 }

@@ -196,7 +196,7 @@ public sealed class ObjectiveMarkers : Component
     private void FindButtons(Vector2 screen)
     {
         _keepClear.Clear();
-        var elements = UISystem.Of(Engine).Elements;
+        var elements = Engine.UI.Elements;
         for (var i = 0; i < elements.Count; i++)
             if (elements[i].Component is Selectable { IsAlive: true } && elements[i].Component.Owner.ActiveInHierarchy) _keepClear.Add(elements[i].Rect);
         for (var i = 0; i < _insets.Count; i++)

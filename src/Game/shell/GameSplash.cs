@@ -29,14 +29,14 @@ public sealed class GameSplash : Component
     {
         if (!_startedVideo) return;
         _startedVideo = false;
-        var video = FullScreenVideo.Of(Engine);
+        var video = Engine.Video;
         if (video.IsPlaying) video.Stop();
     }
 
     private IEnumerator<Wait> showSplash()
     {
         // The video plays over the scene instead of holding the whole game, so the wait starts once it is gone.
-        var video = FullScreenVideo.Of(Engine);
+        var video = Engine.Video;
         if (video.IsPlaying) yield return Wait.While(() => video.IsPlaying);
         yield return Wait.ForSeconds(0.01f);
         Scenes.Load(SceneNames.Main_Menu);

@@ -111,7 +111,7 @@ public sealed class HudBoxLayout
             if (_markers is { IsAlive: true, Crosshair: { } cross }) AddFixed(Square(cross, CrosshairHalf), HudBox.Keeps.Play, null);
         }
 
-        var canvases = UISystem.Of(_engine).Canvases;
+        var canvases = _engine.UI.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];

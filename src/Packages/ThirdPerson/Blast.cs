@@ -120,7 +120,7 @@ public sealed class Blast : Component
             Report(hit: struck is not null);
             impact?.Spawn(nearestPoint, Quaternion.Identity);
             // Sparks where it struck, thrown back towards the shooter and up.
-            ParticleField.Of(Engine).Emit(nearestPoint, 12, Vector3.UnitY * 0.6f - direction * 0.6f, 0.8f, 6f, 0.35f, 0.09f, SparkColour, 0.6f);
+            Engine.Particles.Emit(nearestPoint, 12, Vector3.UnitY * 0.6f - direction * 0.6f, 0.8f, 6f, 0.35f, 0.09f, SparkColour, 0.6f);
             Owner.SetActive(false);
             return;
         }

@@ -79,7 +79,7 @@ public sealed class CarController : Component
         if (_puffIn > 0f || (MathF.Abs(_speed) < 0.5f && MathF.Abs(throttle) < 0.05f)) return;
         _puffIn = exhaustInterval;
         var back = Transform.Position - Transform.Forward * 2.2f + Vector3.UnitY * 0.35f;
-        ParticleField.Of(Engine).Emit(back, MathF.Abs(throttle) > 0.05f ? 2 : 1, Vector3.UnitY * 0.4f - Transform.Forward * 0.5f, 0.3f, 1.2f, 0.7f, 0.16f, ExhaustColour, -0.04f);
+        Engine.Particles.Emit(back, MathF.Abs(throttle) > 0.05f ? 2 : 1, Vector3.UnitY * 0.4f - Transform.Forward * 0.5f, 0.3f, 1.2f, 0.7f, 0.16f, ExhaustColour, -0.04f);
     }
 
     private void SpinWheels(float dt)

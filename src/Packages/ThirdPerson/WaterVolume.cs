@@ -42,7 +42,7 @@ public sealed class WaterVolume : Component
         _sinking = body.Transform.Find("Looks");
         _sunk = 0f;
         var splash = body.Transform.Position with { Y = Transform.Position.Y + 0.3f };
-        var field = ParticleField.Of(Engine);
+        var field = Engine.Particles;
         field.Emit(splash, 50, Vector3.UnitY, 0.6f, 7.5f, 1.1f, 0.26f, SplashColour);
         field.Emit(splash, 24, Vector3.UnitY * 0.2f, 1f, 4f, 0.8f, 0.18f, FoamColour);
         onSwallowed.Invoke();

@@ -1,3 +1,5 @@
+using Gearshift.Engine.Tests.UI;
+
 namespace Gearshift.Engine.Tests.Core;
 
 /// <summary>The orderings of the engine contract, each pinned by an event log.</summary>
@@ -229,6 +231,38 @@ public class FrameOrderTests
         t.Join();
         engine.Step();
         Assert.Equal(["a.Update", "a.Late", "first", "second", "a.Gui"], log.Entries);
+    }
+
+    /// <summary>
+    /// The UI answers once a frame in its own phase, before any Update: a component made before every canvas sees
+    /// this frame's press already handled, and a second canvas does not handle it again (a second handling would
+    /// move the focus two steps on one Tab and press the button twice on one Enter).
+    /// </summary>
+    [Fact]
+    public void UI_input_is_handled_once_a_frame_before_every_update_however_many_canvases()
+    {
+        using var engine = TestEngine.Create();
+        var log = new EventLog();
+        engine.Scenes.Register("Menu", (e, scene) =>
+        {
+            e.CreateObject("early").AddLogger(log, "early");
+            var first = UiFixture.Canvas(e);
+            var second = UiFixture.Canvas(e);
+            foreach (var (canvas, name, y) in new[] { (first, "A", 0f), (second, "B", 100f), (second, "C", 200f) })
+                UiFixture.Button(e, canvas, name, 0, y).onClick.AddListener(() => log.Add($"{name}.click"));
+            e.CreateObject("late", second.Transform).AddLogger(log, "late");
+        });
+        engine.Scenes.Load("Menu");
+        engine.Step();
+
+        UiFixture.Tap(engine, Key.Tab);
+        UiFixture.Tap(engine, Key.Tab);
+        Assert.Equal("B", engine.UI.Selected?.Owner.Name);
+
+        log.Clear();
+        engine.Input.SetKey(Key.Enter, true);
+        engine.Step();
+        Assert.Equal(["B.click", "early.Update", "late.Update", "early.Late", "late.Late", "early.Gui", "late.Gui"], log.Entries);
     }
 
     [Fact]

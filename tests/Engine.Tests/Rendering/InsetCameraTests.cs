@@ -21,7 +21,7 @@ public class InsetCameraTests
         var player = AddCamera(engine, "Player", 0);
         var map = AddCamera(engine, "Minimap", 50, new Vector4(0.8f, 0.7f, 0.2f, 0.3f));
         var mirror = AddCamera(engine, "Mirror", 20, new Vector4(0.4f, 0.9f, 0.2f, 0.1f));
-        var world = RenderWorld.Of(engine);
+        var world = engine.RenderWorld;
         Assert.Same(player, world.MainCamera);
         var insets = new List<Camera>();
         world.CollectInsets(insets);

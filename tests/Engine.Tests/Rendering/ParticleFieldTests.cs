@@ -9,20 +9,20 @@ public class ParticleFieldTests
     public void Emitted_particles_fly_fall_are_drawn_as_small_squares_apart_from_the_primitives_and_die_after_their_life()
     {
         using var engine = TestEngine.Create();
-        var field = ParticleField.Of(engine);
-        Assert.Same(field, ParticleField.Of(engine));
+        var field = engine.Particles;
+        Assert.Same(field, engine.Particles);
         field.Emit(new Vector3(0, 1, 0), 20, Vector3.UnitY, 0.2f, 5f, 0.5f, 0.1f, Color.Red);
         engine.Step();
         Assert.Equal(20, field.Alive);
         var list = new DrawList();
-        RenderWorld.Of(engine).Collect(list);
+        engine.RenderWorld.Collect(list);
         Assert.Equal(0, list.Of(PrimitiveKind.Cube).Length);
         var particles = list.Particles;
         Assert.Equal(20, particles.Length);
         Assert.All(particles.ToArray(), c => Assert.True(c.World.M11 < 0.2f && c.World.Translation.Y > 1f && c.Color == Color.Red));
         engine.StepSeconds(1.0);
         Assert.Equal(0, field.Alive);
-        RenderWorld.Of(engine).Collect(list);
+        engine.RenderWorld.Collect(list);
         Assert.Equal(0, list.Total);
     }
 
@@ -30,7 +30,7 @@ public class ParticleFieldTests
     public void A_full_pool_reuses_its_oldest_particles()
     {
         using var engine = TestEngine.Create();
-        var field = ParticleField.Of(engine);
+        var field = engine.Particles;
         field.Emit(Vector3.Zero, ParticleField.Capacity + 100, Vector3.UnitY, 1f, 2f, 5f, 0.1f, Color.White, gravity: 0f);
         engine.Step();
         Assert.Equal(ParticleField.Capacity, field.Alive);
@@ -41,11 +41,11 @@ public class ParticleFieldTests
     {
         using var engine = TestEngine.Create();
         engine.Scenes.Register("Other", (_, _) => { });
-        var first = ParticleField.Of(engine);
+        var first = engine.Particles;
         engine.Scenes.Load("Other");
         engine.Step(2);
         Assert.False(first.IsAlive);
-        var second = ParticleField.Of(engine);
+        var second = engine.Particles;
         Assert.True(second.IsAlive);
         Assert.NotSame(first, second);
     }
@@ -54,13 +54,13 @@ public class ParticleFieldTests
     public void Steady_emitting_moving_and_drawing_allocates_nothing()
     {
         using var engine = TestEngine.Create();
-        var field = ParticleField.Of(engine);
+        var field = engine.Particles;
         var list = new DrawList();
         void Frame()
         {
             field.Emit(new Vector3(0, 1, 0), 8, Vector3.UnitY, 0.5f, 4f, 0.6f, 0.1f, Color.White);
             engine.Step();
-            RenderWorld.Of(engine).Collect(list);
+            engine.RenderWorld.Collect(list);
         }
         for (var i = 0; i < 200; i++) Frame();
         var before = GC.GetAllocatedBytesForCurrentThread();

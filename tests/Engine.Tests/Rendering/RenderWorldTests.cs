@@ -32,7 +32,7 @@ public class RenderWorldTests
         engine.Step();
 
         var list = new DrawList();
-        RenderWorld.Of(engine).Collect(list);
+        engine.RenderWorld.Collect(list);
         Assert.Equal(3, list.Total);
         Assert.Equal(new Vector3(1, 0, 0), list.Of(PrimitiveKind.Cube)[0].World.Translation);
         var head = list.Of(PrimitiveKind.Sphere)[0];
@@ -54,7 +54,7 @@ public class RenderWorldTests
         var marker = AddRenderer(engine, "Marker", PrimitiveKind.Cube, Vector3.Zero);
         marker.parts = [new MeshPart { primitive = PrimitiveKind.Cube, color = Color.White.WithAlpha(alpha), emission = emission }];
         var list = new DrawList();
-        RenderWorld.Of(engine).Collect(list);
+        engine.RenderWorld.Collect(list);
         var drawn = list.Of(PrimitiveKind.Cube)[0].Color;
         Assert.Equal(packedAlpha, drawn.A, 4);
         var (colour, unpacked) = RenderWorld.Unpack(drawn);
@@ -71,7 +71,7 @@ public class RenderWorldTests
         car.Transform.LocalScale = new Vector3(2, 2, 2);
         car.parts = [new MeshPart { primitive = PrimitiveKind.Cube, position = new Vector3(0, 0, 1) }];
         var list = new DrawList();
-        RenderWorld.Of(engine).Collect(list);
+        engine.RenderWorld.Collect(list);
         var p = list.Of(PrimitiveKind.Cube)[0].World.Translation;
         Assert.Equal(7f, p.X, 4);
         Assert.Equal(0f, p.Z, 4);
@@ -85,7 +85,7 @@ public class RenderWorldTests
         var robot = AddRenderer(engine, "Robot", PrimitiveKind.Cube, Vector3.Zero);
         robot.parts = [new MeshPart(), new MeshPart { primitive = PrimitiveKind.Sphere }];
         var list = new DrawList();
-        var world = RenderWorld.Of(engine);
+        var world = engine.RenderWorld;
         world.Collect(list);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++) world.Collect(list);
@@ -100,22 +100,22 @@ public class RenderWorldTests
         var a = engine.CreateObject("A").AddComponent<Camera>();
         var b = engine.CreateObject("B").AddComponent<Camera>();
         b.depth = 2;
-        Assert.Same(b, RenderWorld.Of(engine).MainCamera);
+        Assert.Same(b, engine.RenderWorld.MainCamera);
         Assert.Same(b, Camera.main);
         b.Owner.SetActive(false);
-        Assert.Same(a, RenderWorld.Of(engine).MainCamera);
+        Assert.Same(a, engine.RenderWorld.MainCamera);
         a.Enabled = false;
-        Assert.Null(RenderWorld.Of(engine).MainCamera);
+        Assert.Null(engine.RenderWorld.MainCamera);
     }
 
     [Fact]
     public void A_scene_without_render_settings_uses_the_defaults_and_one_with_them_uses_its_own()
     {
         using var engine = TestEngine.Create();
-        Assert.Equal(new RenderSettings().skyColor, RenderWorld.Of(engine).Environment.skyColor);
+        Assert.Equal(new RenderSettings().skyColor, engine.RenderWorld.Environment.skyColor);
         var own = engine.CreateObject("Env").AddComponent<RenderSettings>();
         own.skyColor = Color.Black;
-        Assert.Equal(Color.Black, RenderWorld.Of(engine).Environment.skyColor);
+        Assert.Equal(Color.Black, engine.RenderWorld.Environment.skyColor);
     }
 }
 

@@ -31,7 +31,7 @@ public class ContentUiTests
         UiFixture.Click(engine, 400, 310);
         Assert.Equal(["Menu.Say(play)", "Menu.Ping"], calls);
         Assert.Equal(0.75f, slider.value);
-        Assert.Equal(new Rect(100, 100, 200, 60), UISystem.Of(engine).RectOf(root.GetComponentInChildren<Text>()!));
+        Assert.Equal(new Rect(100, 100, 200, 60), engine.UI.RectOf(root.GetComponentInChildren<Text>()!));
     }
 
     [Theory]

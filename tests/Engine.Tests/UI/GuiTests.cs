@@ -22,7 +22,7 @@ public class GuiTests
         using var engine = TestEngine.Create();
         var painter = engine.CreateObject("P").AddComponent<Painter>();
         engine.Step(3);
-        var recorded = Gui.RecorderOf(engine);
+        var recorded = engine.Gui.Recorder;
         Assert.Equal(3, painter.Passes);
         Assert.Equal(engine.Time.FrameCount, recorded.Frame);
         Assert.Collection(recorded.Commands,

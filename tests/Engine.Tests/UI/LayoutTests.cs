@@ -56,7 +56,7 @@ public class LayoutTests
         panel.AddComponent<Image>();
         var inner = UiFixture.At(engine, panel, "Inner", 10, 10, 50, 20);
         var text = inner.AddComponent<Text>();
-        var ui = UISystem.Of(engine);
+        var ui = engine.UI;
         ui.Build();
         Assert.Equal(new Rect(200, 100, 800, 600), ui.RectOf(panel.GetComponent<Image>()!));
         Assert.Equal(new Rect(220, 120, 100, 40), ui.RectOf(text));
@@ -73,7 +73,7 @@ public class LayoutTests
         var other = UiFixture.Canvas(engine);
         var onOther = UiFixture.Button(engine, other, "Other", 0, 200);
         other.GetComponent<Canvas>()!.Enabled = false;
-        var ui = UISystem.Of(engine);
+        var ui = engine.UI;
         ui.Build();
         var components = ui.Elements.Select(e => e.Component).ToList();
         Assert.Contains(shown, components);
@@ -92,7 +92,7 @@ public class LayoutTests
         var label = UiFixture.At(engine, button, "Label", 0, 0, 200, 100);
         var text = label.AddComponent<Text>();
         button.Transform.LocalScale = new Vector3(1.5f, 2f, 1f);
-        var ui = UISystem.Of(engine);
+        var ui = engine.UI;
         ui.Build();
         Assert.Equal(new Rect(50, 50, 300, 200), ui.RectOf(button.GetComponent<Image>()!));
         Assert.Equal(new Rect(50, 50, 200, 100), ui.RectOf(text)); // placed inside the grown parent

@@ -56,7 +56,7 @@ public class ModalLayerTests
         public CodeLayerCloser? Closer;
 
         public ModalLayers Layers => Engine.Input.Layers;
-        public UISystem Ui => UISystem.Of(Engine);
+        public UISystem Ui => Engine.UI;
         public IEnumerable<string> Leaks => Before.Seen.Concat(After.Seen).Concat(Clicks.Where(c => c != "Ok"));
 
         public void ClearSeen()

@@ -22,10 +22,10 @@ public class NavigationTests
     {
         var (engine, tl, _, _, _, _) = Grid();
         using var _e = engine;
-        Assert.Null(UISystem.Of(engine).Selected);
+        Assert.Null(engine.UI.Selected);
         UiFixture.Tap(engine, Key.DownArrow);
-        Assert.Same(tl, UISystem.Of(engine).Selected);
-        Assert.True(UISystem.Of(engine).ShowFocus);
+        Assert.Same(tl, engine.UI.Selected);
+        Assert.True(engine.UI.ShowFocus);
     }
 
     [Fact]
@@ -35,13 +35,13 @@ public class NavigationTests
         using var _e = engine;
         tl.Select();
         UiFixture.Tap(engine, Key.DownArrow);
-        Assert.Same(bl, UISystem.Of(engine).Selected);
+        Assert.Same(bl, engine.UI.Selected);
         UiFixture.Tap(engine, Key.RightArrow);
-        Assert.Same(br, UISystem.Of(engine).Selected);
+        Assert.Same(br, engine.UI.Selected);
         UiFixture.Tap(engine, Key.UpArrow); // TR right above is disabled: the nearest one up is TL
-        Assert.Same(tl, UISystem.Of(engine).Selected);
+        Assert.Same(tl, engine.UI.Selected);
         UiFixture.Tap(engine, Key.LeftArrow); // nothing to the left: the focus stays
-        Assert.Same(tl, UISystem.Of(engine).Selected);
+        Assert.Same(tl, engine.UI.Selected);
     }
 
     [Fact]
@@ -51,14 +51,14 @@ public class NavigationTests
         using var _e = engine;
         tl.Select();
         UiFixture.Tap(engine, Key.Tab);
-        Assert.Same(bl, UISystem.Of(engine).Selected);
+        Assert.Same(bl, engine.UI.Selected);
         UiFixture.Tap(engine, Key.Tab);
-        Assert.Same(br, UISystem.Of(engine).Selected);
+        Assert.Same(br, engine.UI.Selected);
         UiFixture.Tap(engine, Key.Tab);
-        Assert.Same(tl, UISystem.Of(engine).Selected);
+        Assert.Same(tl, engine.UI.Selected);
         engine.Input.SetKey(Key.LeftShift, true);
         UiFixture.Tap(engine, Key.Tab);
-        Assert.Same(br, UISystem.Of(engine).Selected);
+        Assert.Same(br, engine.UI.Selected);
     }
 
     [Fact]
@@ -81,17 +81,17 @@ public class NavigationTests
         engine.Input.SetGamepadConnected(true);
         tl.Select();
         UiFixture.PadTap(engine, GamepadButton.DPadDown);
-        Assert.Same(bl, UISystem.Of(engine).Selected);
+        Assert.Same(bl, engine.UI.Selected);
         engine.Input.SetGamepadAxis(GamepadAxis.LeftStickX, 0.9f);
         engine.Step(5); // held: one step only
-        Assert.Same(br, UISystem.Of(engine).Selected);
+        Assert.Same(br, engine.UI.Selected);
         engine.Input.SetGamepadAxis(GamepadAxis.LeftStickX, 0f);
         engine.Input.SetGamepadAxis(GamepadAxis.LeftStickY, 0.9f); // pushed up
         engine.Step();
-        Assert.Same(tl, UISystem.Of(engine).Selected); // TR above is disabled
+        Assert.Same(tl, engine.UI.Selected); // TR above is disabled
         engine.Input.SetGamepadAxis(GamepadAxis.LeftStickY, -0.9f); // pulled down
         engine.Step();
-        Assert.Same(bl, UISystem.Of(engine).Selected);
+        Assert.Same(bl, engine.UI.Selected);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class NavigationTests
         UiFixture.Tap(engine, Key.RightArrow);
         Assert.Equal(7, slider.value);
         UiFixture.Tap(engine, Key.DownArrow);
-        Assert.Same(below, UISystem.Of(engine).Selected);
+        Assert.Same(below, engine.UI.Selected);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class NavigationTests
         tl.Select();
         tl.Owner.SetActive(false);
         UiFixture.Tap(engine, Key.Enter);
-        Assert.Null(UISystem.Of(engine).Selected);
+        Assert.Null(engine.UI.Selected);
         Assert.Empty(clicks);
     }
 }

@@ -38,7 +38,7 @@ public class PointerTests
         UiFixture.Click(engine, x, y);
         Assert.Equal(hits ? ["Spin"] : [], clicks);
 
-        var ui = UISystem.Of(engine);
+        var ui = engine.UI;
         ui.Build();
         var drawn = ui.Elements.Single(e => e.Component == label);
         Assert.True(drawn.Turned);

@@ -25,7 +25,7 @@ public class VideoSteadyPlaybackTests
     public void A_full_screen_video_decodes_a_new_frame_every_frame_and_allocates_nothing_after_warm_up()
     {
         using var engine = TestEngine.Create();
-        var video = FullScreenVideo.Of(engine);
+        var video = engine.Video;
         engine.Step();
         video.Play(NumberedClip(frames: 240, fps: 60f), Color.Black, VideoControlMode.Hidden);
         StepShowing(engine, video, 10);

@@ -53,7 +53,7 @@ public class VideoTests
     public void A_full_screen_video_plays_for_its_length_in_real_time_and_then_ends()
     {
         using var engine = TestEngine.Create();
-        var video = FullScreenVideo.Of(engine);
+        var video = engine.Video;
         engine.Step();
         video.Play(Clip(), Color.Black, VideoControlMode.Hidden);
         engine.Time.TimeScale = 0.0001f; // a paused game does not hold the video up
@@ -78,7 +78,7 @@ public class VideoTests
         Gearshift.Engine.Video.PlayFullScreen(Clip(), Color.Black);
         UI.UiFixture.Click(engine, 100, 100);
         Assert.False(Gearshift.Engine.Video.IsPlayingFullScreen);
-        Assert.True(FullScreenVideo.Of(engine).WasSkipped);
+        Assert.True(engine.Video.WasSkipped);
         Assert.Empty(clicks);
     }
 

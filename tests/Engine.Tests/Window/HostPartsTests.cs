@@ -124,8 +124,8 @@ public class HeadlessIsolationTests
         Gearshift.Engine.WindowDemo.WindowDemoScene.Register(engine.Scenes, Gearshift.Engine.WindowDemo.WindowDemoUi.Build);
         engine.Scenes.Load(Gearshift.Engine.WindowDemo.WindowDemoScene.Name);
         engine.Step(5);
-        Assert.Equal(Gearshift.Engine.WindowDemo.WindowDemoScene.PrimitiveCount, RenderWorld.Of(engine).Renderers.Sum(r => Math.Max(1, r.parts.Count)));
-        Assert.NotEmpty(Gui.RecorderOf(engine).Commands);
+        Assert.Equal(Gearshift.Engine.WindowDemo.WindowDemoScene.PrimitiveCount, engine.RenderWorld.Renderers.Sum(r => Math.Max(1, r.parts.Count)));
+        Assert.NotEmpty(engine.Gui.Recorder.Commands);
         var modules = System.Diagnostics.Process.GetCurrentProcess().Modules.Cast<System.Diagnostics.ProcessModule>().Select(m => m.ModuleName);
         Assert.DoesNotContain(modules, m => m.Contains("raylib", StringComparison.OrdinalIgnoreCase));
     }

@@ -96,7 +96,7 @@ public sealed class AdInspectorTests
         var first = inspector.Text;
         f.Engine.StepSeconds(1);
         Assert.Same(first, inspector.Text);
-        Assert.Contains(Gui.RecorderOf(f.Engine).Commands, c => c.Text == AdInspectorReport.Title);
+        Assert.Contains(f.Engine.Gui.Recorder.Commands, c => c.Text == AdInspectorReport.Title);
 
         f.Controller.RequestAndLoadRewardedAd();
         f.Engine.StepSeconds(0.3);
@@ -108,7 +108,7 @@ public sealed class AdInspectorTests
         f.Sdk.CompleteLoad(TestAdUnitIds.Rewarded);
         f.Engine.StepSeconds(1);
         Assert.Same(hidden, inspector.Text);
-        var recorder = Gui.RecorderOf(f.Engine);
+        var recorder = f.Engine.Gui.Recorder;
         Assert.False(recorder.Frame == f.Engine.Time.FrameCount && recorder.Commands.Any(c => c.Text == AdInspectorReport.Title), "a hidden inspector draws nothing");
     }
 
@@ -142,6 +142,6 @@ public sealed class AdInspectorTests
         before = GC.GetAllocatedBytesForCurrentThread();
         f.Engine.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Contains(Gui.RecorderOf(f.Engine).Commands, c => c.Text == inspector.Text);
+        Assert.Contains(f.Engine.Gui.Recorder.Commands, c => c.Text == inspector.Text);
     }
 }

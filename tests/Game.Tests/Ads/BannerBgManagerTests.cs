@@ -24,7 +24,7 @@ public sealed class BannerBgManagerTests
     private static List<GuiCommand> Drawn(AdControllerFixture f)
     {
         f.Engine.Step();
-        var recorder = Gui.RecorderOf(f.Engine);
+        var recorder = f.Engine.Gui.Recorder;
         return recorder.Frame == f.Engine.Time.FrameCount ? [.. recorder.Commands] : [];
     }
 

@@ -238,7 +238,7 @@ public sealed class ModalFocusTests
         CrossPromoManager.instance!.ShowCrossPromotion(false);
         menu.Engine.Step();
         var dialog = menu.Engine.Scenes.FindComponent<CrossPromotionDialog>()!;
-        var ui = UISystem.Of(menu.Engine);
+        var ui = menu.Engine.UI;
         Assert.Same(dialog.btn_Get, ui.Selected);
         foreach (var key in new[] { Key.LeftArrow, Key.LeftArrow, Key.DownArrow, Key.UpArrow, Key.UpArrow, Key.RightArrow, Key.Tab, Key.Tab })
         {

@@ -493,7 +493,7 @@ public sealed class GuiTestAdDrawerTests
     /// <summary>The GUI calls of the last frame; the recorder keeps older ones until something is drawn again.</summary>
     private static IReadOnlyList<GuiCommand> DrawnThisFrame(GameEngine engine)
     {
-        var recorder = Gui.RecorderOf(engine);
+        var recorder = engine.Gui.Recorder;
         return recorder.Frame == engine.Time.FrameCount ? recorder.Commands : [];
     }
 
@@ -507,7 +507,7 @@ public sealed class GuiTestAdDrawerTests
         var closed = 0;
         overlay.Present(new TestAdScreen(AdFormat.Rewarded, 5, () => { }, () => { }, () => closed++));
         engine.Step(2);
-        var labels = Gui.RecorderOf(engine).Commands.Where(c => c.Kind == GuiCommandKind.Label).Select(c => c.Text).ToList();
+        var labels = engine.Gui.Recorder.Commands.Where(c => c.Kind == GuiCommandKind.Label).Select(c => c.Text).ToList();
         Assert.Contains("Test ad: rewarded video", labels);
         Assert.Contains("Reward in 5 s - close (no reward)", labels);
 

@@ -43,7 +43,7 @@ public sealed class HudBoxLayoutTests
     /// <summary>Every showing box's rectangle, as the UI lays it out this frame (not as the layout pass says).</summary>
     private static List<(HudBox Box, Rect Rect)> ShowingBoxes(GameEngine engine)
     {
-        var ui = UISystem.Of(engine);
+        var ui = engine.UI;
         ui.Build();
         var boxes = new List<(HudBox, Rect)>();
         foreach (var box in engine.Scenes.FindComponents<HudBox>())
@@ -68,7 +68,7 @@ public sealed class HudBoxLayoutTests
 
     private static List<(string Name, Rect Rect)> ButtonsOutside(GameEngine engine, HudBox box)
     {
-        var ui = UISystem.Of(engine);
+        var ui = engine.UI;
         var buttons = new List<(string, Rect)>();
         foreach (var e in ui.Elements)
             if (e.Component is Button b && !b.Transform.IsChildOf(box.Transform)) buttons.Add((b.Owner.Name, e.Rect));
@@ -130,7 +130,7 @@ public sealed class HudBoxLayoutTests
         var banners = BannerAreas();
         Assert.NotEmpty(banners);
 
-        var ui = UISystem.Of(menu.Engine);
+        var ui = menu.Engine.UI;
         ui.Build();
         var buttons = menu.Widget("LevelPanel").GetComponentsInChildren<Button>();
         foreach (var b in buttons)
@@ -159,7 +159,7 @@ public sealed class HudBoxLayoutTests
         Assert.Equal(SceneNames.Splash, f.Engine.Scenes.ActiveSceneName);
         Assert.True(instance!.TryGetBannerArea(BannerAdTypes.NATIVE, out var native), "the native banner is not up over the loading screen");
 
-        var ui = UISystem.Of(f.Engine);
+        var ui = f.Engine.UI;
         ui.Build();
         foreach (var name in new[] { "ProgressLabel", "ProgressBar", "Tip" })
         {

@@ -28,7 +28,7 @@ public sealed class HudClearOfBannersTests
 
     private static Rect RectOf(AdControllerFixture f, SceneObject obj)
     {
-        var ui = UISystem.Of(f.Engine);
+        var ui = f.Engine.UI;
         ui.Build();
         return ui.RectOf(obj.GetComponent<Image>()!) ?? throw new InvalidOperationException($"{obj.Name} is not laid out");
     }
@@ -68,7 +68,7 @@ public sealed class HudClearOfBannersTests
         f.Sdk.CompleteLoad(TestAdUnitIds.NativeBanner);
         f.Engine.Step(2);
         Assert.True(c.TryGetBannerArea(BannerAdTypes.NATIVE, out var native));
-        var ui = UISystem.Of(f.Engine);
+        var ui = f.Engine.UI;
         ui.Build();
         var buttons = hud.LevelComplete!.GetComponentsInChildren<Button>();
         Assert.NotEmpty(buttons);
@@ -94,7 +94,7 @@ public sealed class HudClearOfBannersTests
         sdk.CompleteLoad(TestAdUnitIds.NativeBanner);
         menu.Engine.Step(2);
         Assert.True(instance!.TryGetBannerArea(BannerAdTypes.NATIVE, out var native));
-        var ui = UISystem.Of(menu.Engine);
+        var ui = menu.Engine.UI;
         ui.Build();
         var card = ui.RectOf(menu.Widget("SettingsPanel/Card").GetComponent<Image>()!)!.Value;
         Assert.False(Overlaps(card, native), $"settings card {card} under the native banner {native}");

@@ -57,7 +57,7 @@ public sealed class MarkerPlacementTests : IDisposable
         _game.StepSeconds(3);
         var camera = _game.Handler.orbitCamera!;
         camera.followTurnSpeed = 0f;
-        var ui = UISystem.Of(_game.Engine);
+        var ui = _game.Engine.UI;
         var map = _game.Piece("MinimapCamera").GetComponent<Camera>()!.PixelRect(Screen.Width, Screen.Height);
         var edges = 0;
         for (var yaw = 0f; yaw < 360f; yaw += 7.5f)

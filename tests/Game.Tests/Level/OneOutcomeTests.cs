@@ -157,7 +157,7 @@ public sealed class OneOutcomeTests : IDisposable
         _game.StepSeconds(2.5);
         var dialog = (win ? Hud.LevelComplete : Hud.LevelFail)!;
         Assert.True(dialog.ActiveSelf);
-        var ui = UISystem.Of(_game.Engine);
+        var ui = _game.Engine.UI;
         Assert.True(ui.Selected!.Owner.Transform.IsChildOf(dialog.Transform), "the dialog's default button has no focus");
         var at = _game.Robot.Transform.Position;
 

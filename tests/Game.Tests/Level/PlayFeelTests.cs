@@ -137,7 +137,7 @@ public sealed class PlayFeelTests : IDisposable
         while (water.Swallowed is null && frames++ < 120) _game.Step();
         Assert.Same(_game.Robot.Transform, water.Swallowed);
         Assert.False(controller.Enabled, "control stops in the step the robot touches the water");
-        Assert.True(ParticleField.Of(_game.Engine).Alive > 40, "a splash where it went in");
+        Assert.True(_game.Engine.Particles.Alive > 40, "a splash where it went in");
         var caught = _game.Robot.Transform.Position;
         _game.Engine.StepSeconds(0.02);
         Assert.True(Vector3.Distance(caught, _game.Robot.Transform.Position) < 0.01f, "no more running after the water caught it");

@@ -104,7 +104,7 @@ public sealed class PlayHudTests : IDisposable
         var edge = Markers.WayMarker!.Value;
         Assert.True(edge.Y >= 720 - ObjectiveMarkers.EdgeInset - 1 || edge.X <= ObjectiveMarkers.EdgeInset + 1 || edge.X >= 1280 - ObjectiveMarkers.EdgeInset - 1,
             $"behind the player the arrow points down or to a side: {edge}");
-        var drawn = Gui.RecorderOf(_game.Engine).Commands;
+        var drawn = _game.Engine.Gui.Recorder.Commands;
         Assert.Contains(drawn, c => c.Kind == GuiCommandKind.Label && c.Text is "v" or "<" or ">");
         Assert.Contains(drawn, c => c.Kind == GuiCommandKind.Label && c.Text!.EndsWith(" m", StringComparison.Ordinal));
     }

@@ -32,7 +32,7 @@ public sealed class DialogSlideTests : IDisposable
 
     private Vector2? CardCentre()
     {
-        var ui = UISystem.Of(Engine);
+        var ui = Engine.UI;
         ui.Build();
         var card = _fx.Widget("SettingsPanel/Card");
         if (!card.ActiveInHierarchy) return null;

@@ -53,7 +53,7 @@ public sealed class EpisodeCompleteMomentTests
         Assert.Contains("13000", moment.won.text, StringComparison.Ordinal); // 12000 and the finale's 1000
         Assert.Contains(next, moment.next!.text, StringComparison.Ordinal);
         // The card is on top and has the focus; the panel the flow opens is beneath it.
-        Assert.Equal("Continue", UISystem.Of(menu.Engine).Selected?.Owner.Name);
+        Assert.Equal("Continue", menu.Engine.UI.Selected?.Owner.Name);
         Assert.Equal("EpisodeCompletePanel", menu.Engine.Input.Layers.Top?.Root?.Name);
         Assert.True(menu.Showing(mode == 1 ? menu.Widget("EpisodePanel") : menu.Widget("MainPanel")));
 

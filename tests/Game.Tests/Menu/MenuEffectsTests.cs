@@ -132,7 +132,7 @@ public sealed class MenuEffectsTests : IDisposable
         var drag = Find<dragRotation>();
         var turntable = drag.playerTransform!;
         Assert.Equal(0f, turntable.Position.X, 3);
-        var area = UISystem.Of(Engine).RectOf(drag.Owner.GetComponent<Image>()!)!.Value;
+        var area = Engine.UI.RectOf(drag.Owner.GetComponent<Image>()!)!.Value;
         var centre = new Vector2(area.X + area.Width / 2, area.Y + area.Height / 2);
 
         Engine.Step();
@@ -186,7 +186,7 @@ public sealed class MenuEffectsTests : IDisposable
         var image = buy.GetComponent<Image>()!;
         var label = buy.GetComponentInChildren<Text>()!;
 
-        var ui = UISystem.Of(Engine);
+        var ui = Engine.UI;
         UIElement Drawn(Component c) => ui.Elements.Single(e => e.Component == c);
         Time.TimeScale = 0.0001f;
         Engine.StepSeconds(1.0);
@@ -262,7 +262,7 @@ public sealed class MenuEffectsTests : IDisposable
         var rect = dialog.GetComponent<RectTransform>()!;
         var done = dialog.Transform.Find("Card/Back")!.Owner.GetComponent<Button>()!;
         Engine.StepSeconds(0.5);
-        var place = UISystem.Of(Engine).RectOf(done)!.Value;
+        var place = Engine.UI.RectOf(done)!.Value;
         Engine.Input.SetMousePosition(new Vector2(place.X + place.Width / 2, place.Y + place.Height / 2));
         Engine.Step(2);
         Assert.Equal(SelectionState.Highlighted, done.CurrentState);
@@ -300,7 +300,7 @@ public sealed class MenuEffectsTests : IDisposable
         var rect = dialog.GetComponent<RectTransform>()!;
         // The player clicks NO and leaves the pointer on it: the slide out goes on regardless.
         var no = dialog.Transform.Find("Card/No")!.Owner.GetComponent<Button>()!;
-        var place = UISystem.Of(Engine).RectOf(no)!.Value;
+        var place = Engine.UI.RectOf(no)!.Value;
         Engine.Input.SetMousePosition(place.Center);
         Engine.Step();
         _fx.Press("ExitPanel/Card/No");

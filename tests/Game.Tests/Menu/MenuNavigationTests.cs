@@ -156,7 +156,7 @@ public sealed class MenuNavigationTests : IDisposable
             _fx.Engine.StepSeconds(3.2); // past the loading overlay of the level panel
         }
         _fx.Engine.Step();
-        var usable = UISystem.Of(_fx.Engine).Elements.Select(e => e.Component).OfType<Selectable>().Where(s => s.IsInteractable()).ToHashSet();
+        var usable = _fx.Engine.UI.Elements.Select(e => e.Component).OfType<Selectable>().Where(s => s.IsInteractable()).ToHashSet();
         Assert.Equal(widgets, usable.Count);
 
         var reached = new HashSet<Selectable>();
@@ -168,7 +168,7 @@ public sealed class MenuNavigationTests : IDisposable
             {
                 from.Select();
                 Tap(key);
-                if (UISystem.Of(_fx.Engine).Selected is { } to && !reached.Contains(to)) todo.Enqueue(to);
+                if (_fx.Engine.UI.Selected is { } to && !reached.Contains(to)) todo.Enqueue(to);
             }
         }
 

@@ -52,7 +52,7 @@ public sealed class ModalScreensTests : IDisposable
 
     private GameEngine Engine => _fx.Engine;
     private MenuController Menu => _fx.Menu;
-    private UISystem Ui => UISystem.Of(Engine);
+    private UISystem Ui => Engine.UI;
 
     // ---- Opening each modal screen -----------------------------------------------------------------------------------
 

@@ -189,7 +189,7 @@ public sealed class LoadingSceneTests : IDisposable
     {
         StartAt(GameStartup.FirstScene);
         Assert.Equal("SplashVideo", Active);
-        Assert.True(FullScreenVideo.Of(_engine).IsPlaying);
+        Assert.True(_engine.Video.IsPlaying);
         Assert.Null(soundManager.instance);
 
         var seconds = 0.0;

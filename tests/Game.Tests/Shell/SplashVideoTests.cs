@@ -19,7 +19,7 @@ public sealed class SplashVideoTests : IDisposable
     public void Dispose() => _engine.Dispose();
 
     private string Active => _engine.Scenes.ActiveSceneName;
-    private FullScreenVideo Video => FullScreenVideo.Of(_engine);
+    private FullScreenVideo Video => _engine.Video;
 
     [Fact]
     public void The_clip_is_a_short_one_and_plays_to_its_end_before_the_splash_moves_on()

@@ -77,7 +77,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _recorder?.PhaseEnded(FrameTimeRecorder.Phase.Logic);
         _world.Prepare(engine, Width, Height);
         Raylib.BeginDrawing();
-        var world = RenderWorld.Of(engine);
+        var world = engine.RenderWorld;
         var horizon = RaylibColors.From(world.Environment.horizonColor);
         Raylib.ClearBackground(horizon);
         _recording?.Add(static () => Raylib.BeginDrawing());
@@ -94,12 +94,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void DrawCanvases(GameEngine engine)
     {
         _ui.Draw(engine, Width, Height);
-        Gui.SetBackend(engine, _gui);
+        engine.Gui.SetBackend(_gui);
     }
 
     public void EndFrame(GameEngine engine)
     {
-        Gui.SetBackend(engine, null);
+        engine.Gui.SetBackend(null);
         DrawFullScreenVideo(engine);
         _textures.Sweep();
         _recorder?.PhaseEnded(FrameTimeRecorder.Phase.Canvases);
@@ -119,7 +119,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void DrawFullScreenVideo(GameEngine engine)
     {
-        var video = FullScreenVideo.Of(engine);
+        var video = engine.Video;
         video.Update();
         if (video.Texture is not { } frame) return;
         var background = RaylibColors.From(video.Background);

@@ -18,7 +18,7 @@ internal sealed class UiDrawer
 
     public void Draw(GameEngine engine, int width, int height)
     {
-        var ui = UISystem.Of(engine);
+        var ui = engine.UI;
         ui.Build();
         var elements = ui.Elements;
         for (var i = 0; i < elements.Count; i++)

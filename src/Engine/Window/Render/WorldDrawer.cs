@@ -77,7 +77,7 @@ internal sealed class WorldDrawer : IDisposable
     /// </summary>
     public void Prepare(GameEngine engine, int width, int height)
     {
-        var world = RenderWorld.Of(engine);
+        var world = engine.RenderWorld;
         LastCollected = 0;
         LastShadowCasters = 0;
         _prepared = width > 0 && height > 0;
@@ -90,7 +90,7 @@ internal sealed class WorldDrawer : IDisposable
     /// <summary>The main camera's view of the whole screen, then each inset camera into its rectangle (after <see cref="Prepare"/>).</summary>
     public void Draw(GameEngine engine, int width, int height)
     {
-        var world = RenderWorld.Of(engine);
+        var world = engine.RenderWorld;
         var camera = world.MainCamera;
         LastDrawCount = 0;
         LastInsetDrawCount = 0;
