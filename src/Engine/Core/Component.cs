@@ -5,7 +5,8 @@ namespace Gearshift.Engine;
 /// ones a type overrides once, and calls only those. Fields set by content are public fields with their defaults.
 /// Order: <see cref="OnCreate"/> then <see cref="OnEnable"/> when the object is built or first activated;
 /// <see cref="Start"/> once, before the first <see cref="Update"/>; each frame the fixed steps
-/// (<see cref="FixedUpdate"/>, then trigger and collision notifications), <see cref="Update"/>, the routines and
+/// (<see cref="FixedUpdate"/>, then trigger and collision notifications), the UI's input (button clicks and the
+/// like), <see cref="Update"/>, the routines and
 /// invokes that are due, <see cref="LateUpdate"/>, and in the drawing pass <see cref="OnGUI"/>;
 /// <see cref="OnDisable"/> when disabled or deactivated, <see cref="OnDestroy"/> at the end of the frame of a
 /// destroy.
