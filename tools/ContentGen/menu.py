@@ -43,17 +43,11 @@ def stretch(left=0, top=0, right=0, bottom=0):
 
 
 def image(color, catches=False):
-    c = {"type": "Image", "color": color}
-    if not catches:
-        c["raycastTarget"] = False
-    return c
+    return {"type": "Image", "color": color, "raycastTarget": catches}
 
 
 def text(value, size, color=WHITE, bold=False, align="MiddleCenter", wrap=False):
-    c = {"type": "Text", "text": value, "fontSize": size, "color": color, "alignment": align, "wrap": wrap}
-    if bold:
-        c["bold"] = True
-    return c
+    return {"type": "Text", "text": value, "fontSize": size, "bold": bold, "alignment": align, "color": color, "wrap": wrap}
 
 
 def label(name, value, size, placement, color=WHITE, bold=False, align="MiddleCenter", wrap=False, active=None):
@@ -193,7 +187,7 @@ def house_ad(p):
             label("Label", "AD", 14, stretch(), DARK_TEXT, bold=True)]),
         obj("Get", active=False, components=[rect(-8, -8, 86, 32, anchor=(1, 1)), image(GREEN)], children=[
             label("Label", "GET", 18, stretch(), WHITE, bold=True)]),
-        obj("Click", active=False, components=[stretch(), {"type": "Image", "color": "#00000000"},
+        obj("Click", active=False, components=[stretch(), {"type": "Image", "color": "#00000000", "raycastTarget": True},
                                                {"type": "Button", "normalColor": WHITE, "highlightedColor": WHITE,
                                                 "selectedColor": "#FFF2C0", "pressedColor": "#DDDDDD"}]),
     ])
@@ -216,7 +210,7 @@ def video_house_ad(p):
         obj("Frame", active=False, components=[stretch(), image(CARD)], children=[
             label("Caption", "MORE GAMES FROM GEARSHIFT", 16, rect(0, 10, 300, 24, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
             obj("Video", active=False, components=[rect(0, 40, 240, 120, anchor=(0.5, 0), pivot=(0.5, 0)), image(WHITE)]),
-            obj("Click", active=False, components=[stretch(), {"type": "Image", "color": "#00000000"},
+            obj("Click", active=False, components=[stretch(), {"type": "Image", "color": "#00000000", "raycastTarget": True},
                                                    {"type": "Button", "normalColor": WHITE, "highlightedColor": WHITE,
                                                     "selectedColor": "#FFF2C0", "pressedColor": "#DDDDDD"}], children=[
                 obj("Get", components=[rect(0, -10, 120, 34, anchor=(0.5, 1), pivot=(0.5, 1)), image(GREEN)], children=[

@@ -126,7 +126,7 @@ def dialogue(name, lines, active=True, on_close=(), hold=1.4, speed=0.03, holds_
 def control_button(name, caption, pos, clicks, color="#2B3447E6"):
     return obj(name, components=[
         rect([1, 0], [1, 0], [1, 0], pos, [150, 58]),
-        {"type": "Image", "color": color},
+        {"type": "Image", "color": color, "raycastTarget": True},
         {"type": "Button", "navigable": False},
         {"type": "ButtonEvents", "onClick": clicks},
         {"type": "Animator", "Clips": [PULSE], "Enabled": False},

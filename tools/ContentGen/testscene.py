@@ -46,7 +46,7 @@ def scene():
         {"type": "Camera"}, {"type": "AudioListener"}])
     sun = obj("Sun", rotation=[50, -35, 0], components=[{"type": "DirectionalLight"}])
     restart = obj("RestartButton", components=[
-        rect([1, 0], [1, 0], [1, 0], [-16, 16], [180, 56]), {"type": "Image", "color": "#4A5366"},
+        rect([1, 0], [1, 0], [1, 0], [-16, 16], [180, 56]), {"type": "Image", "color": "#4A5366", "raycastTarget": True},
         {"type": "Button"}, {"type": "ButtonEvents", "onClick": [call("../../TestControls", "Restart", "TestScript")]},
     ], children=[obj("Label", components=[text("RESTART", 24, "#F4F6FA", True)])])
     ui = obj("TestUI", components=[{"type": "Canvas", "sortingOrder": 5}], children=[
