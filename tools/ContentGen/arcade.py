@@ -1,13 +1,14 @@
 """Writes the arcade menu scene, Scenes/ArcadeMenu.json. Run: python3 tools/ContentGen/arcade.py
 
 A self-contained menu on Menus_Script_Handler: every level open and every robot owned. Its level buttons start the
-level they show; ARCADE_LEVELS below is the table of what each button plays. It shares the look and the path
-helpers of menu.py.
+level they show; ARCADE_LEVELS below is the table of what each button plays. It shares the main menu's look
+(menu_look.py).
 """
 
 from common import write, obj, call
-from menu import (stand, rect, stretch, image, text, label, panel_box, focus, walk, NAVY, CARD, CARD_LIGHT, YELLOW, TEAL,
-                  PURPLE, GREEN, RED, GREY, WHITE, SOFT, DARK_TEXT, HEROES, PRICES, MODES)
+from ui import at, stretch, image, text, label, button as ui_button, walk
+from menu_look import (NAVY, CARD, CARD_LIGHT, YELLOW, TEAL, GREEN, RED, GREY, WHITE, SOFT, DARK_TEXT, HEROES, PRICES, MODES,
+                       CARD_BUTTON, LOCKED_LEVEL, flat_button, panel_box, focus, coin_box, stand)
 
 ARCADE = "/Arcade"
 CANVAS = "/ArcadeCanvas"
@@ -27,42 +28,28 @@ def handler_call(operation, arg=None):
     return call(ARCADE, operation, "Menus_Script_Handler", arg)
 
 
-def button(name, caption, placement, color, calls, caption_color=DARK_TEXT, size=28, active=None, children=None):
-    """A flat button like the main menu's; a click plays the click sound first."""
-    return obj(name, active=active, components=[
-        placement,
-        image(color, catches=True),
-        {"type": "Button", "normalColor": "#DDDDDD", "highlightedColor": WHITE, "selectedColor": WHITE,
-         "pressedColor": "#A8A8A8", "disabledColor": "#80808099"},
-        {"type": "ButtonEvents", "onClick": [handler_call("playClickSound")] + list(calls)},
-    ], children=[label("Label", caption, size, stretch(8, 0, 8, 0), caption_color, bold=True)] + (children or []))
-
-
-def coin_box():
-    return panel_box("Coins", rect(-30, 28, 230, 56, anchor=(1, 0)), "#0B0F1AD0", [
-        panel_box("Coin", rect(14, 0, 34, 34, anchor=(0, 0.5)), YELLOW, [
-            panel_box("Inner", rect(0, 0, 18, 18, anchor=(0.5, 0.5)), "#E0A81E"),
-        ]),
-        label("CoinText", "0", 30, stretch(60, 0, 16, 0), YELLOW, bold=True, align="MiddleRight"),
-    ])
+def button(name, caption, placement, color, calls, caption_color=DARK_TEXT, size=28, active=None, children=()):
+    """A flat button like the main menu's, without its edge line; a click plays the click sound first."""
+    return flat_button(name, caption, placement, color, [handler_call("playClickSound")] + list(calls), caption_color, size,
+                       active, children, edge=False)
 
 
 def main_screen():
     p = CANVAS + "/MainScreen"
     col = 64
     return obj("MainScreen", components=[stretch(), focus(p + "/Play")], children=[
-        panel_box("Shade", rect(0, 0, 560, 0) | {"anchorMax": [0, 1]}, "#0E1320E0"),
-        panel_box("Accent", rect(560, 0, 6, 0) | {"anchorMax": [0, 1]}, TEAL),
-        label("Title", "ARCADE", 84, rect(col, 70, 480, 96), TEAL, bold=True, align="MiddleLeft"),
-        label("Tagline", "EVERY LEVEL OPEN  -  EVERY HERO YOURS", 22, rect(col + 4, 170, 480, 30), SOFT, align="MiddleLeft"),
-        button("Play", "PLAY", rect(col, 240, 420, 92), TEAL, [handler_call("playButton")], size=42),
-        button("Settings", "SETTINGS", rect(col, 350, 420, 64), CARD_LIGHT, [handler_call("OnsettingPressed")], caption_color=WHITE),
-        button("Rate", "RATE US", rect(col, 432, 204, 56), CARD_LIGHT, [handler_call("OnRateUsPressed")], caption_color=WHITE, size=22),
-        button("MoreApps", "MORE GAMES", rect(col + 216, 432, 204, 56), CARD_LIGHT, [handler_call("moreAppsButton")], caption_color=WHITE, size=22),
-        button("MainMenu", "< MAIN MENU", rect(col, 560, 420, 64), GREY, [handler_call("MainMenuButton")], caption_color=WHITE),
+        panel_box("Shade", at(0, 0, 560, 0) | {"anchorMax": [0, 1]}, "#0E1320E0"),
+        panel_box("Accent", at(560, 0, 6, 0) | {"anchorMax": [0, 1]}, TEAL),
+        label("Title", "ARCADE", 84, at(col, 70, 480, 96), TEAL, bold=True, align="MiddleLeft"),
+        label("Tagline", "EVERY LEVEL OPEN  -  EVERY HERO YOURS", 22, at(col + 4, 170, 480, 30), SOFT, align="MiddleLeft"),
+        button("Play", "PLAY", at(col, 240, 420, 92), TEAL, [handler_call("playButton")], size=42),
+        button("Settings", "SETTINGS", at(col, 350, 420, 64), CARD_LIGHT, [handler_call("OnsettingPressed")], caption_color=WHITE),
+        button("Rate", "RATE US", at(col, 432, 204, 56), CARD_LIGHT, [handler_call("OnRateUsPressed")], caption_color=WHITE, size=22),
+        button("MoreApps", "MORE GAMES", at(col + 216, 432, 204, 56), CARD_LIGHT, [handler_call("moreAppsButton")], caption_color=WHITE, size=22),
+        button("MainMenu", "< MAIN MENU", at(col, 560, 420, 64), GREY, [handler_call("MainMenuButton")], caption_color=WHITE),
         label("Keys", "Esc / B: back    Arrows / D-pad: move    Enter / A: press", 16,
-              rect(-30, -24, 620, 24, anchor=(1, 1)), SOFT, align="MiddleRight"),
-        coin_box(),
+              at(-30, -24, 620, 24, anchor=(1, 1)), SOFT, align="MiddleRight"),
+        coin_box("Coins", "CoinText"),
     ])
 
 
@@ -70,17 +57,17 @@ def character_panel():
     p = CANVAS + "/CharacterSelectPanel"
     x = 64
     return obj("CharacterSelectPanel", active=False, components=[stretch(), focus(p + "/Next")], children=[
-        panel_box("Shade", rect(0, 0, 520, 0) | {"anchorMax": [0, 1]}, "#0E1320D8"),
-        button("Back", "< BACK", rect(30, 28, 150, 56), GREY, [handler_call("CharacterBackButton")], caption_color=WHITE, size=24),
-        label("Title", "CHOOSE YOUR HERO", 40, rect(x, 110, 440, 52), WHITE, bold=True, align="MiddleLeft"),
-        label("Price", "0", 44, rect(x, 250, 420, 60), YELLOW, bold=True, align="MiddleLeft", active=False),
-        button("Buy", "BUY", rect(x, 330, 420, 72), YELLOW, [handler_call("BuyCharacter")], size=34, active=False),
-        button("Select", "SELECT", rect(x, 330, 420, 72), GREEN, [handler_call("SelectCharacterButton")], caption_color=WHITE, size=34),
-        obj("NotEnoughMoney", active=False, components=[rect(x, 420, 420, 56), image("#0B0F1AE6"),
-                                                        text("NOT ENOUGH COINS!", 26, RED, bold=True)]),
-        button("Previous", "<", rect(590, 330, 84, 84), CARD_LIGHT, [handler_call("PreviousCharacter")], caption_color=WHITE, size=48),
-        button("Next", ">", rect(-60, 330, 84, 84, anchor=(1, 0), pivot=(1, 0)), CARD_LIGHT, [handler_call("NextCharacter")], caption_color=WHITE, size=48),
-        coin_box(),
+        panel_box("Shade", at(0, 0, 520, 0) | {"anchorMax": [0, 1]}, "#0E1320D8"),
+        button("Back", "< BACK", at(30, 28, 150, 56), GREY, [handler_call("CharacterBackButton")], caption_color=WHITE, size=24),
+        label("Title", "CHOOSE YOUR HERO", 40, at(x, 110, 440, 52), WHITE, bold=True, align="MiddleLeft"),
+        label("Price", "0", 44, at(x, 250, 420, 60), YELLOW, bold=True, align="MiddleLeft", active=False),
+        button("Buy", "BUY", at(x, 330, 420, 72), YELLOW, [handler_call("BuyCharacter")], size=34, active=False),
+        button("Select", "SELECT", at(x, 330, 420, 72), GREEN, [handler_call("SelectCharacterButton")], caption_color=WHITE, size=34),
+        obj("NotEnoughMoney", active=False, components=[at(x, 420, 420, 56), image("#0B0F1AE6", False),
+                                                        text("NOT ENOUGH COINS!", 26, RED, bold=True, wrap=False)]),
+        button("Previous", "<", at(590, 330, 84, 84), CARD_LIGHT, [handler_call("PreviousCharacter")], caption_color=WHITE, size=48),
+        button("Next", ">", at(-60, 330, 84, 84, anchor=(1, 0), pivot=(1, 0)), CARD_LIGHT, [handler_call("NextCharacter")], caption_color=WHITE, size=48),
+        coin_box("Coins", "CoinText"),
     ])
 
 
@@ -90,55 +77,51 @@ def level_button(i):
     color = TEAL if episode == 0 else MODES[episode - 1][2]
 
     def band(name, colour, value, value_color=WHITE, active=None):
-        return obj(name, active=active, components=[rect(0, 0, 0, 34, anchor=(0, 1), pivot=(0, 1)) | {"anchorMax": [1, 1], "sizeDelta": [0, 34]},
-                                                    image(colour)],
+        return obj(name, active=active, components=[at(0, 0, 0, 34, anchor=(0, 1), pivot=(0, 1)) | {"anchorMax": [1, 1], "sizeDelta": [0, 34]},
+                                                    image(colour, False)],
                    children=[label("Label", value, 18, stretch(), value_color, bold=True)])
 
     cols, width, height, gap_x, gap_y = 6, 176, 150, 20, 28
     col, row = i % cols, i // cols
     x = -((cols * width + (cols - 1) * gap_x) / 2) + col * (width + gap_x)
-    return obj("Level" + str(i), components=[
-        rect(x, 170 + row * (height + gap_y), width, height, anchor=(0.5, 0), pivot=(0, 0)),
-        image(CARD_LIGHT, catches=True),
-        {"type": "Button", "interactable": False, "normalColor": "#D8D8D8", "highlightedColor": WHITE, "selectedColor": WHITE,
-         "pressedColor": "#A8A8A8", "disabledColor": "#9A9A9A"},
-        {"type": "ButtonEvents", "onClick": [handler_call("playClickSound"), handler_call("PlayLevel", i + 1)]},
-    ], children=[
+    return ui_button("Level" + str(i), at(x, 170 + row * (height + gap_y), width, height, anchor=(0.5, 0), pivot=(0, 0)), CARD_LIGHT,
+                     [handler_call("playClickSound"), handler_call("PlayLevel", i + 1)],
+                     {"interactable": False} | CARD_BUTTON | LOCKED_LEVEL, children=[
         band("Locked", GREY, "LOCKED", SOFT),
         band("Open", GREEN, "PLAY", active=False),
         band("Newest", YELLOW, "NEW!", DARK_TEXT, active=False),
-        panel_box("Stripe", rect(0, 0, 0, 8) | {"anchorMax": [1, 0], "sizeDelta": [0, 8]}, color),
-        label("Number", str(i + 1), 52, rect(0, 14, width, 62, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
-        label("Caption", caption, 20, rect(0, 80, width, 30, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, bold=True),
+        panel_box("Stripe", at(0, 0, 0, 8) | {"anchorMax": [1, 0], "sizeDelta": [0, 8]}, color),
+        label("Number", str(i + 1), 52, at(0, 14, width, 62, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
+        label("Caption", caption, 20, at(0, 80, width, 30, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, bold=True),
     ])
 
 
 def level_selection():
     p = CANVAS + "/level_selection"
-    return obj("level_selection", active=False, components=[stretch(), image(NAVY, catches=True), focus(p + "/Grid/Level0")], children=[
-        button("Back", "< BACK", rect(30, 28, 150, 56), GREY, [handler_call("backButton")], caption_color=WHITE, size=24),
-        label("Title", "ARCADE  -  PICK ANY LEVEL", 44, rect(0, 36, 900, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
-        coin_box(),
+    return obj("level_selection", active=False, components=[stretch(), image(NAVY), focus(p + "/Grid/Level0")], children=[
+        button("Back", "< BACK", at(30, 28, 150, 56), GREY, [handler_call("backButton")], caption_color=WHITE, size=24),
+        label("Title", "ARCADE  -  PICK ANY LEVEL", 44, at(0, 36, 900, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
+        coin_box("Coins", "CoinText"),
         obj("Grid", components=[stretch()], children=[level_button(i) for i in range(len(ARCADE_LEVELS))]),
     ])
 
 
 def switch_row(name, caption, y, operation, on_name, off_name):
     return obj(name, children=[
-        label("Caption", caption, 28, rect(60, y, 300, 56), WHITE, bold=True, align="MiddleLeft"),
-        button("Switch", "", rect(360, y, 220, 56), CARD_LIGHT, [handler_call(operation)], children=[
+        label("Caption", caption, 28, at(60, y, 300, 56), WHITE, bold=True, align="MiddleLeft"),
+        button("Switch", "", at(360, y, 220, 56), CARD_LIGHT, [handler_call(operation)], children=[
             panel_box(on_name, stretch(), GREEN, [label("Label", "ON", 26, stretch(), WHITE, bold=True)]),
-            obj(off_name, active=False, components=[stretch(), image(RED)], children=[label("Label", "OFF", 26, stretch(), WHITE, bold=True)]),
+            obj(off_name, active=False, components=[stretch(), image(RED, False)], children=[label("Label", "OFF", 26, stretch(), WHITE, bold=True)]),
         ]),
     ])
 
 
 def dialog(name, title_value, band_color, children, first, size=(640, 400)):
     p = CANVAS + "/" + name
-    return obj(name, active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/" + first)], children=[
-        panel_box("Card", rect(0, 0, size[0], size[1], anchor=(0.5, 0.5)), CARD, [
-            panel_box("Band", rect(0, 0, size[0], 8), band_color),
-            label("Title", title_value, 44, rect(0, 30, size[0], 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
+    return obj(name, active=False, components=[stretch(), image("#0E1320D8"), focus(p + "/Card/" + first)], children=[
+        panel_box("Card", at(0, 0, size[0], size[1], anchor=(0.5, 0.5)), CARD, [
+            panel_box("Band", at(0, 0, size[0], 8), band_color),
+            label("Title", title_value, 44, at(0, 30, size[0], 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
         ] + children),
     ])
 
@@ -147,15 +130,15 @@ def setting_dialog():
     return dialog("SettingDialog", "SETTINGS", TEAL, [
         switch_row("Sound", "SOUND", 120, "OnSoundPressed", "SoundON", "SoundOff"),
         switch_row("Music", "MUSIC", 200, "OnMusicPressed", "MusicON", "MusicOFF"),
-        button("Close", "DONE", rect(0, -36, 260, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [handler_call("CloseSetting")]),
+        button("Close", "DONE", at(0, -36, 260, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [handler_call("CloseSetting")]),
     ], "Close")
 
 
 def rate_dialog():
     return dialog("RateUSDialog", "ENJOYING THE GAME?", YELLOW, [
-        label("Question", "Rate Gearshift Heroes in the store: it helps a lot!", 24, rect(0, 110, 540, 70, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, wrap=True),
-        button("RateNow", "RATE NOW", rect(-140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [handler_call("OnRateUsMarket")]),
-        button("Later", "LATER", rect(140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), GREY, [handler_call("closeRateUsDialog")], caption_color=WHITE),
+        label("Question", "Rate Gearshift Heroes in the store: it helps a lot!", 24, at(0, 110, 540, 70, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, wrap=True),
+        button("RateNow", "RATE NOW", at(-140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [handler_call("OnRateUsMarket")]),
+        button("Later", "LATER", at(140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), GREY, [handler_call("closeRateUsDialog")], caption_color=WHITE),
     ], "RateNow", size=(600, 320))
 
 

@@ -5,7 +5,8 @@ portrait ones), their star images, and the ads loading overlay "AdsLoadingUI".
 """
 
 from common import obj, write
-from promo import png, rect, text, image
+from pictures import png
+from ui import rect, text, image, caption, button, selection, modal_dialog
 
 GOLD, WHITE, SLATE, GREEN, GREY, DIM, NAVY = "#FFC933", "#F4F6FA", "#1B2438", "#2FA84F", "#4A5366", "#0E1320D9", "#0E1320"
 STAR_ON, STAR_OFF = "Rating/StarOn.png", "Rating/StarOff.png"
@@ -41,11 +42,6 @@ def star(size, fill, edge):
     return pixel
 
 
-def button(name, caption, placement, color, size=26):
-    return obj(name, components=[placement, image(color), {"type": "Button"}],
-               children=[obj("Label", components=[text(caption, size, WHITE, True)])])
-
-
 def rate_dialog(name, portrait):
     w, h = (600, 700) if portrait else (720, 440)
     gap = 96 if portrait else 110
@@ -54,11 +50,13 @@ def rate_dialog(name, portrait):
                                     image(WHITE, texture=STAR_OFF), {"type": "Button", "highlightedColor": "#FFF2C0", "selectedColor": "#FFF2C0"}])
              for i in range(5)]
     if portrait:
-        later = button("Later", "LATER", rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -40], [360, 64]), GREY)
-        rate = button("Rate", "RATE", rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -124], [360, 72]), GREEN, 30)
+        later_place = rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -40], [360, 64])
+        rate_place = rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -124], [360, 72])
     else:
-        later = button("Later", "LATER", rect([0.5, 1], [0.5, 1], [0.5, 1], [-130, -36], [220, 64]), GREY)
-        rate = button("Rate", "RATE", rect([0.5, 1], [0.5, 1], [0.5, 1], [130, -36], [220, 64]), GREEN, 30)
+        later_place = rect([0.5, 1], [0.5, 1], [0.5, 1], [-130, -36], [220, 64])
+        rate_place = rect([0.5, 1], [0.5, 1], [0.5, 1], [130, -36], [220, 64])
+    later = button("Later", later_place, GREY, children=[caption("LATER", 26, WHITE)])
+    rate = button("Rate", rate_place, GREEN, children=[caption("RATE", 30, WHITE)])
     final_y = star_y + 110
     panel = obj("Panel", components=[rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 0], [w, h]), image(SLATE)], children=[
         obj("Accent", components=[rect([0, 0], [1, 0], [0.5, 0], [0, 0], [0, 8]), image(GOLD, False)]),
@@ -70,11 +68,10 @@ def rate_dialog(name, portrait):
             obj("Text", components=[text("Thank you! Press RATE to leave a review in the store.", 22, WHITE, True, "MiddleCenter", True)])]),
         later, rate,
     ])
-    root = obj(name, components=[
-        {"type": "Canvas", "sortingOrder": 80} | ({"referenceWidth": 720, "referenceHeight": 1280} if portrait else {}),
-        # A modal layer: it takes all input while up; Escape / B is "later".
-        {"type": "ModalPanel", "defaultSelection": {"ref": "Panel/Later", "component": "Button"},
-         "onCancel": [{"target": ".", "component": "NativeAndroidRateDialogListener", "operation": "laterBtnClicked"}]},
+    canvas = {"type": "Canvas", "sortingOrder": 80} | ({"referenceWidth": 720, "referenceHeight": 1280} if portrait else {})
+    # Escape / B is "later".
+    later_calls = [{"target": ".", "component": "NativeAndroidRateDialogListener", "operation": "laterBtnClicked"}]
+    root = modal_dialog(name, [canvas], selection("Panel/Later"), later_calls, components=[
         {"type": "NativeAndroidRateDialogListener",
          "passiveStar": STAR_OFF, "activeStar": STAR_ON,
          "title": {"ref": "Panel/Title", "component": "Text"},

@@ -2,7 +2,7 @@
 then the reference camera, then the level loader that builds the world and the level."""
 
 from common import obj, call
-from moments import MINIMAP_VIEWPORT
+from ui import MINIMAP_VIEWPORT, rect, centred, text, image, label, caption, button as ui_button, selection, modal_dialog
 
 PANEL = "#101828E6"
 DIM = "#00000099"
@@ -24,49 +24,25 @@ CONTROLS = (
 )
 
 
-def rect(amin, amax, pivot, pos, size):
-    return {"type": "RectTransform", "anchorMin": amin, "anchorMax": amax, "pivot": pivot,
-            "anchoredPosition": pos, "sizeDelta": size}
-
-
-def centred(pos, size):
-    return rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], pos, size)
-
-
-def text(value, size, color=WHITE, bold=False, align="MiddleCenter", wrap=True):
-    return {"type": "Text", "text": value, "fontSize": size, "bold": bold, "alignment": align, "color": color, "wrap": wrap}
-
-
-def image(color, raycast=True):
-    return {"type": "Image", "color": color, "raycastTarget": raycast}
-
-
-def label(name, value, size, pos, box, color=WHITE, bold=False, align="MiddleCenter"):
-    return obj(name, components=[centred(pos, box), text(value, size, color, bold, align)])
-
-
-def button(name, caption, pos, color, clicks, size=(220, 64), navigable=True, hud_path="../../.."):
+def button(name, words, pos, color, clicks, size=(220, 64), navigable=True, hud_path="../../.."):
     """A button whose click plays the click sound, then runs the HUD operations in 'clicks'."""
     calls = [call(hud_path, "PlayClickSound", "GamePlayHud")] + [call(hud_path, op, "GamePlayHud") for op in clicks]
-    b = {"type": "Button"}
-    if not navigable:
-        b["navigable"] = False
-    return obj(name, components=[centred(pos, list(size)), image(color), b, {"type": "ButtonEvents", "onClick": calls}],
-               children=[obj("Label", components=[text(caption, 26, WHITE, True)])])
+    return ui_button(name, centred(pos, list(size)), color, calls, None if navigable else {"navigable": False},
+                     children=[caption(words, 26, WHITE)])
 
 
 def dialog(name, title, title_color, children, first_button, extra_components=None, panel_size=(600, 440), modal=False):
     """A dialog over the level; a modal one (the outcomes) takes all input while it is up, so nothing reaches the level."""
-    comps = [image(DIM)]
-    comps += extra_components or []
-    target = {"ref": "Panel/" + first_button, "component": "Button"}
-    comps.append({"type": "ModalPanel", "defaultSelection": target} if modal else {"type": "SelectOnEnable", "target": target})
-    return obj(name, active=False, components=comps, children=[
-        # A native banner in a bottom corner would cover the panel's buttons on a small window: the panel steps aside.
-        obj("Panel", components=[centred([0, 0], list(panel_size)), image(PANEL), {"type": "HudBox", "clearBy": "Sideways", "keepClearOf": "Banners"}], children=[
-            label("Title", title, 48, [0, -150], [560, 70], title_color, True),
-        ] + children),
-    ])
+    layer = [image(DIM)] + (extra_components or [])
+    target = selection("Panel/" + first_button)
+    # A native banner in a bottom corner would cover the panel's buttons on a small window: the panel steps aside.
+    panel = obj("Panel", components=[centred([0, 0], list(panel_size)), image(PANEL), {"type": "HudBox", "clearBy": "Sideways", "keepClearOf": "Banners"}], children=[
+        label("Title", title, 48, centred([0, -150], [560, 70]), title_color, True, wrap=True),
+    ] + children)
+    if modal:
+        # An outcome is answered with its buttons: Esc / B is spent on it.
+        return modal_dialog(name, layer, target, cancel=[], active=False, children=[panel])
+    return obj(name, active=False, components=layer + [{"type": "SelectOnEnable", "target": target}], children=[panel])
 
 
 # The fail dialog's hints: each speaks of what the scene it shows in has. The city's levels have the minimap,
@@ -115,8 +91,8 @@ def hud(hints=HINTS, minimap=True):
     ], "Resume", extra_components=[{"type": "PausePanelSoundHandler"}])
 
     complete = dialog("LevelCompleteDialog", "LEVEL COMPLETE!", GOLD, [
-        label("RewardCaption", "REWARD", 24, [-122, -80], [200, 40], WHITE, True, "MiddleRight"),
-        label("Reward", "1000", 40, [102, -80], [200, 50], GOLD, True, "MiddleLeft"),
+        label("RewardCaption", "REWARD", 24, centred([-122, -80], [200, 40]), WHITE, True, "MiddleRight", wrap=True),
+        label("Reward", "1000", 40, centred([102, -80], [200, 50]), GOLD, True, "MiddleLeft", wrap=True),
         button("TwoX", "2X REWARD (VIDEO)", [0, -10], "#8A3FD1", ["TwoXreward"], size=(320, 60)),
         button("Next", "NEXT", [0, 70], GREEN, ["OnNextPressed"], size=(320, 64)),
         button("Restart", "RESTART", [-85, 150], BLUE, ["OnRestartPressed"], size=(150, 56)),
@@ -133,7 +109,7 @@ def hud(hints=HINTS, minimap=True):
     ], "Restart", extra_components=[{"type": "EffectSound", "effect": "levelFail"}, {"type": "EnableHints"}], modal=True)
 
     unavailable = dialog("LevelUnavailableDialog", "COMING SOON", GOLD, [
-        label("Hint", "This level isn't in the game yet. Pick another one from the menu.", 22, [0, -50], [520, 80], WHITE),
+        label("Hint", "This level isn't in the game yet. Pick another one from the menu.", 22, centred([0, -50], [520, 80]), WHITE, wrap=True),
         button("Home", "HOME", [0, 80], GREY, ["OnHomePressed"], size=(300, 64)),
     ], "Home", modal=True)
 
@@ -165,9 +141,9 @@ def hud(hints=HINTS, minimap=True):
         obj("TimerPanel", active=False, components=[rect([1, 0], [1, 0], [1, 0], [-172, 16], [200, 56]), image("#0E1320CC", False)], children=[
             obj("Timer", components=[rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-24, 0]), text("", 36, GOLD, True, "MiddleCenter", False)]),
         ]),
-        obj("PauseButton", components=[rect([1, 0], [1, 0], [1, 0], [-16, 16], [140, 56]), image(GREY), {"type": "Button", "navigable": False},
-                                       {"type": "ButtonEvents", "onClick": [call("..", "PlayClickSound", "GamePlayHud"), call("..", "OnPausePressed", "GamePlayHud")]}],
-            children=[obj("Label", components=[text("PAUSE", 24, WHITE, True)])]),
+        ui_button("PauseButton", rect([1, 0], [1, 0], [1, 0], [-16, 16], [140, 56]), GREY,
+                  [call("..", "PlayClickSound", "GamePlayHud"), call("..", "OnPausePressed", "GamePlayHud")], {"navigable": False},
+                  children=[caption("PAUSE", 24, WHITE)]),
     ] + ([minimap_frame()] if minimap else []) + [
         pause,
         # After the pause dialog, so that its dimming does not cover the legend it shows; it rises above the bottom

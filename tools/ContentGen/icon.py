@@ -8,7 +8,7 @@ import math
 import os
 
 from common import CONTENT
-from promo import hexc, mix, write_png_file
+from pictures import hexc, mix, write_png_file
 
 PACKAGE_ID = "com.gearshift.heroes"
 SIZES = [16, 24, 32, 48, 64, 128, 256, 512]

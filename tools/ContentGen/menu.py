@@ -7,66 +7,17 @@ into the paths relative to their holder that the content format wants, so panels
 import math
 
 from common import write, obj, nested, call, part
-
-# ---- Look ------------------------------------------------------------------------------------------------------------
-
-NAVY = "#0E1320"
-CARD = "#1B2438"
-CARD_LIGHT = "#26314C"
-YELLOW = "#FFC933"
-TEAL = "#2EC4B6"
-PURPLE = "#8E5CF7"
-GREEN = "#3DBE6B"
-RED = "#E5484D"
-GREY = "#3A4258"
-WHITE = "#FFFFFF"
-SOFT = "#9FB0CF"
-DARK_TEXT = "#0E1320"
+from ui import at, stretch, image, text, label, selection, modal_dialog, button as ui_button, walk
+from menu_look import (NAVY, CARD, CARD_LIGHT, YELLOW, TEAL, PURPLE, GREEN, RED, GREY, WHITE, SOFT, DARK_TEXT, MODES, HEROES,
+                       PRICES, CARD_BUTTON, LOCKED_LEVEL, flat_button, panel_box, focus, coin_box, stand)
 
 LEVELS = 10
-MODES = [("EPISODE 1", "DOWNTOWN RUSH", TEAL), ("EPISODE 2", "HARBOR HEIST", PURPLE), ("EPISODE 3", "SKYLINE SHOWDOWN", RED)]
-HEROES = ["BLAZE", "VOLT", "TITAN", "SHADOW"]
-PRICES = [0, 1000, 2500, 5000]
 MENU = "/Menu"
-
-
-def rect(x, y, w, h, anchor=(0, 0), pivot=None):
-    """A rectangle whose pivot sits (x, y) from the anchor point; the pivot defaults to the anchor."""
-    pivot = pivot or anchor
-    return {"type": "RectTransform", "anchorMin": list(anchor), "anchorMax": list(anchor), "pivot": list(pivot),
-            "anchoredPosition": [x, y], "sizeDelta": [w, h]}
-
-
-def stretch(left=0, top=0, right=0, bottom=0):
-    return {"type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "pivot": [0.5, 0.5],
-            "anchoredPosition": [(left - right) / 2, (top - bottom) / 2], "sizeDelta": [-(left + right), -(top + bottom)]}
-
-
-def image(color, catches=False):
-    c = {"type": "Image", "color": color}
-    if not catches:
-        c["raycastTarget"] = False
-    return c
-
-
-def text(value, size, color=WHITE, bold=False, align="MiddleCenter", wrap=False):
-    c = {"type": "Text", "text": value, "fontSize": size, "color": color, "alignment": align, "wrap": wrap}
-    if bold:
-        c["bold"] = True
-    return c
-
-
-def label(name, value, size, placement, color=WHITE, bold=False, align="MiddleCenter", wrap=False, active=None):
-    return obj(name, components=[placement, text(value, size, color, bold, align, wrap)], active=active)
-
-
-def panel_box(name, placement, color, children=None):
-    return obj(name, components=[placement, image(color)], children=children)
 
 
 def dialog_card(name, placement, color, children=None):
     """A dialog card that steps aside from a native banner in a bottom corner (the settings panel shows one)."""
-    return obj(name, components=[placement, image(color), {"type": "HudBox", "clearBy": "Sideways", "keepClearOf": "Banners"}], children=children)
+    return obj(name, components=[placement, image(color, False), {"type": "HudBox", "clearBy": "Sideways", "keepClearOf": "Banners"}], children=children)
 
 
 def clear_of_banners(o):
@@ -87,50 +38,21 @@ def show(path, on):
     return call(path, "SetActive", arg=on)
 
 
-def button(name, caption, placement, color, calls, caption_color=DARK_TEXT, size=28, active=None, children=None, sound="buttonClick"):
-    """A flat button: its colour dims a little at rest and lights up under the pointer or the focus."""
-    return obj(name, active=active, components=[
-        placement,
-        image(color, catches=True),
-        {"type": "Button", "normalColor": "#DDDDDD", "highlightedColor": WHITE, "selectedColor": WHITE,
-         "pressedColor": "#A8A8A8", "disabledColor": "#80808099"},
-        {"type": "ButtonEvents", "onClick": click(*calls, sound=sound)},
-    ], children=[
-        obj("Edge", components=[rect(0, 0, 0, 6, anchor=(0, 1), pivot=(0, 1)) | {"anchorMax": [1, 1], "sizeDelta": [0, 6]}, image("#00000040")]),
-        label("Label", caption, size, stretch(8, 0, 8, 6), caption_color, bold=True),
-    ] + (children or []))
-
-
-def coin_box(name, text_name, x=-30, y=28):
-    """The coin balance, top right."""
-    return panel_box(name, rect(x, y, 230, 56, anchor=(1, 0)), "#0B0F1AD0", [
-        panel_box("Coin", rect(14, 0, 34, 34, anchor=(0, 0.5)), YELLOW, [
-            panel_box("Inner", rect(0, 0, 18, 18, anchor=(0.5, 0.5)), "#E0A81E"),
-        ]),
-        label(text_name, "0", 30, stretch(60, 0, 16, 0), YELLOW, bold=True, align="MiddleRight"),
-    ])
+def button(name, caption, placement, color, calls, caption_color=DARK_TEXT, size=28, active=None, children=(), sound="buttonClick"):
+    return flat_button(name, caption, placement, color, click(*calls, sound=sound), caption_color, size, active, children)
 
 
 def free_coins_button(x=-270, y=28):
-    return button("FreeCoins", "+500 FREE", rect(x, y, 170, 56, anchor=(1, 0)), PURPLE,
+    return button("FreeCoins", "+500 FREE", at(x, y, 170, 56, anchor=(1, 0)), PURPLE,
                   [menu_call("WatchVideoForCoins")], caption_color=WHITE, size=22)
 
 
 def back_button(calls, name="Back"):
-    return button(name, "< BACK", rect(30, 28, 150, 56), GREY, calls, caption_color=WHITE, size=24, sound="back")
+    return button(name, "< BACK", at(30, 28, 150, 56), GREY, calls, caption_color=WHITE, size=24, sound="back")
 
 
 def title(value, y=36, size=44):
-    return label("Title", value, size, rect(0, y, 700, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True)
-
-
-def focus(path):
-    return {"type": "SelectOnEnable", "target": {"ref": path, "component": "Button"}}
-
-
-def modal(default_path, cancel_calls):
-    """A dialog on top: it takes all input while open, focuses its default button, and Esc / B runs cancel_calls."""
-    return {"type": "ModalPanel", "defaultSelection": {"ref": default_path, "component": "Button"}, "onCancel": cancel_calls}
+    return label("Title", value, size, at(0, y, 700, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True)
 
 
 def arcade_button(placement):
@@ -155,47 +77,49 @@ def main_panel():
     p = "/MenuCanvas/MainPanel"
     col = 64
     return obj("MainPanel", components=[stretch(), focus(p + "/Play")], children=[
-        panel_box("Shade", rect(0, 0, 560, 0, anchor=(0, 0)) | {"anchorMax": [0, 1]}, "#0E1320E0"),
-        panel_box("Accent", rect(560, 0, 6, 0, anchor=(0, 0)) | {"anchorMax": [0, 1]}, YELLOW),
-        label("Title", "GEARSHIFT", 76, rect(col, 60, 480, 84), YELLOW, bold=True, align="MiddleLeft"),
-        label("Title2", "HEROES", 76, rect(col, 136, 480, 84), WHITE, bold=True, align="MiddleLeft"),
-        label("Tagline", "DRIVE  -  FIGHT  -  SAVE THE CITY", 22, rect(col + 4, 222, 480, 30), SOFT, align="MiddleLeft"),
-        button("Play", "PLAY", rect(col, 282, 420, 92), YELLOW, [menu_call("gotoVahicleSelection")], size=42),
-        button("Heroes", "HEROES", rect(col, 392, 204, 64), TEAL,
+        panel_box("Shade", at(0, 0, 560, 0, anchor=(0, 0)) | {"anchorMax": [0, 1]}, "#0E1320E0"),
+        panel_box("Accent", at(560, 0, 6, 0, anchor=(0, 0)) | {"anchorMax": [0, 1]}, YELLOW),
+        label("Title", "GEARSHIFT", 76, at(col, 60, 480, 84), YELLOW, bold=True, align="MiddleLeft"),
+        label("Title2", "HEROES", 76, at(col, 136, 480, 84), WHITE, bold=True, align="MiddleLeft"),
+        label("Tagline", "DRIVE  -  FIGHT  -  SAVE THE CITY", 22, at(col + 4, 222, 480, 30), SOFT, align="MiddleLeft"),
+        button("Play", "PLAY", at(col, 282, 420, 92), YELLOW, [menu_call("gotoVahicleSelection")], size=42),
+        button("Heroes", "HEROES", at(col, 392, 204, 64), TEAL,
                [show(p, False), show("/MenuCanvas/CharacterPanel", True), menu_call("GoToCustomizePanel", "Characters")]),
-        arcade_button(rect(col + 216, 392, 204, 64)),
-        button("Settings", "SETTINGS", rect(col, 474, 420, 64), CARD_LIGHT, [menu_call("settingBtn")], caption_color=WHITE),
-        button("Rate", "RATE US", rect(col, 572, 132, 52), CARD_LIGHT, [menu_call("rateUsBtn")], caption_color=WHITE, size=18),
-        button("MoreGames", "MORE GAMES", rect(col + 144, 572, 132, 52), CARD_LIGHT, [menu_call("moreAppsBtn")], caption_color=WHITE, size=18),
-        button("PrivacyPolicy", "PRIVACY", rect(col + 288, 572, 132, 52), CARD_LIGHT, [menu_call("Privacy")], caption_color=WHITE, size=18),
-        button("Quit", "QUIT", rect(col, 640, 132, 44), GREY, [menu_call("exitBtnAction")], caption_color=WHITE, size=18, sound="back"),
+        arcade_button(at(col + 216, 392, 204, 64)),
+        button("Settings", "SETTINGS", at(col, 474, 420, 64), CARD_LIGHT, [menu_call("settingBtn")], caption_color=WHITE),
+        button("Rate", "RATE US", at(col, 572, 132, 52), CARD_LIGHT, [menu_call("rateUsBtn")], caption_color=WHITE, size=18),
+        button("MoreGames", "MORE GAMES", at(col + 144, 572, 132, 52), CARD_LIGHT, [menu_call("moreAppsBtn")], caption_color=WHITE, size=18),
+        button("PrivacyPolicy", "PRIVACY", at(col + 288, 572, 132, 52), CARD_LIGHT, [menu_call("Privacy")], caption_color=WHITE, size=18),
+        button("Quit", "QUIT", at(col, 640, 132, 44), GREY, [menu_call("exitBtnAction")], caption_color=WHITE, size=18, sound="back"),
         label("Version", "Esc / B: back    Arrows / D-pad: move    Enter / A: press", 16,
-              rect(-30, -24, 620, 24, anchor=(1, 1)), SOFT, align="MiddleRight"),
+              at(-30, -24, 620, 24, anchor=(1, 1)), SOFT, align="MiddleRight"),
         free_coins_button(),
         coin_box("Coins", "CoinText"),
         house_ad(p + "/HouseAd"),
     ])
 
 
+# A house ad is one button over the whole widget: it only lights up a little under the focus.
+HOUSE_AD_CLICK = {"normalColor": WHITE, "highlightedColor": WHITE, "selectedColor": "#FFF2C0", "pressedColor": "#DDDDDD"}
+
+
 def house_ad(p):
     """The rotating house ad of the maker's other games, bottom right: artwork, an "AD" tag and a get badge; the
     whole widget is one button that opens the game's store page."""
     return obj("HouseAd", components=[
-        rect(-30, -60, 280, 140, anchor=(1, 1)),
+        at(-30, -60, 280, 140, anchor=(1, 1)),
         {"type": "AdWidget",
          "renderImage": {"ref": p + "/Render", "component": "Image"},
          "clickableButton": {"ref": p + "/Click", "component": "Button"},
          "adLogo": {"ref": p + "/Tag", "component": "Image"},
          "downloadButton": {"ref": p + "/Get", "component": "Image"}},
     ], children=[
-        obj("Render", active=False, components=[stretch(), image(WHITE)]),
-        obj("Tag", active=False, components=[rect(6, 6, 34, 22), image(YELLOW)], children=[
+        obj("Render", active=False, components=[stretch(), image(WHITE, False)]),
+        obj("Tag", active=False, components=[at(6, 6, 34, 22), image(YELLOW, False)], children=[
             label("Label", "AD", 14, stretch(), DARK_TEXT, bold=True)]),
-        obj("Get", active=False, components=[rect(-8, -8, 86, 32, anchor=(1, 1)), image(GREEN)], children=[
+        obj("Get", active=False, components=[at(-8, -8, 86, 32, anchor=(1, 1)), image(GREEN, False)], children=[
             label("Label", "GET", 18, stretch(), WHITE, bold=True)]),
-        obj("Click", active=False, components=[stretch(), {"type": "Image", "color": "#00000000"},
-                                               {"type": "Button", "normalColor": WHITE, "highlightedColor": WHITE,
-                                                "selectedColor": "#FFF2C0", "pressedColor": "#DDDDDD"}]),
+        ui_button("Click", stretch(), "#00000000", fields=HOUSE_AD_CLICK, active=False),
     ])
 
 
@@ -204,7 +128,7 @@ def video_house_ad(p):
     it opens that game's store page."""
     games = [("TurboTide", "com.gearshift.turbotide"), ("SkyForge", "com.gearshift.skyforge"), ("MechMayhem", "com.gearshift.mechmayhem")]
     return obj("VideoAd", components=[
-        rect(-20, 0, 300, 214, anchor=(1, 0.5)),
+        at(-20, 0, 300, 214, anchor=(1, 0.5)),
         {"type": "VideoPlayer", "playOnAwake": False, "targetImage": {"ref": p + "/Frame/Video", "component": "Image"}},
         {"type": "VideoAdWidget",
          "videoplayer": {"ref": p, "component": "VideoPlayer"},
@@ -213,13 +137,11 @@ def video_house_ad(p):
          "videoArea": {"ref": p + "/Frame/Video"},
          "customAds": [{"videoClip": f"Cross Promotions/Videos/{key}.gsv", "bundleId": bundle} for key, bundle in games]},
     ], children=[
-        obj("Frame", active=False, components=[stretch(), image(CARD)], children=[
-            label("Caption", "MORE GAMES FROM GEARSHIFT", 16, rect(0, 10, 300, 24, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
-            obj("Video", active=False, components=[rect(0, 40, 240, 120, anchor=(0.5, 0), pivot=(0.5, 0)), image(WHITE)]),
-            obj("Click", active=False, components=[stretch(), {"type": "Image", "color": "#00000000"},
-                                                   {"type": "Button", "normalColor": WHITE, "highlightedColor": WHITE,
-                                                    "selectedColor": "#FFF2C0", "pressedColor": "#DDDDDD"}], children=[
-                obj("Get", components=[rect(0, -10, 120, 34, anchor=(0.5, 1), pivot=(0.5, 1)), image(GREEN)], children=[
+        obj("Frame", active=False, components=[stretch(), image(CARD, False)], children=[
+            label("Caption", "MORE GAMES FROM GEARSHIFT", 16, at(0, 10, 300, 24, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
+            obj("Video", active=False, components=[at(0, 40, 240, 120, anchor=(0.5, 0), pivot=(0.5, 0)), image(WHITE, False)]),
+            ui_button("Click", stretch(), "#00000000", fields=HOUSE_AD_CLICK, active=False, children=[
+                obj("Get", components=[at(0, -10, 120, 34, anchor=(0.5, 1), pivot=(0.5, 1)), image(GREEN, False)], children=[
                     label("Label", "GET", 18, stretch(), WHITE, bold=True)]),
             ]),
         ]),
@@ -231,9 +153,9 @@ def settings_panel():
 
     def slider_row(name, caption, y, on_change, low=0.0, high=1.0):
         return obj(name, children=[
-            label("Caption", caption, 26, rect(60, y, 300, 40), WHITE, bold=True, align="MiddleLeft"),
+            label("Caption", caption, 26, at(60, y, 300, 40), WHITE, bold=True, align="MiddleLeft"),
             obj("Slider", components=[
-                rect(60, y + 46, 520, 36),
+                at(60, y + 46, 520, 36),
                 {"type": "Slider", "value": 1.0, "minValue": low, "maxValue": high, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
                  "normalColor": "#E6E6E6", "highlightedColor": WHITE, "selectedColor": WHITE},
                 {"type": "SliderEvents", "onValueChanged": [on_change]},
@@ -246,16 +168,16 @@ def settings_panel():
     # The look settings: how fast the mouse and the right stick turn the view, and invert-Y.
     look = {"type": "LookSettingsControls", "lookSlider": {"ref": p + "/Card/Look/Slider", "component": "Slider"},
             "invertCaption": {"ref": p + "/Card/Invert/Label", "component": "Text"}}
-    return obj("SettingsPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True), focus(p + "/Card/Back"), dialog_slide(), look], children=[
-        dialog_card("Card", rect(0, 0, 640, 600, anchor=(0.5, 0.5)), CARD, [
-            panel_box("Band", rect(0, 0, 640, 8), YELLOW),
-            label("Title", "SETTINGS", 44, rect(0, 30, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
+    return obj("SettingsPanel", active=False, components=[stretch(), image("#0E1320D8"), focus(p + "/Card/Back"), dialog_slide(), look], children=[
+        dialog_card("Card", at(0, 0, 640, 600, anchor=(0.5, 0.5)), CARD, [
+            panel_box("Band", at(0, 0, 640, 8), YELLOW),
+            label("Title", "SETTINGS", 44, at(0, 30, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
             slider_row("Music", "MUSIC", 110, menu_call("OnMusicVolumeChange")),
             slider_row("Effects", "SOUND EFFECTS", 220, menu_call("OnVolumeChange")),
             slider_row("Look", "LOOK SPEED", 330, look_call("OnLookSpeedChange"), low=0.25, high=3.0),
-            button("Invert", "INVERT LOOK: OFF", rect(60, 436, 520, 50), CARD_LIGHT, [look_call("ToggleInvertLook")], caption_color=WHITE, size=22),
-            button("Back", "DONE", rect(0, -36, 260, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [slide_out(p)], sound="back"),
-            button("Profile", "PROFILE", rect(30, -36, 150, 64, anchor=(0, 1)), CARD_LIGHT,
+            button("Invert", "INVERT LOOK: OFF", at(60, 436, 520, 50), CARD_LIGHT, [look_call("ToggleInvertLook")], caption_color=WHITE, size=22),
+            button("Back", "DONE", at(0, -36, 260, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [slide_out(p)], sound="back"),
+            button("Profile", "PROFILE", at(30, -36, 150, 64, anchor=(0, 1)), CARD_LIGHT,
                    [show(p, False), show("/MenuCanvas/ProfilePanel", True)], caption_color=WHITE, size=22),
         ]),
     ])
@@ -269,12 +191,10 @@ def profile_panel():
         return [show(p, False), show("/MenuCanvas/SettingsPanel", True)]
 
     def level(i):
-        return button("Level" + str(i), "LEVEL " + str(i), rect(60 + (i - 1) * 180, 236, 160, 56), CARD_LIGHT, [], caption_color=WHITE, size=22)
+        return button("Level" + str(i), "LEVEL " + str(i), at(60 + (i - 1) * 180, 236, 160, 56), CARD_LIGHT, [], caption_color=WHITE, size=22)
 
-    return obj("ProfilePanel", active=False, components=[
-        stretch(), image("#0E1320D8", catches=True),
-        {"type": "ModalPanel", "defaultSelection": {"ref": card + "/Name", "component": "InputField"},
-         "onCancel": [call(MENU, "buttonClick", "MenuController", "back")] + back()},
+    return modal_dialog("ProfilePanel", [stretch(), image("#0E1320D8")], selection(card + "/Name", "InputField"),
+                        click(*back(), sound="back"), active=False, components=[
         {"type": "UIBindings", "saveViaJson": True,
          "iCloudLoadButton": {"ref": card + "/Load", "component": "Button"},
          "iCloudSaveButton": {"ref": card + "/Save", "component": "Button"},
@@ -284,35 +204,35 @@ def profile_panel():
          "lvl3Button": {"ref": card + "/Level3", "component": "Button"},
          "volumeSlider": {"ref": card + "/Volume", "component": "Slider"}},
     ], children=[
-        dialog_card("Card", rect(0, 0, 640, 520, anchor=(0.5, 0.5)), CARD, [
-            panel_box("Band", rect(0, 0, 640, 8), YELLOW),
-            label("Title", "PROFILE", 44, rect(0, 26, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
-            label("NameCaption", "NAME", 22, rect(60, 100, 300, 30), SOFT, bold=True, align="MiddleLeft"),
-            obj("Name", components=[rect(60, 134, 520, 52), {"type": "InputField", "placeholder": "Your name", "characterLimit": 24,
+        dialog_card("Card", at(0, 0, 640, 520, anchor=(0.5, 0.5)), CARD, [
+            panel_box("Band", at(0, 0, 640, 8), YELLOW),
+            label("Title", "PROFILE", 44, at(0, 26, 640, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
+            label("NameCaption", "NAME", 22, at(60, 100, 300, 30), SOFT, bold=True, align="MiddleLeft"),
+            obj("Name", components=[at(60, 134, 520, 52), {"type": "InputField", "placeholder": "Your name", "characterLimit": 24,
                                                             "fontSize": 26}]),
-            label("LevelCaption", "FAVOURITE LEVEL", 22, rect(60, 202, 300, 30), SOFT, bold=True, align="MiddleLeft"),
+            label("LevelCaption", "FAVOURITE LEVEL", 22, at(60, 202, 300, 30), SOFT, bold=True, align="MiddleLeft"),
             level(1), level(2), level(3),
-            label("VolumeCaption", "VOLUME", 22, rect(60, 308, 300, 30), SOFT, bold=True, align="MiddleLeft"),
-            obj("Volume", components=[rect(60, 344, 520, 36),
+            label("VolumeCaption", "VOLUME", 22, at(60, 308, 300, 30), SOFT, bold=True, align="MiddleLeft"),
+            obj("Volume", components=[at(60, 344, 520, 36),
                                       {"type": "Slider", "value": 1.0, "fillColor": YELLOW, "backgroundColor": "#0B0F1A",
                                        "normalColor": "#E6E6E6", "highlightedColor": WHITE, "selectedColor": WHITE}]),
-            button("Save", "SAVE", rect(60, -36, 160, 64, anchor=(0, 1)), GREEN, [], caption_color=WHITE, size=24),
-            button("Load", "LOAD", rect(240, -36, 160, 64, anchor=(0, 1)), TEAL, [], size=24),
-            button("Done", "DONE", rect(-60, -36, 160, 64, anchor=(1, 1)), YELLOW, back(), sound="back"),
+            button("Save", "SAVE", at(60, -36, 160, 64, anchor=(0, 1)), GREEN, [], caption_color=WHITE, size=24),
+            button("Load", "LOAD", at(240, -36, 160, 64, anchor=(0, 1)), TEAL, [], size=24),
+            button("Done", "DONE", at(-60, -36, 160, 64, anchor=(1, 1)), YELLOW, back(), sound="back"),
         ]),
     ])
 
 
 def exit_panel():
     p = "/MenuCanvas/ExitPanel"
-    return obj("ExitPanel", active=False, components=[stretch(), image("#0E1320D8", catches=True),
-                                                      modal(p + "/Card/No", [menu_call("exitBtnAction")]), dialog_slide()], children=[
-        dialog_card("Card", rect(0, 0, 600, 320, anchor=(0.5, 0.5)), CARD, [
-            panel_box("Band", rect(0, 0, 600, 8), RED),
-            label("Title", "QUIT GAME?", 44, rect(0, 36, 600, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
-            label("Question", "Do you really want to leave Gearshift Heroes?", 24, rect(0, 104, 540, 70, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, wrap=True),
-            button("Yes", "YES, QUIT", rect(-140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), RED, [menu_call("QuitApp")], caption_color=WHITE),
-            button("No", "NO, STAY", rect(140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), TEAL, [slide_out(p)], sound="back"),
+    return modal_dialog("ExitPanel", [stretch(), image("#0E1320D8")], selection(p + "/Card/No"), [menu_call("exitBtnAction")],
+                        active=False, components=[dialog_slide()], children=[
+        dialog_card("Card", at(0, 0, 600, 320, anchor=(0.5, 0.5)), CARD, [
+            panel_box("Band", at(0, 0, 600, 8), RED),
+            label("Title", "QUIT GAME?", 44, at(0, 36, 600, 56, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True),
+            label("Question", "Do you really want to leave Gearshift Heroes?", 24, at(0, 104, 540, 70, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, wrap=True),
+            button("Yes", "YES, QUIT", at(-140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), RED, [menu_call("QuitApp")], caption_color=WHITE),
+            button("No", "NO, STAY", at(140, -40, 240, 64, anchor=(0.5, 1), pivot=(0.5, 1)), TEAL, [slide_out(p)], sound="back"),
         ]),
         video_house_ad(p + "/VideoAd"),
     ])
@@ -324,14 +244,14 @@ def episode_complete_panel():
     def close():  # fresh entries for each holder: paths are made relative in place
         return [call("/EpisodeComplete", "Close", "EpisodeCompleteMoment")]
     # Over the rating prompt that a return from a won level may bring (80): the greeting comes first.
-    return obj("EpisodeCompletePanel", active=False, components=[{"type": "Canvas", "sortingOrder": 85}, stretch(), image("#0E1320D8", catches=True),
-                                                               modal(p + "/Card/Continue", close())], children=[
-        dialog_card("Card", rect(0, 0, 680, 360, anchor=(0.5, 0.5)), CARD, [
-            panel_box("Band", rect(0, 0, 680, 8), YELLOW),
-            label("Title", "EPISODE COMPLETE!", 44, rect(0, 34, 680, 56, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
-            label("Won", "", 24, rect(0, 100, 600, 70, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, wrap=True),
-            label("Next", "", 24, rect(0, 176, 600, 70, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, bold=True, wrap=True),
-            button("Continue", "CONTINUE", rect(0, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, close()),
+    return modal_dialog("EpisodeCompletePanel", [{"type": "Canvas", "sortingOrder": 85}, stretch(), image("#0E1320D8")],
+                        selection(p + "/Card/Continue"), close(), active=False, children=[
+        dialog_card("Card", at(0, 0, 680, 360, anchor=(0.5, 0.5)), CARD, [
+            panel_box("Band", at(0, 0, 680, 8), YELLOW),
+            label("Title", "EPISODE COMPLETE!", 44, at(0, 34, 680, 56, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
+            label("Won", "", 24, at(0, 100, 600, 70, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, wrap=True),
+            label("Next", "", 24, at(0, 176, 600, 70, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, bold=True, wrap=True),
+            button("Continue", "CONTINUE", at(0, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, close()),
         ]),
     ])
 
@@ -353,24 +273,21 @@ def episode_panel():
     left = -(3 * width + 2 * gap) / 2 + width / 2
     for i, (number, name, color) in enumerate(MODES):
         mode = i + 1
-        cards.append(obj("Episode" + str(mode), components=[
-            rect(left + i * (width + gap), 30, width, 400, anchor=(0.5, 0.5), pivot=(0.5, 0.5)),
-            image(CARD_LIGHT, catches=True),
-            {"type": "Button", "normalColor": "#D8D8D8", "highlightedColor": WHITE, "selectedColor": WHITE, "pressedColor": "#A8A8A8"},
-            {"type": "ButtonEvents", "onClick": click(menu_call("gotoLevelSelection", mode))},
+        cards.append(ui_button("Episode" + str(mode), at(left + i * (width + gap), 30, width, 400, anchor=(0.5, 0.5), pivot=(0.5, 0.5)),
+                               CARD_LIGHT, click(menu_call("gotoLevelSelection", mode)), CARD_BUTTON, components=[
             {"type": "EpisodeProgressText", "mode": mode, "levelCount": LEVELS, "label": {"ref": "Progress", "component": "Text"}},
         ], children=[
-            panel_box("Band", rect(0, 0, width, 150), color, [
+            panel_box("Band", at(0, 0, width, 150), color, [
                 label("Number", str(mode), 96, stretch(), "#FFFFFF", bold=True),
             ]),
-            label("Episode", number, 26, rect(0, 170, width, 36, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, bold=True),
-            label("Name", name, 30, rect(0, 208, width - 20, 76, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True, wrap=True),
-            label("Progress", "LEVEL 1 OF 10", 22, rect(0, 292, width, 30, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW),
-            panel_box("Go", rect(0, -24, 200, 48, anchor=(0.5, 1), pivot=(0.5, 1)), color, [
+            label("Episode", number, 26, at(0, 170, width, 36, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, bold=True),
+            label("Name", name, 30, at(0, 208, width - 20, 76, anchor=(0.5, 0), pivot=(0.5, 0)), WHITE, bold=True, wrap=True),
+            label("Progress", "LEVEL 1 OF 10", 22, at(0, 292, width, 30, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW),
+            panel_box("Go", at(0, -24, 200, 48, anchor=(0.5, 1), pivot=(0.5, 1)), color, [
                 label("Label", "PLAY", 24, stretch(), WHITE, bold=True),
             ]),
         ]))
-    return obj("EpisodePanel", active=False, components=[stretch(), image(NAVY, catches=True), focus(p + "/Episode1")], children=[
+    return obj("EpisodePanel", active=False, components=[stretch(), image(NAVY), focus(p + "/Episode1")], children=[
         back_button([menu_call("exitBtnAction")]),
         title("CHOOSE AN EPISODE"),
     ] + cards)
@@ -379,35 +296,34 @@ def episode_panel():
 def level_button(i):
     """Level button i: its first four children are the lock, cleared, current and video markers, in that order."""
     band = lambda color, caption, caption_color=WHITE: [
-        panel_box("Band", rect(0, 0, 0, 38, anchor=(0, 1), pivot=(0, 1)) | {"anchorMax": [1, 1], "sizeDelta": [0, 38]}, color, [
+        panel_box("Band", at(0, 0, 0, 38, anchor=(0, 1), pivot=(0, 1)) | {"anchorMax": [1, 1], "sizeDelta": [0, 38]}, color, [
             label("Label", caption, 18, stretch(), caption_color, bold=True),
         ]),
     ]
-    lock = obj("Locked", components=[stretch(), image("#151C2E")], children=[
-        panel_box("ShackleLeft", rect(-17, 22, 7, 26, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
-        panel_box("ShackleRight", rect(17, 22, 7, 26, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
-        panel_box("ShackleTop", rect(0, 18, 41, 7, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
-        panel_box("Body", rect(0, 46, 54, 40, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, [
-            panel_box("Keyhole", rect(0, 0, 8, 16, anchor=(0.5, 0.5)), "#0B0F1A"),
+    lock = obj("Locked", components=[stretch(), image("#151C2E", False)], children=[
+        panel_box("ShackleLeft", at(-17, 22, 7, 26, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
+        panel_box("ShackleRight", at(17, 22, 7, 26, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
+        panel_box("ShackleTop", at(0, 18, 41, 7, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT),
+        panel_box("Body", at(0, 46, 54, 40, anchor=(0.5, 0), pivot=(0.5, 0)), SOFT, [
+            panel_box("Keyhole", at(0, 0, 8, 16, anchor=(0.5, 0.5)), "#0B0F1A"),
         ]),
     ] + band(GREY, "LOCKED", SOFT))
     cleared = obj("Cleared", components=[stretch()], children=band(GREEN, "CLEARED"))
     frame = [
-        panel_box("Top", rect(0, 0, 0, 5) | {"anchorMax": [1, 0], "sizeDelta": [0, 5]}, YELLOW),
-        panel_box("Left", rect(0, 0, 5, 0) | {"anchorMax": [0, 1], "sizeDelta": [5, 0]}, YELLOW),
-        panel_box("Right", rect(0, 0, 5, 0, anchor=(1, 0), pivot=(1, 0)) | {"anchorMax": [1, 1], "sizeDelta": [5, 0]}, YELLOW),
+        panel_box("Top", at(0, 0, 0, 5) | {"anchorMax": [1, 0], "sizeDelta": [0, 5]}, YELLOW),
+        panel_box("Left", at(0, 0, 5, 0) | {"anchorMax": [0, 1], "sizeDelta": [5, 0]}, YELLOW),
+        panel_box("Right", at(0, 0, 5, 0, anchor=(1, 0), pivot=(1, 0)) | {"anchorMax": [1, 1], "sizeDelta": [5, 0]}, YELLOW),
     ]
     current = obj("Current", components=[stretch()], children=frame + band(YELLOW, "PLAY NOW", DARK_TEXT))
-    video = obj("Video", components=[stretch(), image("#0B0F1A70")], children=band(PURPLE, "WATCH VIDEO"))
+    video = obj("Video", components=[stretch(), image("#0B0F1A70", False)], children=band(PURPLE, "WATCH VIDEO"))
     cols, width, height, gap_x, gap_y = 5, 184, 172, 28, 34
     col, row = i % cols, i // cols
     x = -((cols * width + (cols - 1) * gap_x) / 2) + col * (width + gap_x)
     return obj("Level" + str(i), components=[
-        rect(x, 156 + row * (height + gap_y), width, height, anchor=(0.5, 0), pivot=(0, 0)),
-        image(CARD_LIGHT, catches=True),
-        text(str(i + 1), 64, WHITE, bold=True, align="UpperCenter"),
-        {"type": "Button", "normalColor": "#D8D8D8", "highlightedColor": WHITE, "selectedColor": WHITE,
-         "pressedColor": "#A8A8A8", "disabledColor": "#9A9A9A"},
+        at(x, 156 + row * (height + gap_y), width, height, anchor=(0.5, 0), pivot=(0, 0)),
+        image(CARD_LIGHT),
+        text(str(i + 1), 64, WHITE, bold=True, align="UpperCenter", wrap=False),
+        {"type": "Button"} | CARD_BUTTON | LOCKED_LEVEL,
         {"type": "ButtonEvents", "onClick": click(menu_call("selectLevelBtn", i))},
     ], children=[lock, cleared, current, video])
 
@@ -415,18 +331,18 @@ def level_button(i):
 def level_panel():
     p = "/MenuCanvas/LevelPanel"
     return obj("LevelPanel", active=False, components=[
-        stretch(), image(NAVY, catches=True), focus(p + "/Continue"),
+        stretch(), image(NAVY), focus(p + "/Continue"),
         {"type": "ModeLabel", "label": {"ref": "Episode", "component": "Text"},
          "modeNames": [n + "  -  " + name for n, name, _ in MODES]},
     ], children=[
         back_button([menu_call("exitBtnAction")]),
         title("SELECT A LEVEL", y=30),
-        label("Episode", "", 24, rect(0, 92, 700, 34, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
+        label("Episode", "", 24, at(0, 92, 700, 34, anchor=(0.5, 0), pivot=(0.5, 0)), YELLOW, bold=True),
         coin_box("Coins", "CoinText"),
         obj("Grid", components=[stretch()], children=[level_button(i) for i in range(LEVELS)]),
-        clear_of_banners(button("Episodes", "EPISODES", rect(-170, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), CARD_LIGHT,
+        clear_of_banners(button("Episodes", "EPISODES", at(-170, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), CARD_LIGHT,
                                 [show(p, False), show("/MenuCanvas/EpisodePanel", True)], caption_color=WHITE)),
-        clear_of_banners(button("Continue", "CONTINUE  >", rect(170, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [menu_call("gotoGamePlay")])),
+        clear_of_banners(button("Continue", "CONTINUE  >", at(170, -36, 300, 64, anchor=(0.5, 1), pivot=(0.5, 1)), YELLOW, [menu_call("gotoGamePlay")])),
     ])
 
 
@@ -443,29 +359,29 @@ def character_panel():
     info_x = 64
     return obj("CharacterPanel", active=False, components=[stretch(), focus(p + "/Next")], children=[
         # First, so every button of the panel sits above it: a drag across the stand turns the hero.
-        obj("DragArea", components=[rect(0, 0, 0, 0, anchor=(0, 0)) | {"anchorMin": [0.45, 0.15], "anchorMax": [0.85, 0.85], "sizeDelta": [0, 0]},
-                                    image("#00000000", catches=True),
+        obj("DragArea", components=[at(0, 0, 0, 0, anchor=(0, 0)) | {"anchorMin": [0.45, 0.15], "anchorMax": [0.85, 0.85], "sizeDelta": [0, 0]},
+                                    image("#00000000"),
                                     {"type": "dragRotation", "player": {"ref": "/Stand/Turntable"}, "speed": 10}]),
-        panel_box("Shade", rect(0, 0, 520, 0) | {"anchorMax": [0, 1]}, "#0E1320D8"),
+        panel_box("Shade", at(0, 0, 520, 0) | {"anchorMax": [0, 1]}, "#0E1320D8"),
         back_button([menu_call("CharSectionBackButton")]),
-        label("Title", "CHOOSE YOUR HERO", 40, rect(info_x, 110, 440, 52), WHITE, bold=True, align="MiddleLeft"),
-        label("HeroName", HEROES[0], 64, rect(info_x, 172, 440, 80), YELLOW, bold=True, align="MiddleLeft"),
+        label("Title", "CHOOSE YOUR HERO", 40, at(info_x, 110, 440, 52), WHITE, bold=True, align="MiddleLeft"),
+        label("HeroName", HEROES[0], 64, at(info_x, 172, 440, 80), YELLOW, bold=True, align="MiddleLeft"),
         obj("Price", active=False, children=[
-            label("Caption", "PRICE", 22, rect(info_x, 262, 200, 30), SOFT, bold=True, align="MiddleLeft"),
-            panel_box("Coin", rect(info_x, 300, 34, 34), YELLOW, [panel_box("Inner", rect(0, 0, 18, 18, anchor=(0.5, 0.5)), "#E0A81E")]),
-            label("Value", "0", 40, rect(info_x + 46, 294, 300, 46), YELLOW, bold=True, align="MiddleLeft"),
+            label("Caption", "PRICE", 22, at(info_x, 262, 200, 30), SOFT, bold=True, align="MiddleLeft"),
+            panel_box("Coin", at(info_x, 300, 34, 34), YELLOW, [panel_box("Inner", at(0, 0, 18, 18, anchor=(0.5, 0.5)), "#E0A81E")]),
+            label("Value", "0", 40, at(info_x + 46, 294, 300, 46), YELLOW, bold=True, align="MiddleLeft"),
         ]),
-        spinning(button("Buy", "BUY", rect(info_x, 370, 420, 72), YELLOW, [menu_call("buyVahicleBtn")], size=34, active=False, sound="purchase")),
-        button("WatchVideo", "WATCH VIDEO TO UNLOCK", rect(info_x, 458, 420, 60), PURPLE, [menu_call("WatchVideoForCharacterUnlock")],
+        spinning(button("Buy", "BUY", at(info_x, 370, 420, 72), YELLOW, [menu_call("buyVahicleBtn")], size=34, active=False, sound="purchase")),
+        button("WatchVideo", "WATCH VIDEO TO UNLOCK", at(info_x, 458, 420, 60), PURPLE, [menu_call("WatchVideoForCharacterUnlock")],
                caption_color=WHITE, size=22, active=False),
-        button("Select", "SELECT", rect(info_x, 370, 420, 72), GREEN, [menu_call("selectVahicleBtn")], caption_color=WHITE, size=34),
-        button("Episodes", "EPISODES  >", rect(info_x, 600, 420, 56), CARD_LIGHT, [menu_call("GoToEpisodeSelection")], caption_color=WHITE, size=22),
-        button("Previous", "<", rect(590, 330, 84, 84), CARD_LIGHT, [menu_call("PreviousCharacter")], caption_color=WHITE, size=48),
-        button("Next", ">", rect(-60, 330, 84, 84, anchor=(1, 0), pivot=(1, 0)), CARD_LIGHT, [menu_call("NextCharacter")], caption_color=WHITE, size=48),
+        button("Select", "SELECT", at(info_x, 370, 420, 72), GREEN, [menu_call("selectVahicleBtn")], caption_color=WHITE, size=34),
+        button("Episodes", "EPISODES  >", at(info_x, 600, 420, 56), CARD_LIGHT, [menu_call("GoToEpisodeSelection")], caption_color=WHITE, size=22),
+        button("Previous", "<", at(590, 330, 84, 84), CARD_LIGHT, [menu_call("PreviousCharacter")], caption_color=WHITE, size=48),
+        button("Next", ">", at(-60, 330, 84, 84, anchor=(1, 0), pivot=(1, 0)), CARD_LIGHT, [menu_call("NextCharacter")], caption_color=WHITE, size=48),
         obj("Message", active=False, components=[
-            rect(0, -40, 640, 56, anchor=(0.5, 1), pivot=(0.5, 1)) | {"anchoredPosition": [220, -40], "sizeDelta": [560, 56]},
-            image("#0B0F1AE6"),
-            text("", 24, YELLOW, bold=True),
+            at(0, -40, 640, 56, anchor=(0.5, 1), pivot=(0.5, 1)) | {"anchoredPosition": [220, -40], "sizeDelta": [560, 56]},
+            image("#0B0F1AE6", False),
+            text("", 24, YELLOW, bold=True, wrap=False),
         ]),
         free_coins_button(),
         coin_box("Coins", "CoinText"),
@@ -474,30 +390,17 @@ def character_panel():
 
 def fade_in():
     """Each visit of the menu fades in from black; the fade never catches the pointer."""
-    return obj("FadeIn", components=[stretch(), image("#000000FF"), {"type": "BrightUp", "isDestroyed": False}])
+    return obj("FadeIn", components=[stretch(), image("#000000FF", False), {"type": "BrightUp", "isDestroyed": False}])
 
 
 def loading_panel():
-    return obj("LoadingPanel", active=False, components=[stretch(), image(NAVY, catches=True)], children=[
-        label("Title", "GEARSHIFT HEROES", 64, rect(0, -40, 900, 80, anchor=(0.5, 0.5), pivot=(0.5, 0.5)), YELLOW, bold=True),
-        label("Loading", "LOADING...", 28, rect(0, 40, 600, 40, anchor=(0.5, 0.5), pivot=(0.5, 0.5)), SOFT, bold=True),
+    return obj("LoadingPanel", active=False, components=[stretch(), image(NAVY)], children=[
+        label("Title", "GEARSHIFT HEROES", 64, at(0, -40, 900, 80, anchor=(0.5, 0.5), pivot=(0.5, 0.5)), YELLOW, bold=True),
+        label("Loading", "LOADING...", 28, at(0, 40, 600, 40, anchor=(0.5, 0.5), pivot=(0.5, 0.5)), SOFT, bold=True),
     ])
 
 
-# ---- The 3D stand ------------------------------------------------------------------------------------------------
-
-def stand(position, accent):
-    """The character stand: a pedestal and its turntable with every hero on it, the first one showing."""
-    return obj("Stand", position=position, children=[
-        obj("Pedestal", components=[{"type": "MeshRenderer", "parts": [
-            # A slate pedestal with a pale glowing ring: every robot's colour stands out against it.
-            part("Cylinder", [0, 0.06, 0], [1.5, 0.06, 1.5], "#3A4258"),
-            part("Cylinder", [0, 0.13, 0], [1.3, 0.02, 1.3], accent, glow=0.6),
-        ]}]),
-        obj("Turntable", position=[0, 0.15, 0], rotation=[0, 180, 0], components=[{"type": "StandTurntable"}],
-            children=[nested("Characters/Robot" + str(i), name="Character" + str(i), active=(i == 0)) for i in range(len(HEROES))]),
-    ])
-
+# ---- The 3D world ------------------------------------------------------------------------------------------------
 
 def world():
     return [
@@ -622,38 +525,6 @@ def scene():
         ]),
         episode_complete(),
     ]}
-
-
-# ---- Absolute paths to relative ones ---------------------------------------------------------------------------------
-
-def relative(holder, target):
-    parts = target.strip("/").split("/")
-    common = 0
-    while common < min(len(holder), len(parts)) and holder[common] == parts[common]:
-        common += 1
-    up = [".."] * (len(holder) - common)
-    rest = parts[common:]
-    return "/".join(up + rest) or "."
-
-
-def resolve(value, holder):
-    if isinstance(value, dict):
-        for key in ("ref", "target"):
-            if isinstance(value.get(key), str) and value[key].startswith("/"):
-                value[key] = relative(holder, value[key])
-        for v in value.values():
-            resolve(v, holder)
-    elif isinstance(value, list):
-        for v in value:
-            resolve(v, holder)
-
-
-def walk(entry, parent_path):
-    path = parent_path + [entry.get("name", "Object")]
-    for component in entry.get("components", []):
-        resolve(component, path)
-    for child in entry.get("children", []):
-        walk(child, path)
 
 
 def main():

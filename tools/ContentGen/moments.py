@@ -6,6 +6,7 @@ Also writes the shared templates (rocket, shell, hit sparks) and the clips they 
 import json
 import os
 from common import obj, part, renderer, call, CONTENT
+from ui import MINIMAP_VIEWPORT, rect, text, image, caption, button
 
 TYPING = "Sounds/Effects/typing"
 ROCKET_SOUND = "Sounds/Effects/rocketLaunch"
@@ -15,18 +16,9 @@ ROCKET_RELOAD = 4.0
 PULSE, WHEEL_SPIN, FALLING = "Data/Animations/pulse", "Data/Animations/wheelSpin", "Data/Animations/falling"
 ROCKET, SHELL, SPARKS = "Assets/Combat/Rocket", "Assets/Combat/Shell", "Assets/Combat/HitSparks"
 
-# The minimap's corner of the screen (fractions from the top-left, as UI anchors count); hud.py frames it.
-MINIMAP_VIEWPORT = [0.815, 0.66, 0.17, 0.3]
+# The text of the boxes and buttons over a level.
+WHITE = "#F4F6FA"
 MINIMAP_HEIGHT = 120.0
-
-
-def rect(amin, amax, pivot, pos, size):
-    return {"type": "RectTransform", "anchorMin": amin, "anchorMax": amax, "pivot": pivot,
-            "anchoredPosition": pos, "sizeDelta": size}
-
-
-def text(value, size, color="#F4F6FA", bold=False, align="MiddleLeft"):
-    return {"type": "Text", "text": value, "fontSize": size, "bold": bold, "alignment": align, "color": color, "wrap": True}
 
 
 # ---- Clips ----------------------------------------------------------------------------------------------------
@@ -99,7 +91,7 @@ def dialogue(name, lines, active=True, on_close=(), hold=1.4, speed=0.03, holds_
               [call("../../..", "EnableMusic", "DialogueBoxHandler")] + list(on_close) + [call("../../..", "SetActive", arg=False)]
         line_objs.append(obj(here, active=(i == 0), components=[
             rect([0, 0], [1, 1], [0.5, 0.5], [0, -6], [-40, -30]),
-            text(line, 24),
+            text(line, 24, WHITE, align="MiddleLeft"),
             {"type": "AudioSource", "Clip": TYPING, "Loop": True, "Volume": 0.5},
             {"type": "Typewriter", "typingSpeed": speed, "audioClips": [TYPING],
              "EndEvent": [call(".", "Stop", "AudioSource"), call("Next", "SetActive", arg=True)]},
@@ -114,23 +106,19 @@ def dialogue(name, lines, active=True, on_close=(), hold=1.4, speed=0.03, holds_
     ] + lock, children=[
         # Under the objective line at the top, clear of the robot in the lower middle; the box layout moves it on
         # where it would still cover the robot, the crosshair, a button, a banner or another box.
-        obj("Box", components=[rect([0.5, 0], [0.5, 0], [0.5, 0], [0, 128], [600, 118]), {"type": "Image", "color": "#0B1020EE", "raycastTarget": False},
+        obj("Box", components=[rect([0.5, 0], [0.5, 0], [0.5, 0], [0, 128], [600, 118]), image("#0B1020EE", False),
                                {"type": "HudBox", "order": 1}],
-            children=[obj("Accent", components=[rect([0, 0], [0, 1], [0, 0.5], [0, 0], [6, 0]), {"type": "Image", "color": "#FFC933", "raycastTarget": False}])]
+            children=[obj("Accent", components=[rect([0, 0], [0, 1], [0, 0.5], [0, 0], [6, 0]), image("#FFC933", False)])]
             + line_objs),
     ])
 
 
 # ---- Combat controls, rockets, tutorials ----------------------------------------------------------------------
 
-def control_button(name, caption, pos, clicks, color="#2B3447E6"):
-    return obj(name, components=[
-        rect([1, 0], [1, 0], [1, 0], pos, [150, 58]),
-        {"type": "Image", "color": color},
-        {"type": "Button", "navigable": False},
-        {"type": "ButtonEvents", "onClick": clicks},
-        {"type": "Animator", "Clips": [PULSE], "Enabled": False},
-    ], children=[obj("Label", components=[text(caption, 20, bold=True, align="MiddleCenter")])])
+def control_button(name, words, pos, clicks, color="#2B3447E6"):
+    return button(name, rect([1, 0], [1, 0], [1, 0], pos, [150, 58]), color, clicks, {"navigable": False},
+                  components=[{"type": "Animator", "Clips": [PULSE], "Enabled": False}],
+                  children=[caption(words, 20, WHITE)])
 
 
 def combat_controls(rockets, transform):
@@ -144,7 +132,7 @@ def combat_controls(rockets, transform):
     if rockets:
         button = control_button("Rocket", "ROCKET  R", [-16, 82], [call("..", "rocketLauncher_Clicked", "LauncherMechanics_Handler")], "#7A2E2EE6")
         button["children"].append(obj("ReloadBar", active=False, components=[
-            rect([0, 1], [1, 1], [0, 1], [0, 0], [0, 6]), {"type": "Image", "color": "#FFC933", "raycastTarget": False}]))
+            rect([0, 1], [1, 1], [0, 1], [0, 0], [0, 6]), image("#FFC933", False)]))
         buttons.append(button)
         comps += [
             {"type": "AudioSource", "Clip": ROCKET_SOUND, "PlayOnEnable": False, "Volume": 0.8},
@@ -165,10 +153,10 @@ def no_room():
     """Over the transform button, for a second and a half with the refusal sound: there is no room for the other form."""
     return obj("NoRoom", active=False, components=[
         rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [0, 0]),
-        {"type": "Image", "color": "#B02A2AF0", "raycastTarget": False},
+        image("#B02A2AF0", False),
         {"type": "AudioSource", "Clip": DENIED, "Volume": 0.8},
         {"type": "DisableMe", "destroy": False, "time": 1.5},
-    ], children=[obj("Label", components=[text("NO ROOM", 20, bold=True, align="MiddleCenter")])])
+    ], children=[caption("NO ROOM", 20, WHITE)])
 
 
 def fight_tutorial(pos, size=(12, 4, 6), yaw=0.0):

@@ -7,41 +7,16 @@
 
 import math
 import os
-import struct
 import subprocess
 import sys
 import tempfile
-import zlib
 
 from common import CONTENT, obj, write
+from pictures import png, rows_of, mix, hexc, write_png_file
+from ui import rect, text, image, caption, button, selection, modal_dialog
 
 CARD_FOLDER = "Cross Promotions/Cards"
 IMAGE_FOLDER = "Cross Promotions/Images"
-
-
-def png(path, width, height, pixel):
-    """Writes an RGBA PNG under the content folder whose pixel (x, y) is pixel(x, y) -> (r, g, b, a), 0..255."""
-    full = os.path.join(CONTENT, path)
-    os.makedirs(os.path.dirname(full), exist_ok=True)
-    write_png_file(full, width, height, rows_of(width, height, pixel), level=9)
-
-
-def rows_of(width, height, pixel):
-    rows = bytearray()
-    for y in range(height):
-        rows.append(0)
-        for x in range(width):
-            rows.extend(bytes(pixel(x, y)))
-    return rows
-
-
-def mix(a, b, t):
-    t = max(0.0, min(1.0, t))
-    return tuple(int(a[i] + (b[i] - a[i]) * t) for i in range(3))
-
-
-def hexc(h):
-    return tuple(int(h[i:i + 2], 16) for i in (1, 3, 5))
 
 
 # Each game: its palette (sky top, sky bottom, ground, accent, detail) and the motif of its artwork.
@@ -131,22 +106,6 @@ DIALOG_PATH = "Cross Promotions/Prefabs/OrloCrossPromotions"
 GOLD, WHITE, SLATE, GREEN, GREY, DIM = "#FFC933", "#F4F6FA", "#1B2438", "#2FA84F", "#4A5366", "#0E1320D9"
 
 
-def rect(amin, amax, pivot, pos, size):
-    return {"type": "RectTransform", "anchorMin": amin, "anchorMax": amax, "pivot": pivot,
-            "anchoredPosition": pos, "sizeDelta": size}
-
-
-def text(value, size, color=WHITE, bold=False, align="MiddleCenter", wrap=True):
-    return {"type": "Text", "text": value, "fontSize": size, "bold": bold, "alignment": align, "color": color, "wrap": wrap}
-
-
-def image(color, raycast=True, texture=None):
-    i = {"type": "Image", "color": color, "raycastTarget": raycast}
-    if texture:
-        i["texture"] = texture
-    return i
-
-
 def gift(size):
     """A gift box: gold box, red ribbon."""
     def pixel(x, y):
@@ -164,30 +123,26 @@ def gift(size):
 def dialog():
     """The full-screen promotion: dim backdrop that takes the pointer, the card panel, get and close buttons."""
     close_call = [{"target": "../..", "component": "CrossPromotionDialog", "operation": "CloseAd"}]
-    panel = obj("Panel", components=[rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 0], [780, 480]),
-                                     image(WHITE, texture=None)], children=[
+    panel = obj("Panel", components=[rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 0], [780, 480]), image(WHITE)], children=[
         obj("Shade", components=[image("#0E1320B3", False)]),
         obj("Accent", components=[rect([0, 0], [1, 0], [0.5, 0], [0, 0], [0, 6]), image(GOLD, False)]),
         obj("Artwork", components=[rect([0.5, 0], [0.5, 0], [0.5, 0], [0, 26], [480, 240]), image(WHITE, False)]),
         obj("Icon", components=[rect([0, 0], [0, 0], [0, 0], [36, 290], [104, 104]), image(WHITE, False)]),
         obj("Title", components=[rect([0, 0], [0, 0], [0, 0], [160, 286], [590, 44]), text("", 32, GOLD, True, "MiddleLeft", False)]),
         obj("Description", components=[rect([0, 0], [0, 0], [0, 0], [160, 332], [590, 64]), text("", 20, WHITE, False, "UpperLeft")]),
-        obj("Get", components=[rect([1, 1], [1, 1], [1, 1], [-30, -20], [280, 60]), image(GREEN), {"type": "Button"}],
-            children=[obj("Label", components=[text("GET IT FREE", 26, WHITE, True)])]),
+        button("Get", rect([1, 1], [1, 1], [1, 1], [-30, -20], [280, 60]), GREEN,
+               children=[caption("GET IT FREE", 26, WHITE)]),
         obj("Gift", active=False, components=[rect([1, 1], [1, 1], [1, 1], [-322, -26], [48, 48]),
                                               image(WHITE, False, f"{IMAGE_FOLDER}/Gift.png")]),
-        obj("NoThanks", components=[rect([0, 1], [0, 1], [0, 1], [30, -20], [240, 60]), image(GREY), {"type": "Button"},
-                                    {"type": "ButtonEvents", "onClick": close_call}],
-            children=[obj("CloseText", components=[text("NO THANKS", 24, WHITE, True)]),
+        button("NoThanks", rect([0, 1], [0, 1], [0, 1], [30, -20], [240, 60]), GREY, close_call,
+               children=[caption("NO THANKS", 24, WHITE, "CloseText"),
                       obj("RewardTimer", active=False, components=[text("REWARD IN 5s", 24, GOLD, True)])]),
-        obj("Close", components=[rect([1, 0], [1, 0], [0.5, 0.5], [-6, 6], [52, 52]), image("#C8352E"), {"type": "Button"}],
-            children=[obj("X", components=[text("X", 28, WHITE, True)])]),
+        button("Close", rect([1, 0], [1, 0], [0.5, 0.5], [-6, 6], [52, 52]), "#C8352E",
+               children=[caption("X", 28, WHITE, "X")]),
     ])
-    root = obj("OrloCrossPromotions", components=[
-        {"type": "Canvas", "sortingOrder": 70},
-        # A modal layer: it takes all input while up; Escape / B asks to close (refused during the countdown).
-        {"type": "ModalPanel", "defaultSelection": {"ref": "Panel/Get", "component": "Button"},
-         "onCancel": [{"target": ".", "component": "CrossPromotionDialog", "operation": "CloseAd"}]},
+    # Escape / B asks to close (refused during the countdown).
+    cancel = [{"target": ".", "component": "CrossPromotionDialog", "operation": "CloseAd"}]
+    root = modal_dialog("OrloCrossPromotions", [{"type": "Canvas", "sortingOrder": 70}], selection("Panel/Get"), cancel, components=[
         {"type": "CrossPromotionDialog",
          "crossPromoBG": {"ref": "Panel", "component": "Image"},
          "img_BG": {"ref": "Panel/Artwork", "component": "Image"},
@@ -222,17 +177,6 @@ def clips(frames=30, fps=12, width=240, height=120):
             out = os.path.join(CONTENT, VIDEO_FOLDER, game["key"] + ".gsv")
             os.makedirs(os.path.dirname(out), exist_ok=True)
             subprocess.run(["dotnet", "run", "--project", tool, "--", folder, out, "--fps", str(fps)], check=True)
-
-
-def write_png_file(path, width, height, rows, level):
-    """An RGBA PNG of filtered rows (each a 0 filter byte, then the pixels)."""
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n")
-        f.write(chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)))
-        f.write(chunk(b"IDAT", zlib.compress(bytes(rows), level)))
-        f.write(chunk(b"IEND", b""))
 
 
 def main():

@@ -2,7 +2,7 @@
 spinner and a mover for a look at them, the Test component's log lines, and a RESTART button (TestScript)."""
 
 from common import obj, part, renderer, call
-from hud import text, rect
+from ui import rect, text, caption, button
 
 
 def scene():
@@ -45,10 +45,9 @@ def scene():
     camera = obj("Camera", position=[12, 9, 0], rotation=[35, -90, 0], components=[
         {"type": "Camera"}, {"type": "AudioListener"}])
     sun = obj("Sun", rotation=[50, -35, 0], components=[{"type": "DirectionalLight"}])
-    restart = obj("RestartButton", components=[
-        rect([1, 0], [1, 0], [1, 0], [-16, 16], [180, 56]), {"type": "Image", "color": "#4A5366"},
-        {"type": "Button"}, {"type": "ButtonEvents", "onClick": [call("../../TestControls", "Restart", "TestScript")]},
-    ], children=[obj("Label", components=[text("RESTART", 24, "#F4F6FA", True)])])
+    restart = button("RestartButton", rect([1, 0], [1, 0], [1, 0], [-16, 16], [180, 56]), "#4A5366",
+                     [call("../../TestControls", "Restart", "TestScript")],
+                     children=[caption("RESTART", 24, "#F4F6FA")])
     ui = obj("TestUI", components=[{"type": "Canvas", "sortingOrder": 5}], children=[
         obj("Title", components=[rect([0, 0], [0, 0], [0, 0], [16, 16], [700, 40]),
                                  text("GAMEPLAY TEST - roll the ball with W A S D", 24, "#FFC933", True, "MiddleLeft", False)]),
