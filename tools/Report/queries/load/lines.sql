@@ -64,5 +64,8 @@ SELECT player_id, source, ts, event,
            WHEN event LIKE 'paid\_ad\_impressions%' ESCAPE '\' AND revenue IS NULL THEN 'a field of the wrong type'
        END,
        ad_label, revenue, CASE WHEN revenue IS NOT NULL THEN coalesce(nullif(currency, ''), '(none)') END,
-       try_cast(steps.mode AS INTEGER), try_cast(steps.level AS INTEGER), nullif(steps.step, '')
+       try_cast(steps.mode AS INTEGER), try_cast(steps.level AS INTEGER), nullif(steps.step, ''),
+       least(greatest(epoch_us(ts), -(1::BIGINT << 59)), 1::BIGINT << 59) * 8
+           + CASE steps.step WHEN 'Win' THEN 1 WHEN 'Restart' THEN 2 WHEN 'BackToHome' THEN 3 WHEN 'Next' THEN 4
+                             WHEN 'Start' THEN 5 ELSE 0 END
 FROM typed;

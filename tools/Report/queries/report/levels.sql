@@ -6,7 +6,7 @@ WITH catalogue AS (
     SELECT m AS mode, l AS level FROM range(1, 4) t(m), range(0, 10) u(l)
 ),
 played AS (
-    SELECT DISTINCT mode, level FROM session_events WHERE level_step IS NOT NULL
+    SELECT DISTINCT mode, level FROM events WHERE level_step IS NOT NULL
 ),
 all_levels AS (
     SELECT mode, level FROM catalogue UNION SELECT mode, level FROM played
@@ -14,16 +14,24 @@ all_levels AS (
 tries AS (
     SELECT * FROM level_tries
 ),
-first_wins AS (
-    SELECT player_id, mode, level, min(try_no) FILTER (WHERE outcome = 'won') AS tries_to_first_win
+first_won AS (
+    SELECT player_id, mode, level, min(k) FILTER (WHERE outcome = 'won') AS won_k
     FROM tries GROUP BY player_id, mode, level
+),
+-- the tries a player needed: the first won one and those before it
+first_wins AS (
+    SELECT w.player_id, w.mode, w.level,
+           CASE WHEN w.won_k IS NOT NULL THEN count(*) FILTER (WHERE t.k <= w.won_k) END AS tries_to_first_win
+    FROM first_won w
+    JOIN tries t USING (player_id, mode, level)
+    GROUP BY w.player_id, w.mode, w.level, w.won_k
 )
 SELECT CASE WHEN a.mode = 0 THEN 'Mall' ELSE a.mode || '-' || (a.level + 1) END AS level_name,
        a.mode, a.level + 1 AS level,
-       count(t.try_no) AS starts,
+       count(t.k) AS starts,
        count(*) FILTER (WHERE t.outcome = 'won') AS wins,
        count(*) FILTER (WHERE t.outcome IS NOT NULL AND t.outcome <> 'won') AS not_won,
-       round(100.0 * count(*) FILTER (WHERE t.outcome = 'won') / nullif(count(t.try_no), 0), 1) AS win_rate_pct,
+       round(100.0 * count(*) FILTER (WHERE t.outcome = 'won') / nullif(count(t.k), 0), 1) AS win_rate_pct,
        round(median(t.seconds) FILTER (WHERE t.outcome = 'won'), 1) AS median_seconds_to_win,
        (SELECT median(tries_to_first_win) FROM first_wins w
         WHERE w.mode = a.mode AND w.level = a.level AND tries_to_first_win IS NOT NULL) AS median_tries_to_first_win,
