@@ -4,7 +4,11 @@
 -- read. Nothing of a batch is kept but its lines.
 INSERT INTO lines
 WITH fields AS (
-    SELECT f.player_id, f.source, try_cast(r.time AS TIMESTAMPTZ) AS ts, r.event, r.parameters,
+    SELECT f.player_id, f.source, r.event, r.parameters,
+           -- a time the page can show: from year 1 to 9999 (the reader takes "infinity" and year 290000 too)
+           CASE WHEN try_cast(r.time AS TIMESTAMPTZ) >= TIMESTAMPTZ '0001-01-01 00:00:00+00'
+                 AND try_cast(r.time AS TIMESTAMPTZ) < TIMESTAMPTZ '10000-01-01 00:00:00+00'
+                THEN try_cast(r.time AS TIMESTAMPTZ) END AS ts,
            json_type(r.parameters) AS parameters_type,
            r.time IS NULL AND r.event IS NULL AND r.parameters IS NULL AS unreadable
     FROM read_json(getvariable('batch_files'), format = 'newline_delimited', ignore_errors = true,
@@ -65,7 +69,7 @@ SELECT player_id, source, ts, event,
        END,
        ad_label, revenue, CASE WHEN revenue IS NOT NULL THEN coalesce(nullif(currency, ''), '(none)') END,
        try_cast(steps.mode AS INTEGER), try_cast(steps.level AS INTEGER), nullif(steps.step, ''),
-       least(greatest(epoch_us(ts), -(1::BIGINT << 59)), 1::BIGINT << 59) * 8
+       epoch_us(ts) * 8
            + CASE steps.step WHEN 'Win' THEN 1 WHEN 'Restart' THEN 2 WHEN 'BackToHome' THEN 3 WHEN 'Next' THEN 4
                              WHEN 'Start' THEN 5 ELSE 0 END
 FROM typed;

@@ -19,8 +19,8 @@ CREATE TABLE lines (
     level INTEGER,          -- "Mode_N_Level_L_..." events, from 0
     level_step VARCHAR,     -- Start, Win, Restart, BackToHome, Next, Pause, Resume
     -- A player's events in order as one number: the time in microseconds, then, within an instant, the order a
-    -- level's steps come in (a win before the restart or start that follows it; other events first). Times more
-    -- than 18 000 years from 1970 are taken as that far.
+    -- level's steps come in (a win before the restart or start that follows it; other events first). The times
+    -- read lie in years 1 to 9999, so this fits.
     k BIGINT
 );
 
