@@ -9,13 +9,15 @@
 CREATE OR REPLACE TABLE session_marks AS
 WITH ordered AS (
     SELECT player_id, k, ts, event, event = 'Device_Settings' AS run_report,
+           lag(k) OVER w AS previous_k,
            lag(ts) OVER w AS previous_ts,
            lead(k) OVER w IS NULL AS last_event
     FROM events
     WINDOW w AS (PARTITION BY player_id ORDER BY k)
 ),
 marked AS (
-    SELECT *, previous_ts IS NULL OR ts - previous_ts > INTERVAL 30 MINUTE AS away
+    -- half an hour in microseconds, the time in k being k >> 3
+    SELECT *, previous_k IS NULL OR (k >> 3) - (previous_k >> 3) > 1800000000 AS away
     FROM ordered
 )
 SELECT player_id, k, ts, event, run_report, previous_ts, away
@@ -67,8 +69,12 @@ SELECT player_id, session_no, first_k, started, ended,
 FROM ends;
 
 -- A player's first and last day (UTC), and the days with activity.
+-- The day is counted from the time's microseconds (a day is 86 400 000 000 of them; days before 1970 round down).
 CREATE OR REPLACE TABLE player_days AS
-SELECT DISTINCT player_id, CAST(timezone('UTC', ts) AS DATE) AS day FROM events;
+WITH times AS (SELECT player_id, epoch_us(ts) AS us FROM events)
+SELECT DISTINCT player_id,
+       DATE '1970-01-01' + CAST((us - (us % 86400000000 + 86400000000) % 86400000000) // 86400000000 AS INTEGER) AS day
+FROM times;
 
 CREATE OR REPLACE TABLE players_seen AS
 SELECT player_id, min(day) AS first_day, max(day) AS last_day, count(*) AS active_days
