@@ -54,7 +54,7 @@ internal sealed class AnalyticsStore : IDisposable
                         problems.Add(new InputProblem(dir.Name, Path.GetFileName(path) + " is empty"));
                         continue;
                     }
-                    files.CreateRow().AppendValue(path).AppendValue(id).AppendValue(dir.Name).AppendValue(source)
+                    files.CreateRow().AppendValue(batch.Count).AppendValue(path).AppendValue(id).AppendValue(dir.Name).AppendValue(source)
                         .AppendValue(EndsTorn(info)).EndRow();
                     batch.Add(path);
                 }
@@ -65,9 +65,10 @@ internal sealed class AnalyticsStore : IDisposable
         for (var start = 0; start < batch.Count; start += FilesPerBatch)
         {
             var part = batch.GetRange(start, Math.Min(FilesPerBatch, batch.Count - start));
-            Execute($"SET VARIABLE batch_files = [{string.Join(", ", part.Select(Literal))}];\n{lines}");
+            Execute($"SET VARIABLE batch_files = [{string.Join(", ", part.Select(Literal))}];\nSET VARIABLE batch_first = {start};\n{lines}");
             progress?.Invoke(start + part.Count, batch.Count);
         }
+        Execute(QueryText("load", "torn"));
         if (batch.Count == 0) progress?.Invoke(0, 0);
     }
 

@@ -1,52 +1,80 @@
--- Sessions: a player's events split where the player was away more than 30 minutes, and where a run of the game
--- starts while the last one's session is still open (the ad start-up report "Device_Settings", sent once a run,
--- comes again). Events of one instant are taken in the order a level's steps come (a win before the restart or
--- start that follows it); the order of other events of one instant does not matter here. A session's length is the time from its first to its last event, or the play-time
--- milestone it reached ("Session_5_Minutes" is sent at five minutes) where that is longer.
-CREATE OR REPLACE TABLE session_events AS
+-- Sessions: a player's events (in the order of k) split where the player was away more than 30 minutes, and
+-- where a run of the game starts while the last one's session is still open (the ad start-up report
+-- "Device_Settings", sent once a run, comes again). A session's length is the time from its first to its last
+-- event, or the play-time milestone it reached ("Session_5_Minutes" is sent at five minutes) where that is longer.
+--
+-- One ordered pass over the events finds the few rows that can begin a session (the first after a break, a run
+-- report) and keeps them with the milestones; sessions are numbered on those rows alone, and a session ends with
+-- the event just before the next one begins.
+CREATE OR REPLACE TABLE session_marks AS
 WITH ordered AS (
-    SELECT player_id, ts, event, mode, level, level_step,
-           CASE level_step WHEN 'Win' THEN 1 WHEN 'Restart' THEN 2 WHEN 'BackToHome' THEN 3 WHEN 'Next' THEN 4
-                           WHEN 'Start' THEN 5 ELSE 0 END AS step_order,
-           CASE WHEN event = 'Device_Settings' THEN 1 ELSE 0 END AS run_report
+    SELECT player_id, k, ts, event, event = 'Device_Settings' AS run_report,
+           lag(k) OVER w AS previous_k,
+           lag(ts) OVER w AS previous_ts,
+           lead(k) OVER w IS NULL AS last_event
     FROM events
+    WINDOW w AS (PARTITION BY player_id ORDER BY k)
 ),
-gaps AS (
-    SELECT *,
-           CASE WHEN lag(ts) OVER w IS NULL OR ts - lag(ts) OVER w > INTERVAL 30 MINUTE THEN 1 ELSE 0 END AS away,
-           sum(run_report) OVER w AS reports_so_far
+marked AS (
+    -- half an hour in microseconds, the time in k being k >> 3
+    SELECT *, previous_k IS NULL OR (k >> 3) - (previous_k >> 3) > 1800000000 AS away
     FROM ordered
-    WINDOW w AS (PARTITION BY player_id ORDER BY ts, step_order ROWS UNBOUNDED PRECEDING)
+)
+SELECT player_id, k, ts, event, run_report, previous_ts, away
+FROM marked
+WHERE away OR run_report OR last_event OR starts_with(event, 'Session_');
+
+-- Within a visit (the events between two breaks) a session is a run: the run reports so far in the visit, at
+-- least one. Of rows of one instant, the one after the break comes first.
+CREATE OR REPLACE TABLE session_rows AS
+WITH counted AS (
+    SELECT *,
+           sum(away::INTEGER) OVER w AS visit,
+           sum(run_report::INTEGER) OVER w AS reports_so_far
+    FROM session_marks
+    WINDOW w AS (PARTITION BY player_id ORDER BY k, away DESC ROWS UNBOUNDED PRECEDING)
 ),
 visits AS (
     SELECT *,
-           sum(away) OVER w AS visit,
-           -- the run reports before the visit began: the count so far at its first event, less that event's own
-           last_value(CASE WHEN away = 1 THEN reports_so_far - run_report END IGNORE NULLS) OVER w AS before_visit
-    FROM gaps
-    WINDOW w AS (PARTITION BY player_id ORDER BY ts, step_order ROWS UNBOUNDED PRECEDING)
+           -- the run reports before the visit began: the count so far at its first row, less that row's own
+           last_value(CASE WHEN away THEN reports_so_far - run_report::INTEGER END IGNORE NULLS) OVER w AS before_visit
+    FROM counted
+    WINDOW w AS (PARTITION BY player_id ORDER BY k, away DESC ROWS UNBOUNDED PRECEDING)
 )
--- A session is a run within a visit; runs within one visit are far fewer than a million.
-SELECT player_id, ts, event, mode, level, level_step, step_order,
+-- runs within one visit are far fewer than a million
+SELECT player_id, k, away, ts, event, previous_ts,
        visit * 1000000 + greatest(reports_so_far - before_visit, 1) AS session_no
 FROM visits;
 
 CREATE OR REPLACE TABLE sessions AS
-SELECT player_id, session_no,
-       min(ts) AS started, max(ts) AS ended,
-       greatest(epoch(max(ts)) - epoch(min(ts)),
-                60 * coalesce(max(CASE
-                    WHEN event = 'Session_50_Plus' THEN 50
-                    WHEN starts_with(event, 'Session_')
-                        THEN try_cast(regexp_extract(event, '^Session_([0-9]+)_Minutes$', 1) AS INTEGER)
-                END), 0)) AS seconds,
-       count(*) AS events
-FROM session_events
-GROUP BY player_id, session_no;
+WITH parts AS (
+    SELECT player_id, session_no,
+           min(k) AS first_k, min(ts) AS started, max(ts) AS last_marked,
+           arg_min(previous_ts, (k, NOT away)) AS before_start,
+           max(CASE
+               WHEN event = 'Session_50_Plus' THEN 50
+               WHEN starts_with(event, 'Session_')
+                   THEN try_cast(regexp_extract(event, '^Session_([0-9]+)_Minutes$', 1) AS INTEGER)
+           END) AS milestone_minutes
+    FROM session_rows
+    GROUP BY player_id, session_no
+),
+ends AS (
+    SELECT *,
+           coalesce(lead(before_start) OVER (PARTITION BY player_id ORDER BY first_k), last_marked) AS ended
+    FROM parts
+)
+SELECT player_id, session_no, first_k, started, ended,
+       greatest(epoch(ended) - epoch(started), 60 * coalesce(milestone_minutes, 0)) AS seconds
+FROM ends;
 
 -- A player's first and last day (UTC), and the days with activity.
+-- The day is counted from the time's microseconds (a day is 86 400 000 000 of them; days before 1970 round down).
 CREATE OR REPLACE TABLE player_days AS
-SELECT DISTINCT player_id, CAST(timezone('UTC', ts) AS DATE) AS day FROM events;
+WITH times AS (SELECT player_id, epoch_us(ts) AS us FROM events)
+SELECT DISTINCT player_id,
+       DATE '1970-01-01' + CAST((us - (us % 86400000000 + 86400000000) % 86400000000) // 86400000000 AS INTEGER) AS day
+FROM times;
 
 CREATE OR REPLACE TABLE players_seen AS
 SELECT player_id, min(day) AS first_day, max(day) AS last_day, count(*) AS active_days

@@ -1,19 +1,20 @@
--- Reads the files of one batch (the variable batch_files) into lines in one pass: the database's own JSON reader
--- parses each line once into its three fields (a line it can't read, not JSON or not UTF-8 text, comes as a row
--- without any), and only ad moments and paid impressions have their parameters read.
-CREATE OR REPLACE TEMP TABLE batch AS
-SELECT filename, time, event, parameters
-FROM read_json(getvariable('batch_files'), format = 'newline_delimited', ignore_errors = true, filename = true,
-               columns = {'time': 'VARCHAR', 'event': 'VARCHAR', 'parameters': 'JSON'},
-               maximum_object_size = 1048576);
-
+-- Reads the files of one batch (the variable batch_files, numbered from batch_first on) into lines in one pass:
+-- the database's own JSON reader parses each line once into its three fields (a line it can't read, not JSON or
+-- not UTF-8 text, comes as a row without any), and only ad moments and paid impressions have their parameters
+-- read. Nothing of a batch is kept but its lines.
 INSERT INTO lines
 WITH fields AS (
-    SELECT f.player_id, f.source, try_cast(b.time AS TIMESTAMPTZ) AS ts, b.event, b.parameters,
-           json_type(b.parameters) AS parameters_type
-    FROM batch b
-    JOIN files f ON f.path = b.filename
-    WHERE b.time IS NOT NULL OR b.event IS NOT NULL OR b.parameters IS NOT NULL
+    SELECT f.player_id, f.source, r.event, r.parameters,
+           -- a time the page can show: from year 1 to 9999 (the reader takes "infinity" and year 290000 too)
+           CASE WHEN try_cast(r.time AS TIMESTAMPTZ) >= TIMESTAMPTZ '0001-01-01 00:00:00+00'
+                 AND try_cast(r.time AS TIMESTAMPTZ) < TIMESTAMPTZ '10000-01-01 00:00:00+00'
+                THEN try_cast(r.time AS TIMESTAMPTZ) END AS ts,
+           json_type(r.parameters) AS parameters_type,
+           r.time IS NULL AND r.event IS NULL AND r.parameters IS NULL AS unreadable
+    FROM read_json(getvariable('batch_files'), format = 'newline_delimited', ignore_errors = true,
+                   columns = {'time': 'VARCHAR', 'event': 'VARCHAR', 'parameters': 'JSON'},
+                   maximum_object_size = 1048576) r
+    JOIN files f ON f.file_no = getvariable('batch_first') + r.file_index
 ),
 known AS (
     SELECT *,
@@ -56,6 +57,8 @@ typed AS (
 )
 SELECT player_id, source, ts, event,
        CASE
+           -- torn last lines are told from these once every batch is in (torn.sql)
+           WHEN unreadable THEN 'not a JSON object (or not UTF-8 text)'
            WHEN ts IS NULL THEN 'no readable time'
            WHEN event IS NULL THEN 'no event name'
            WHEN parameters_type IS DISTINCT FROM (CASE source WHEN 'sdk' THEN 'ARRAY' ELSE 'OBJECT' END)
@@ -64,17 +67,9 @@ SELECT player_id, source, ts, event,
            WHEN event = 'Ads_Analysis' AND ad_label IS NULL THEN 'a field of the wrong type'
            WHEN event LIKE 'paid\_ad\_impressions%' ESCAPE '\' AND revenue IS NULL THEN 'a field of the wrong type'
        END,
-       ad_label, revenue, coalesce(nullif(currency, ''), '(none)'),
-       try_cast(steps.mode AS INTEGER), try_cast(steps.level AS INTEGER), nullif(steps.step, '')
+       ad_label, revenue, CASE WHEN revenue IS NOT NULL THEN coalesce(nullif(currency, ''), '(none)') END,
+       try_cast(steps.mode AS INTEGER), try_cast(steps.level AS INTEGER), nullif(steps.step, ''),
+       epoch_us(ts) * 8
+           + CASE steps.step WHEN 'Win' THEN 1 WHEN 'Restart' THEN 2 WHEN 'BackToHome' THEN 3 WHEN 'Next' THEN 4
+                             WHEN 'Start' THEN 5 ELSE 0 END
 FROM typed;
-
--- The lines the reader could not take: in a file that ends in a line the game did not finish, one of them is
--- that line.
-INSERT INTO lines (player_id, source, skip_reason)
-SELECT f.player_id, f.source,
-       CASE WHEN f.torn AND row_number() OVER (PARTITION BY b.filename) = 1
-            THEN 'torn last line (the game stopped while writing it)'
-            ELSE 'not a JSON object (or not UTF-8 text)' END
-FROM batch b
-JOIN files f ON f.path = b.filename
-WHERE b.time IS NULL AND b.event IS NULL AND b.parameters IS NULL;

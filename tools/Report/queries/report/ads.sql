@@ -14,13 +14,13 @@ WITH kinds AS (
 ),
 moments AS (
     SELECT k.kind_no, k.kind,
-           count(e.ad_label) AS moments
+           coalesce(sum(a.moments), 0) AS moments
     FROM kinds k
-    LEFT JOIN events e ON e.event = 'Ads_Analysis' AND list_contains(k.labels, e.ad_label)
+    LEFT JOIN ad_moments a ON list_contains(k.labels, a.ad_label)
     GROUP BY k.kind_no, k.kind
 ),
 no_fill AS (
-    SELECT count(*) AS asked_without_ad FROM events WHERE event = 'Ads_Analysis' AND ad_label = 'NO_REWARD'
+    SELECT coalesce(sum(moments), 0) AS asked_without_ad FROM ad_moments WHERE ad_label = 'NO_REWARD'
 ),
 totals AS (
     SELECT (SELECT count(*) FROM sessions) AS sessions,

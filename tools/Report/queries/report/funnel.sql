@@ -1,18 +1,7 @@
--- The way from the first start to a won level: players who reached each step, the share of all players, and the
--- share kept from the step before. "Main menu" counts a run that reached the ad start-up report (sent 10 s after
--- the start, when the menu is up) or any step of the menu.
+-- The way from the first start to a won level: players who reached each step (player_events), the share of all
+-- players, and the share kept from the step before.
 WITH reached AS (
-    SELECT player_id,
-           1 AS first_start,
-           max(CASE WHEN event IN ('Device_Settings', 'PlayButton_in_MainMenu')
-                      OR event LIKE 'Mode\_%' ESCAPE '\' OR event LIKE 'Character\_%' ESCAPE '\'
-                    THEN 1 ELSE 0 END) AS main_menu,
-           max(CASE WHEN event = 'PlayButton_in_MainMenu' THEN 1 ELSE 0 END) AS play_pressed,
-           max(CASE WHEN regexp_full_match(event, 'Mode_[0-9]+_Selected') THEN 1 ELSE 0 END) AS episode_chosen,
-           max(CASE WHEN level_step = 'Start' THEN 1 ELSE 0 END) AS level_started,
-           max(CASE WHEN level_step = 'Win' THEN 1 ELSE 0 END) AS level_won
-    FROM events
-    GROUP BY player_id
+    SELECT 1 AS first_start, main_menu, play_pressed, episode_chosen, level_started, level_won FROM player_events
 ),
 steps AS (
     SELECT 1 AS step_no, 'First start' AS step, sum(first_start) AS players FROM reached

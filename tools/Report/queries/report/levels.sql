@@ -6,32 +6,50 @@ WITH catalogue AS (
     SELECT m AS mode, l AS level FROM range(1, 4) t(m), range(0, 10) u(l)
 ),
 played AS (
-    SELECT DISTINCT mode, level FROM session_events WHERE level_step IS NOT NULL
+    SELECT DISTINCT mode, level FROM events WHERE level_step IS NOT NULL
 ),
 all_levels AS (
     SELECT mode, level FROM catalogue UNION SELECT mode, level FROM played
 ),
-tries AS (
-    SELECT * FROM level_tries
+per_level AS (
+    SELECT mode, level,
+           count(*) AS starts,
+           count(*) FILTER (WHERE outcome = 'won') AS wins,
+           median(seconds) FILTER (WHERE outcome = 'won') AS median_seconds_to_win
+    FROM level_tries
+    GROUP BY mode, level
 ),
+first_won AS (
+    SELECT player_id, mode, level, min(k) FILTER (WHERE outcome = 'won') AS won_k
+    FROM level_tries GROUP BY player_id, mode, level
+),
+-- the tries a player needed: the first won one and those before it
 first_wins AS (
-    SELECT player_id, mode, level, min(try_no) FILTER (WHERE outcome = 'won') AS tries_to_first_win
-    FROM tries GROUP BY player_id, mode, level
+    SELECT w.mode, w.level,
+           CASE WHEN w.won_k IS NOT NULL THEN count(*) FILTER (WHERE t.k <= w.won_k) END AS tries_to_first_win
+    FROM first_won w
+    JOIN level_tries t USING (player_id, mode, level)
+    GROUP BY w.player_id, w.mode, w.level, w.won_k
+),
+per_player AS (
+    SELECT mode, level,
+           median(tries_to_first_win) AS median_tries_to_first_win,
+           count(tries_to_first_win) AS players_who_won,
+           count(*) FILTER (WHERE tries_to_first_win IS NULL) AS players_not_yet_won
+    FROM first_wins
+    GROUP BY mode, level
 )
 SELECT CASE WHEN a.mode = 0 THEN 'Mall' ELSE a.mode || '-' || (a.level + 1) END AS level_name,
        a.mode, a.level + 1 AS level,
-       count(t.try_no) AS starts,
-       count(*) FILTER (WHERE t.outcome = 'won') AS wins,
-       count(*) FILTER (WHERE t.outcome IS NOT NULL AND t.outcome <> 'won') AS not_won,
-       round(100.0 * count(*) FILTER (WHERE t.outcome = 'won') / nullif(count(t.try_no), 0), 1) AS win_rate_pct,
-       round(median(t.seconds) FILTER (WHERE t.outcome = 'won'), 1) AS median_seconds_to_win,
-       (SELECT median(tries_to_first_win) FROM first_wins w
-        WHERE w.mode = a.mode AND w.level = a.level AND tries_to_first_win IS NOT NULL) AS median_tries_to_first_win,
-       (SELECT count(*) FROM first_wins w
-        WHERE w.mode = a.mode AND w.level = a.level AND tries_to_first_win IS NOT NULL) AS players_who_won,
-       (SELECT count(*) FROM first_wins w
-        WHERE w.mode = a.mode AND w.level = a.level AND tries_to_first_win IS NULL) AS players_not_yet_won
+       coalesce(l.starts, 0) AS starts,
+       coalesce(l.wins, 0) AS wins,
+       coalesce(l.starts - l.wins, 0) AS not_won,
+       round(100.0 * l.wins / nullif(l.starts, 0), 1) AS win_rate_pct,
+       round(l.median_seconds_to_win, 1) AS median_seconds_to_win,
+       p.median_tries_to_first_win,
+       coalesce(p.players_who_won, 0) AS players_who_won,
+       coalesce(p.players_not_yet_won, 0) AS players_not_yet_won
 FROM all_levels a
-LEFT JOIN tries t ON t.mode = a.mode AND t.level = a.level
-GROUP BY a.mode, a.level
+LEFT JOIN per_level l USING (mode, level)
+LEFT JOIN per_player p USING (mode, level)
 ORDER BY a.mode = 0, a.mode, a.level;

@@ -9,7 +9,7 @@ WITH milestones AS (
 ),
 reached AS (
     SELECT event, count(DISTINCT (player_id, session_no)) AS sessions
-    FROM session_events WHERE event LIKE 'Session\_%' ESCAPE '\' GROUP BY event
+    FROM session_rows WHERE event LIKE 'Session\_%' ESCAPE '\' GROUP BY event
 )
 SELECT m.milestone, m.minutes, coalesce(r.sessions, 0) AS sessions,
        round(100.0 * coalesce(r.sessions, 0) / nullif((SELECT count(*) FROM sessions), 0), 1) AS pct_of_sessions

@@ -6,8 +6,8 @@ WITH paid AS (
     FROM events WHERE revenue IS NOT NULL GROUP BY currency
 ),
 impressions AS (
-    SELECT count(*) AS shown FROM events
-    WHERE event = 'Ads_Analysis' AND ad_label NOT IN ('NO_REWARD', 'CP_WIDGET', 'CP_REWARD', 'CP_INTERSTITIAL')
+    SELECT coalesce(sum(moments), 0) AS shown FROM ad_moments
+    WHERE ad_label NOT IN ('NO_REWARD', 'CP_WIDGET', 'CP_REWARD', 'CP_INTERSTITIAL')
 ),
 totals AS (
     SELECT (SELECT count(*) FROM sessions) AS sessions,

@@ -11,6 +11,6 @@ SELECT * FROM (VALUES
     ('Level wins', (SELECT count(*) FROM level_tries WHERE outcome = 'won')::VARCHAR),
     ('Revenue', (SELECT coalesce(round(total, 4), 0) FROM revenue)::VARCHAR),
     ('ARPDAU', (SELECT round(total / nullif((SELECT count(*) FROM player_days), 0), 6) FROM revenue)::VARCHAR),
-    ('Events read', (SELECT count(*) FROM events)::VARCHAR),
+    ('Events read', (SELECT coalesce(sum(events), 0) FROM player_events)::VARCHAR),
     ('Lines skipped', (SELECT count(*) FROM lines WHERE skip_reason IS NOT NULL)::VARCHAR)
 ) t(figure, value);
