@@ -1,7 +1,8 @@
 using Gearshift.Tools.SoundGenerator;
 
 // Writes the game's music loops and effects as 22050 Hz mono 16-bit WAV files. The files are committed, so the
-// game never needs this tool; run it again only to change a sound:
+// game never needs this tool; CI regenerates them (.ci/check-content) and fails when they differ. Run it again only
+// to change a sound, and commit what it writes:
 //   dotnet run --project tools/SoundGenerator -- src/Game/content/Sounds
 const int rate = 22050;
 var folder = args.Length > 0 ? args[0] : Path.Combine("src", "Game", "content", "Sounds");
