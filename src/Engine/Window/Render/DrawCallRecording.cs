@@ -6,7 +6,7 @@ namespace Gearshift.Engine.Window;
 /// them: no logic, no gathering, culling or sorting, no layout. It is the baseline a frame of the engine is measured
 /// against. The renderer records into one only while <see cref="RaylibRenderer.Recording"/> is set.
 /// </summary>
-internal sealed class DrawCallRecording
+public sealed class DrawCallRecording
 {
     private readonly List<Action> _calls = [];
 
@@ -14,10 +14,10 @@ internal sealed class DrawCallRecording
     public int Count => _calls.Count;
 
     /// <summary>Records a call without arguments (a static lambda, so that a frame that is not recorded builds nothing).</summary>
-    public void Add(Action call) => _calls.Add(call);
+    internal void Add(Action call) => _calls.Add(call);
 
     /// <summary>Records a call with its arguments, copied by the caller where they are buffers it reuses.</summary>
-    public void Add<T>(T arguments, Action<T> call) => _calls.Add(() => call(arguments));
+    internal void Add<T>(T arguments, Action<T> call) => _calls.Add(() => call(arguments));
 
     /// <summary>Makes the recorded calls again, in order.</summary>
     public void Replay()

@@ -5,8 +5,10 @@ namespace Gearshift.Engine.Window;
 /// <summary>
 /// The window's frame renderer: sky and 3D world, then the UI canvases, then (between DrawCanvases and EndFrame)
 /// the engine's immediate-mode GUI pass draws straight into the frame; the full-screen video, if one plays, covers it all.
+/// Public for the window benchmarks, which draw real frames through it: what they read (the counts of the last frame,
+/// the shadow switch, a recording of its draw calls) is public, the window host's hooks stay internal.
 /// </summary>
-internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private readonly WorldDrawer _world = new();
     private readonly FontSet _fonts = new();
@@ -45,7 +47,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public int LastInsetDrawCount => _world.LastInsetDrawCount;
 
     /// <summary>Told where each part of a frame's work ends, when set.</summary>
-    public FrameTimeRecorder? Recorder
+    internal FrameTimeRecorder? Recorder
     {
         get => _recorder;
         set => _recorder = _world.Recorder = value;
@@ -63,10 +65,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private DrawCallRecording? _recording;
 
     /// <summary>Called when the frame is drawn and finished, just before it is shown: where the frame rate is kept.</summary>
-    public Action? BeforePresent { get; set; }
+    internal Action? BeforePresent { get; set; }
 
     /// <summary>Called after EndDrawing, while the frame can still be read back (screenshots).</summary>
-    public Action<GameEngine>? AfterPresent { get; set; }
+    internal Action<GameEngine>? AfterPresent { get; set; }
 
     public void BeginFrame(GameEngine engine)
     {
