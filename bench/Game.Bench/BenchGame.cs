@@ -11,7 +11,7 @@ internal static class BenchGame
     {
         GameStatics.ResetForTests();
         OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
-        var engine = new GameEngine(new EngineOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+        var engine = new GameEngine(new EngineOptions { ContentRoot = EngineOptions.PackagedContentRoot });
         GameStartup.Configure(engine);
         engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         AdConstants.isInternetAvaialble = true;

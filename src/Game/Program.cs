@@ -39,7 +39,7 @@ public static class Program
         {
             Clock = options.CreateClock(),
             DataDirectory = dataDirectory,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentRoot = EngineOptions.PackagedContentRoot,
             LogToConsole = true,
             DeviceProfilePath = options.DeviceProfile,
         });

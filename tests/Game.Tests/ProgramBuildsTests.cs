@@ -1,3 +1,5 @@
+using Gearshift.Engine;
+
 namespace Gearshift.Game.Tests;
 
 [Collection(GameTestCollection.Name)]
@@ -6,7 +8,7 @@ public class ContentFolderTests
     [Fact]
     public void The_content_folder_is_copied_next_to_the_game()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "content");
+        var folder = EngineOptions.PackagedContentRoot;
         Assert.True(Directory.Exists(folder), $"expected the game's content at {folder}");
     }
 }

@@ -35,7 +35,7 @@ internal static class BotSession
         {
             Clock = clock,
             DataDirectory = plan.DataDirectory,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentRoot = EngineOptions.PackagedContentRoot,
         });
         engine.Platform.Random.Seed(plan.Seed);
         engine.Platform.App.IsRunningHeadless = true;

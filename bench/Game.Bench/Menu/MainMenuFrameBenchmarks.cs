@@ -36,7 +36,7 @@ public class MainMenuFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new GameEngine(new EngineOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+        _engine = new GameEngine(new EngineOptions { ContentRoot = EngineOptions.PackagedContentRoot });
         GameStartup.Configure(_engine);
         if (!_engine.Scenes.Load(SceneNames.MainMenu)) throw new InvalidOperationException("no main menu in the content");
         _engine.Step(3);

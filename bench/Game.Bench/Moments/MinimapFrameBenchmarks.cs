@@ -40,7 +40,7 @@ public class MinimapFrameBenchmarks
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "bench");
         Raylib.SetTargetFPS(0);
-        _engine = new GameEngine(new EngineOptions { Clock = new SystemClock(), ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+        _engine = new GameEngine(new EngineOptions { Clock = new SystemClock(), ContentRoot = EngineOptions.PackagedContentRoot });
         GameStartup.Configure(_engine);
         _renderer = new RaylibRenderer();
         _engine.Renderer = _renderer;

@@ -27,7 +27,7 @@ public sealed class GameplaySoak : IDisposable
         Engine = new GameEngine(new EngineOptions
         {
             Clock = new SteppedClock(),
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentRoot = EngineOptions.PackagedContentRoot,
             DataDirectory = _dataDirectory,
         });
         GameStartup.Configure(Engine);

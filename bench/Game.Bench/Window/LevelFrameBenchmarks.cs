@@ -47,7 +47,7 @@ public class LevelFrameBenchmarks
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "bench");
         Raylib.SetTargetFPS(0);
-        _engine = new GameEngine(new EngineOptions { Clock = new SystemClock(), ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+        _engine = new GameEngine(new EngineOptions { Clock = new SystemClock(), ContentRoot = EngineOptions.PackagedContentRoot });
         GameStartup.Configure(_engine);
         var level = Level.Split('/');
         Prefs.SetInt("Mode", int.Parse(level[0], CultureInfo.InvariantCulture));

@@ -12,6 +12,12 @@ public sealed class EngineOptions
     /// <summary>Root of the content folder (scenes, templates, sounds, images); null for none.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>
+    /// The content folder that the build copies beside the program (from src/Game/content): the game, its tools,
+    /// benchmarks and tests all read their content from there.
+    /// </summary>
+    public static string PackagedContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
     /// <summary>Write log lines to standard output too.</summary>
     public bool LogToConsole { get; init; }
 

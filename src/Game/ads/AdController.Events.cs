@@ -19,7 +19,8 @@ public sealed partial class AdController
     public static event Action? rewardedAdShowingFailedMethod;
     public static event Action? noRewardedVideoMethod;
     public static event Action? cancelRewardedAdMethod;
-    public static event Action? crossPromotiongMethod;
+    /// <summary>Screens may subscribe to it, but nothing raises it, so no subscriber is kept.</summary>
+    public static event Action? crossPromotiongMethod { add { } remove { } }
     public static event Action? bannerLoadingFailedMethod;
     public static event Action? bannerLoadingSuccessfulMethod;
     public static event Action? adaptiveBannerLoadingFailedMethod;
@@ -106,9 +107,6 @@ public sealed partial class AdController
 
     private static void RaiseAdsLoadingUI() => adsLoadingUIMethod?.Invoke();
 
-    /// <summary>Nothing raises the cross-promotion event; screens may still subscribe to it.</summary>
-    internal static bool HasCrossPromotionSubscribers => crossPromotiongMethod is not null;
-
     private static void ClearStaticEvents()
     {
         reviewDialogMethod = null;
@@ -124,7 +122,6 @@ public sealed partial class AdController
         rewardedAdShowingFailedMethod = null;
         noRewardedVideoMethod = null;
         cancelRewardedAdMethod = null;
-        crossPromotiongMethod = null;
         bannerLoadingFailedMethod = null;
         bannerLoadingSuccessfulMethod = null;
         adaptiveBannerLoadingFailedMethod = null;

@@ -24,10 +24,12 @@ public sealed partial class AdController
     private readonly AdMoment[] _moments = new AdMoment[MomentsKept];
     private int _momentCount;
     private int _momentNext;
-    private int _inspectionVersion;
 
-    /// <summary>Goes up whenever a moment is noted; the inspector rebuilds its text only when it moved.</summary>
-    public int InspectionVersion => Volatile.Read(ref _inspectionVersion);
+    /// <summary>
+    /// How many ad moments were noted since the controller started; <see cref="CopyMoments"/> keeps only the last
+    /// <see cref="MomentsKept"/>, and the difference of two counts says how many of those are new.
+    /// </summary>
+    public int MomentsNoted { get; private set; }
 
     public AdSlotState SlotState(AdSlot slot)
     {
@@ -65,7 +67,7 @@ public sealed partial class AdController
         _moments[_momentNext] = new AdMoment(Engine.Time.RealtimeSinceStartup, slot, kind);
         _momentNext = (_momentNext + 1) % MomentsKept;
         if (_momentCount < MomentsKept) _momentCount++;
-        Interlocked.Increment(ref _inspectionVersion);
+        MomentsNoted++;
     }
 
 }

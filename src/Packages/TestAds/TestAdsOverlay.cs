@@ -123,7 +123,7 @@ public sealed class TestAdsOverlay : Component, ITestAdPresenter
     public static TestAdsSettings LoadSettings(string? path, string? contentRoot)
     {
         if (!string.IsNullOrEmpty(path)) return TestAdsSettings.Load(path);
-        var shipped = Path.Combine(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), "Data", "Ads", "TestAdsConfig.json");
+        var shipped = Path.Combine(contentRoot ?? EngineOptions.PackagedContentRoot, "Data", "Ads", "TestAdsConfig.json");
         return File.Exists(shipped) ? TestAdsSettings.Load(shipped) : new TestAdsSettings();
     }
 }

@@ -55,7 +55,7 @@ public sealed class AdKindNamesTests
         var (f, recorder) = StartedWithAnalytics(paidEvents: true);
         using var _ = f;
         var from = f.Lines.Count;
-        var version = f.Controller.InspectionVersion;
+        var version = f.Controller.MomentsNoted;
 
         Live(f, slot);
 
@@ -68,7 +68,7 @@ public sealed class AdKindNamesTests
         Assert.True(paidAt >= 0 && revenueAt >= 0, string.Join("\n", lines));
         Assert.Equal(slot == AdSlot.NATIVE, paidAt > revenueAt);
         // The moments noted in this life (the inspector keeps the last ten), those of this slot.
-        var noted = f.Controller.InspectionVersion - version;
+        var noted = f.Controller.MomentsNoted - version;
         Assert.InRange(noted, 1, MomentsKept);
         Assert.Equal(moments, Moments(f).TakeLast(noted).Where(m => m.Slot == slot).Select(m => m.Kind));
     }

@@ -170,7 +170,7 @@ public sealed class AdSlotLogTests
         using var f = new AdControllerFixture();
         f.StartUp();
         var from = f.Lines.Count;
-        var version = f.Controller.InspectionVersion;
+        var version = f.Controller.MomentsNoted;
         void ReturnToGame()
         {
             f.Engine.RaiseFocus(false);
@@ -201,7 +201,7 @@ public sealed class AdSlotLogTests
             AdLinesFrom(f, from).Where(l => l.Contains("OPEN AD", StringComparison.Ordinal)));
         var moments = new List<AdMoment>();
         f.Controller.CopyMoments(moments);
-        var noted = f.Controller.InspectionVersion - version;
+        var noted = f.Controller.MomentsNoted - version;
         Assert.Equal(
             [
                 AdMomentKind.Requested, AdMomentKind.LoadFailed, AdMomentKind.Requested, AdMomentKind.Loaded, AdMomentKind.Opened,

@@ -11,7 +11,7 @@ public sealed class TestAdsSettingsTests
     [Fact]
     public void The_shipped_settings_parse_without_a_problem()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "Data", "Ads", "TestAdsConfig.json");
+        var path = Path.Combine(EngineOptions.PackagedContentRoot, "Data", "Ads", "TestAdsConfig.json");
         var s = TestAdsSettings.Parse(File.ReadAllText(path), out var problems);
         Assert.Empty(problems);
         Assert.Equal(FillMode.Probability, s.For(AdFormat.RewardedInterstitial).Fill);

@@ -14,7 +14,7 @@ public sealed class DeviceFiguresTests
     [InlineData("LowBatteryPhone.json", false, true, "00000000")]
     public void Each_shipped_profile_gives_its_verdict_under_the_default_rules(string file, bool lowEnd, bool limit, string flags)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "Data", "DeviceProfiles", file);
+        var path = Path.Combine(EngineOptions.PackagedContentRoot, "Data", "DeviceProfiles", file);
         using var engine = new GameEngine(new EngineOptions { DeviceProfilePath = path });
         Assert.Contains($"Device profile '{path}' applied.", engine.CapturedLog!.Lines);
         var manager = engine.CreateObject("rules").AddComponent<DeviceSettingsManager>();

@@ -10,7 +10,7 @@ public static class GameTestEngine
     // that passes once passes every time.
     public const int TestSeed = 20261224;
 
-    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string ContentRoot => EngineOptions.PackagedContentRoot;
 
     /// <summary>An engine without content, with an empty scene "Test" loaded, for tests that build their own objects.</summary>
     public static GameEngine CreateBare()

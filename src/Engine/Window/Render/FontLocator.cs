@@ -9,7 +9,7 @@ internal static class FontLocator
     public static IEnumerable<string> Folders()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        yield return Path.Combine(AppContext.BaseDirectory, "content", "Fonts");
+        yield return Path.Combine(EngineOptions.PackagedContentRoot, "Fonts");
         yield return "/usr/share/fonts";
         yield return "/usr/local/share/fonts";
         if (home.Length > 0)
