@@ -1,7 +1,10 @@
-"""Pictures drawn by a program: PNG files written from a pixel function, and colour helpers."""
+"""Pictures drawn by a program: PNG files written from a pixel function, colour helpers, and video clips made of
+drawn frames."""
 
 import os
 import struct
+import subprocess
+import tempfile
 import zlib
 
 from common import CONTENT
@@ -30,6 +33,19 @@ def mix(a, b, t):
 
 def hexc(h):
     return tuple(int(h[i:i + 2], 16) for i in (1, 3, 5))
+
+
+def video_clip(path, frames, fps, width, height, frame_rows, level=6):
+    """Writes a clip of the engine's format under the content folder: frame_rows(i) gives the filtered rows of frame
+    i (as write_png_file takes them); the frames go through PNG files into tools/VideoClipTool."""
+    tool = os.path.join(os.path.dirname(__file__), "..", "VideoClipTool")
+    out = os.path.join(CONTENT, path)
+    os.makedirs(os.path.dirname(out), exist_ok=True)
+    with tempfile.TemporaryDirectory() as folder:
+        for i in range(frames):
+            write_png_file(os.path.join(folder, f"{i:03d}.png"), width, height, frame_rows(i), level)
+        subprocess.run(["dotnet", "run", "--project", tool, "--", folder, out, "--fps", str(fps)], check=True,
+                       stdout=subprocess.DEVNULL)
 
 
 def write_png_file(path, width, height, rows, level):

@@ -6,13 +6,10 @@
 """
 
 import math
-import os
-import subprocess
 import sys
-import tempfile
 
-from common import CONTENT, obj, write
-from pictures import png, rows_of, mix, hexc, write_png_file
+from common import obj, write
+from pictures import png, rows_of, mix, hexc, video_clip
 from ui import rect, text, image, caption, button, selection, modal_dialog
 
 CARD_FOLDER = "Cross Promotions/Cards"
@@ -167,16 +164,9 @@ VIDEO_FOLDER = "Cross Promotions/Videos"
 def clips(frames=30, fps=12, width=240, height=120):
     """A short clip per game: its scene drifting sideways, written as PNG frames and turned into the engine's clip
     format by tools/VideoClipTool."""
-    tool = os.path.join(os.path.dirname(__file__), "..", "VideoClipTool")
     for game in GAMES:
-        with tempfile.TemporaryDirectory() as folder:
-            for i in range(frames):
-                png_path = os.path.join(folder, f"{i:03d}.png")
-                rows = rows_of(width, height, artwork(game, width, height, t=i / frames))
-                write_png_file(png_path, width, height, rows, level=6)
-            out = os.path.join(CONTENT, VIDEO_FOLDER, game["key"] + ".gsv")
-            os.makedirs(os.path.dirname(out), exist_ok=True)
-            subprocess.run(["dotnet", "run", "--project", tool, "--", folder, out, "--fps", str(fps)], check=True)
+        video_clip(f"{VIDEO_FOLDER}/{game['key']}.gsv", frames, fps, width, height,
+                   lambda i: rows_of(width, height, artwork(game, width, height, t=i / frames)))
 
 
 def main():

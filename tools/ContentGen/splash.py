@@ -7,12 +7,8 @@ The letters are strokes (lines and elliptic arcs on a grid six units high) drawn
 sampling each pixel 4 x 4 times, so the title needs no font file and comes out the same on every machine."""
 
 import math
-import os
-import subprocess
-import tempfile
 
-from common import CONTENT
-from pictures import hexc, mix, write_png_file
+from pictures import hexc, mix, video_clip
 
 WIDTH, HEIGHT, FPS, FRAMES = 480, 270, 24, 60
 BACKGROUND, BAND, GOLD, SOFT, SHINE = (hexc(c) for c in ("#0E1320", "#1B2438", "#FFC933", "#9FB0CF", "#FFF6DC"))
@@ -153,14 +149,7 @@ def draw(f, title_cover, tag_cover):
 def main():
     title_cover = coverage(TITLE, TITLE_CAP, TITLE_STROKE, TITLE_TOP)
     tag_cover = coverage(TAGLINE, TAG_CAP, TAG_STROKE, TAG_TOP)
-    tool = os.path.join(os.path.dirname(__file__), "..", "VideoClipTool")
-    out = os.path.join(CONTENT, "Video", "Splash.gsv")
-    os.makedirs(os.path.dirname(out), exist_ok=True)
-    with tempfile.TemporaryDirectory() as folder:
-        for f in range(FRAMES):
-            write_png_file(os.path.join(folder, f"{f:03d}.png"), WIDTH, HEIGHT, draw(f, title_cover, tag_cover), level=1)
-        subprocess.run(["dotnet", "run", "--project", tool, "--", folder, out, "--fps", str(FPS)], check=True,
-                       stdout=subprocess.DEVNULL)
+    video_clip("Video/Splash.gsv", FRAMES, FPS, WIDTH, HEIGHT, lambda f: draw(f, title_cover, tag_cover), level=1)
 
 
 if __name__ == "__main__":
