@@ -46,8 +46,7 @@ public static class Program
         using var crashes = CrashReporter.Start(engine, dataDirectory);
         Log.Info($"Gearshift Heroes {engine.Platform.App.Version} starting; data in {dataDirectory}.");
 
-        AdController.AdsConfigPath = options.AdsConfig;
-        GameStartup.Configure(engine);
+        GameStartup.Configure(engine, new GameOptions { AdsConfigPath = options.AdsConfig });
 
         var first = options.FirstScene ?? GameStartup.FirstScene;
         if (!engine.Scenes.Load(first))
