@@ -9,14 +9,11 @@ internal static class BenchGame
 {
     public static (GameEngine Engine, TestAdsSdk Sdk, AdController Ads) WithShippedController()
     {
-        GameStatics.ResetForTests();
-        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
         var engine = new GameEngine(new EngineOptions { ContentRoot = EngineOptions.PackagedContentRoot });
-        GameStartup.Configure(engine);
+        var sdk = new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
+        GameStartup.Configure(engine, new GameOptions { AddressesOverride = [], SdkFactory = _ => sdk });
         engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         AdConstants.isInternetAvaialble = true;
-        var sdk = new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
-        AdController.SdkFactory = _ => sdk;
         engine.Scenes.Register("Bench", (_, _) => { });
         engine.Scenes.Load("Bench");
         engine.Step();

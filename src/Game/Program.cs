@@ -46,8 +46,7 @@ public static class Program
         using var crashes = CrashReporter.Start(engine, dataDirectory);
         Log.Info($"Gearshift Heroes {engine.Platform.App.Version} starting; data in {dataDirectory}.");
 
-        AdController.AdsConfigPath = options.AdsConfig;
-        GameStartup.Configure(engine);
+        var session = GameStartup.Configure(engine, new GameOptions { AdsConfigPath = options.AdsConfig });
 
         var first = options.FirstScene ?? GameStartup.FirstScene;
         if (!engine.Scenes.Load(first))
@@ -65,7 +64,8 @@ public static class Program
         }
         finally
         {
-            Analytics.AnalyticsServices.Close();
+            // The session's own, not the current thread's: the host may have let go of the engine by now.
+            session.Analytics.Close();
         }
     }
 }

@@ -39,11 +39,12 @@ internal static class BotSession
         });
         engine.Platform.Random.Seed(plan.Seed);
         engine.Platform.App.IsRunningHeadless = true;
-        GameStartup.Configure(engine);
         DateTimeOffset Now() => plan.Start + TimeSpan.FromSeconds(engine.Time.RealtimeSinceStartup);
-        AnalyticsServices.Close();
-        AnalyticsServices.Sdk = new FileAnalyticsSdk(Path.Combine(plan.DataDirectory, FileAnalyticsSdk.DefaultFileName), Now);
-        AnalyticsServices.EngineService = new FileEngineAnalytics(Path.Combine(plan.DataDirectory, FileEngineAnalytics.DefaultFileName), Now);
+        var session = GameStartup.Configure(engine, new GameOptions
+        {
+            AnalyticsSdk = new FileAnalyticsSdk(Path.Combine(plan.DataDirectory, FileAnalyticsSdk.DefaultFileName), Now),
+            EngineAnalytics = new FileEngineAnalytics(Path.Combine(plan.DataDirectory, FileEngineAnalytics.DefaultFileName), Now),
+        });
         try
         {
             if (!engine.Scenes.Load(GameStartup.FirstScene)) return 1;
@@ -64,7 +65,7 @@ internal static class BotSession
         }
         finally
         {
-            AnalyticsServices.Close();
+            session.Analytics.Close();
         }
     }
 }

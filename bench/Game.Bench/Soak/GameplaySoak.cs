@@ -22,15 +22,14 @@ public sealed class GameplaySoak : IDisposable
 
     public GameplaySoak(int mode = 1, int level = 9)
     {
-        // No web site is asked: the run plays offline, as without a network.
-        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
         Engine = new GameEngine(new EngineOptions
         {
             Clock = new SteppedClock(),
             ContentRoot = EngineOptions.PackagedContentRoot,
             DataDirectory = _dataDirectory,
         });
-        GameStartup.Configure(Engine);
+        // No web site is asked: the run plays offline, as without a network.
+        GameStartup.Configure(Engine, new GameOptions { AddressesOverride = [] });
         if (!Engine.Scenes.Load(GameStartup.FirstScene)) throw new InvalidOperationException("no Splash scene");
         Engine.StepSeconds(6);
         ProgressKeys.Mode.Set(mode);

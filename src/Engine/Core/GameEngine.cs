@@ -98,6 +98,12 @@ public sealed class GameEngine : IDisposable
         }
     }
 
+    /// <summary>
+    /// The state of the game this engine runs, set by the game's start-up; the engine only holds it (and disposes it
+    /// with itself), so a fresh engine is a fresh game.
+    /// </summary>
+    public object? GameState { get; set; }
+
     /// <summary>Draws frames; null in headless runs, where the GUI pass still runs so both behave the same.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
@@ -240,6 +246,7 @@ public sealed class GameEngine : IDisposable
         _current = this;
         try
         {
+            (GameState as IDisposable)?.Dispose();
             Prefs.Dispose();
             Content.Dispose();
             // The collector's mode is the process's: an engine that switched automatic collection off puts it back.

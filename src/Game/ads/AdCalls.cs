@@ -24,25 +24,39 @@ public interface IAdCalls
 }
 
 /// <summary>
-/// Where the game's ad calls go: the registered <see cref="AdController"/>, or nowhere when none exists, so the menu
-/// and the levels also work in a scene without ads. Tests put a recorder in <see cref="Override"/>.
+/// Where the game's ad calls go: the current session's <see cref="AdController"/>, or nowhere when none exists, so
+/// the menu and the levels also work in a scene without ads. Tests put a recorder in <see cref="Override"/>. The
+/// one way to the controller itself for the code that needs more than these calls (rating, promotion, the ad
+/// screens and the inspector).
 /// </summary>
 public static class AdCalls
 {
-    static AdCalls() => GameStatics.RegisterReset(static () => Override = null);
-
     /// <summary>Replaces the ad controller for the game's calls (tests); null goes back to the controller.</summary>
-    internal static IAdCalls? Override;
+    internal static IAdCalls? Override
+    {
+        get => GameSession.Current.AdCallsOverride;
+        set => GameSession.Current.AdCallsOverride = value;
+    }
 
-    private static readonly ControllerCalls Controller = new();
+    private static readonly ControllerCalls Calls = new();
 
     /// <summary>The calls to make now, or null when there is no ad controller (every ad step is then skipped).</summary>
-    public static IAdCalls? Current => Override ?? (AdController.instance is { IsAlive: true } ? Controller : null);
+    public static IAdCalls? Current
+    {
+        get
+        {
+            var session = GameSession.Current;
+            return session.AdCallsOverride ?? (session.AdController is { IsAlive: true } ? Calls : null);
+        }
+    }
+
+    /// <summary>The ad controller registered in the current session, or null before one is created.</summary>
+    public static AdController? Controller => GameSession.Current.AdController;
 
     /// <summary>Forwards to the registered controller; only handed out while one is alive.</summary>
     private sealed class ControllerCalls : IAdCalls
     {
-        private static AdController Ads => AdController.instance!;
+        private static AdController Ads => Controller!;
 
         public void CheckMyInternet() => Ads.CheckMyInternet();
         public void ShowBannerAd() => Ads.ShowBannerAd();

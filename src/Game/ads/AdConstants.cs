@@ -4,8 +4,8 @@ using Gearshift.Game.Shell;
 namespace Gearshift.Game;
 
 /// <summary>
-/// The ad state shared by the ad controller, the device rules, the connectivity probe and cross promotion. Plain
-/// static fields, written and read on the main thread except where an SDK notification writes a single flag.
+/// The ad state shared by the ad controller, the device rules, the connectivity probe and cross promotion, by its
+/// names: each flag forwards to the current game session's <see cref="AdFlags"/>, on the main thread.
 /// </summary>
 public static class AdConstants
 {
@@ -17,40 +17,33 @@ public static class AdConstants
 
     public enum RewardedAdsShowState { None = 0, Rewarded = 1, RewardedInterstitial = 2 }
 
-    static AdConstants() => GameStatics.RegisterReset(Reset);
-
     public const string DefaultPackageName = "com.gearshift.heroes";
     public const string RateKey = "RATE_KEY";
     public const string CrossPromoMenuKey = "CP_Menu";
 
-    public static States currentState = States.OnGameOver;
-    public static RewardedAdsShowState previousRewardedAdShown = RewardedAdsShowState.None;
-    public static string packageName = DefaultPackageName;
+    /// <summary>The flags of the current game session.</summary>
+    private static AdFlags F => GameSession.Current.Ads;
 
-    public static volatile bool isInternetAvaialble;
-    public static volatile bool isInternetBeingChecked;
-    public static bool shouldShowRateMenu;
-
-    public static bool isLowEndDevice;
-    public static bool limitAds;
-
-    public static bool showBannerAd = true;
-    public static bool showAdaptiveBannerAd = true;
-    public static bool showNativeBannerAd = true;
-    public static bool showStaticAd = true;
-    public static bool showInterstitialAd = true;
-    public static bool showRewardedAd = true;
-    public static bool showRewardedInterstitialAd = true;
-    public static bool showAppOpenAd = true;
-
-    // Written by the SDK's notifications on its own thread, read on the main thread.
-    public static volatile bool sawRewarded;
-    public static volatile bool sawCompleteRewardedAd;
-    public static volatile bool isRewardedAdClosed;
-    public static volatile bool IsAdWasShowing;
-
-    /// <summary>Package names of the applications installed on the device, in the platform's order: on the desktop, the XDG desktop entries.</summary>
-    public static Func<IEnumerable<string>> InstalledPackages = Platform.DesktopEntries.InstalledPackages;
+    public static States currentState { get => F.currentState; set => F.currentState = value; }
+    public static RewardedAdsShowState previousRewardedAdShown { get => F.previousRewardedAdShown; set => F.previousRewardedAdShown = value; }
+    public static string packageName { get => F.packageName; set => F.packageName = value; }
+    public static bool isInternetAvaialble { get => F.isInternetAvaialble; set => F.isInternetAvaialble = value; }
+    public static bool isInternetBeingChecked { get => F.isInternetBeingChecked; set => F.isInternetBeingChecked = value; }
+    public static bool shouldShowRateMenu { get => F.shouldShowRateMenu; set => F.shouldShowRateMenu = value; }
+    public static bool isLowEndDevice { get => F.isLowEndDevice; set => F.isLowEndDevice = value; }
+    public static bool limitAds { get => F.limitAds; set => F.limitAds = value; }
+    public static bool showBannerAd { get => F.showBannerAd; set => F.showBannerAd = value; }
+    public static bool showAdaptiveBannerAd { get => F.showAdaptiveBannerAd; set => F.showAdaptiveBannerAd = value; }
+    public static bool showNativeBannerAd { get => F.showNativeBannerAd; set => F.showNativeBannerAd = value; }
+    public static bool showStaticAd { get => F.showStaticAd; set => F.showStaticAd = value; }
+    public static bool showInterstitialAd { get => F.showInterstitialAd; set => F.showInterstitialAd = value; }
+    public static bool showRewardedAd { get => F.showRewardedAd; set => F.showRewardedAd = value; }
+    public static bool showRewardedInterstitialAd { get => F.showRewardedInterstitialAd; set => F.showRewardedInterstitialAd = value; }
+    public static bool showAppOpenAd { get => F.showAppOpenAd; set => F.showAppOpenAd = value; }
+    public static bool sawRewarded { get => F.sawRewarded; set => F.sawRewarded = value; }
+    public static bool sawCompleteRewardedAd { get => F.sawCompleteRewardedAd; set => F.sawCompleteRewardedAd = value; }
+    public static bool isRewardedAdClosed { get => F.isRewardedAdClosed; set => F.isRewardedAdClosed = value; }
+    public static bool IsAdWasShowing { get => F.IsAdWasShowing; set => F.IsAdWasShowing = value; }
 
     /// <summary>The probe found the internet and the device still has a network.</summary>
     public static bool GetInternetStatus() => isInternetAvaialble && isInternetReachable();
@@ -63,14 +56,14 @@ public static class AdConstants
     {
         Prefs.SetInt(RateKey, 0);
         Prefs.Save();
-        AdController.instance?.DestroyBannerAd(AdController.BannerAdTypes.BANNER);
+        AdCalls.Controller?.DestroyBannerAd(AdController.BannerAdTypes.BANNER);
     }
 
     public static bool shouldDisplayCPMenu() => Prefs.GetInt(CrossPromoMenuKey, 1) == 1;
 
     public static bool IsCurrentPackageAvailable(string packageName)
     {
-        foreach (var installed in InstalledPackages())
+        foreach (var installed in GameSession.Current.Options.InstalledPackages())
             if (string.Equals(installed, packageName, StringComparison.Ordinal)) return true;
         return false;
     }
@@ -84,19 +77,5 @@ public static class AdConstants
         var gc = GameEngine.Current.Gc;
         gc.SetAutomaticCollection(true);
         gc.Collect();
-    }
-
-    /// <summary>Every flag back to its start-of-run value (tests; a phone process starts with these).</summary>
-    internal static void Reset()
-    {
-        currentState = States.OnGameOver;
-        previousRewardedAdShown = RewardedAdsShowState.None;
-        packageName = DefaultPackageName;
-        isInternetAvaialble = isInternetBeingChecked = shouldShowRateMenu = false;
-        isLowEndDevice = limitAds = false;
-        showBannerAd = showAdaptiveBannerAd = showNativeBannerAd = showStaticAd = true;
-        showInterstitialAd = showRewardedAd = showRewardedInterstitialAd = showAppOpenAd = true;
-        sawRewarded = sawCompleteRewardedAd = isRewardedAdClosed = IsAdWasShowing = false;
-        InstalledPackages = Platform.DesktopEntries.InstalledPackages;
     }
 }

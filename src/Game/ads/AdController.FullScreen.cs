@@ -194,7 +194,7 @@ public sealed partial class AdController
         if (!s.TakeCloseOwed()) return;
         s.OnScreen = false;
         s.Requested = false;
-        AdConstants.IsAdWasShowing = s.CloseSkipsAppOpen;
+        Flags.IsAdWasShowing = s.CloseSkipsAppOpen;
         Main(() =>
         {
             LogMoment(s, s.Lines.Closed);
@@ -235,14 +235,14 @@ public sealed partial class AdController
     /// </summary>
     private void ShowOnReturn(FullScreenSlot s)
     {
-        if (s.Handle is IAppOpenAd ad && !AdConstants.IsAdWasShowing && !s.OnScreen)
+        if (s.Handle is IAppOpenAd ad && !Flags.IsAdWasShowing && !s.OnScreen)
         {
             s.OnScreen = true;
             s.OweShow();
             ad.Show();
             return;
         }
-        AdConstants.IsAdWasShowing = false;
+        Flags.IsAdWasShowing = false;
         if (s.Handle is null) Request(s);
     }
 
@@ -280,7 +280,7 @@ public sealed partial class AdController
     private void ShowAfterCounter(FullScreenSlot s)
     {
         s.Requested = false;
-        AdConstants.IsAdWasShowing = true;
+        Flags.IsAdWasShowing = true;
         if (s.Handle is not { } ad) return;
         if (s.Rewarded) BeginRewardedShow();
         s.OweShow();

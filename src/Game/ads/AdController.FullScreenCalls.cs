@@ -65,7 +65,7 @@ public sealed partial class AdController
     {
         _rewardedInterstitial.OnScreen = false;
         isRewardedInterstitialAdBeingRequested = false;
-        AdConstants.IsAdWasShowing = true;
+        Flags.IsAdWasShowing = true;
         QueueRewardDecision(AdSlot.REWARDED_INTERSTITIAL, _rewardedInterstitial.Lines.Closed);
         ReleaseRewardedInterstitial();
     }

@@ -156,7 +156,7 @@ public sealed partial class AdController
             FirstFlowNext = RequestAndLoadStaticlAd,
             ChainWhenBusy = true,
             LoadEndAllowsAds = true,
-            Opening = () => { if (HasId(ANDROID_Rewarded_Interstitial)) AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.Rewarded; },
+            Opening = () => { if (HasId(ANDROID_Rewarded_Interstitial)) Flags.previousRewardedAdShown = AdConstants.RewardedAdsShowState.Rewarded; },
             ShowFailing = EndRewardedShow,
             RewardClose = Callback_RewardedAdClosed,
         };
@@ -172,7 +172,7 @@ public sealed partial class AdController
             FirstFlowNext = EndFirstAdsFlow,
             ChainWhenBusy = true,
             HandleArrivesWithLoad = true,
-            Opening = static () => AdConstants.previousRewardedAdShown = AdConstants.RewardedAdsShowState.RewardedInterstitial,
+            Opening = () => Flags.previousRewardedAdShown = AdConstants.RewardedAdsShowState.RewardedInterstitial,
             ShowFailing = () =>
             {
                 ReleaseRewardedInterstitial();

@@ -12,8 +12,6 @@ public sealed partial class AdController
 {
     public const string RemoteDeviceSettingsPath = "RemoteDeviceSettings";
 
-    static AdController() => GameStatics.RegisterReset(ResetStatics);
-
     /// <summary>A second controller destroys its own object; this flag keeps it from doing anything meanwhile.</summary>
     private bool _duplicate;
 
@@ -21,22 +19,23 @@ public sealed partial class AdController
 
     protected override void OnCreate()
     {
-        if (instance is { IsAlive: true } && instance != this)
+        _session = GameSession.Of(Engine);
+        if (_session.AdController is { IsAlive: true } live && live != this)
         {
             _duplicate = true;
             Destroy(Owner);
             return;
         }
-        instance = this;
+        _session.AdController = this;
+        _session.PaidAdEventsSwitch = null;
         _mainThreadId = Environment.CurrentManagedThreadId;
         _dispatcher = Engine.Dispatcher;
-        OrloAnalysisManager.sendAdPaidEvents = static () => instance?.sendAdPaidEvents ?? false;
         crossPromoManager = GetComponent<ICrossPromotion>();
         iapInstance = GetComponent<Platform.InappReviewManager>() ?? Owner.AddComponent<Platform.InappReviewManager>();
         if (showBannerBackground) bannerBGScript = GetComponent<IBannerBackground>() ?? Owner.AddComponent<BannerBgManager>();
         remoteDeviceSettings = CreateDeviceSettings();
         if (Active_DontdestroyOnLoad) Owner.DontDestroyOnLoad();
-        try { _sdk = SdkFactory(Engine); }
+        try { _sdk = (_session.Options.SdkFactory ?? DefaultSdk)(Engine); }
         catch (Exception e) { Log.Error($"The ads SDK couldn't be started ({e.Message}); no ads are shown."); }
     }
 

@@ -53,9 +53,9 @@ public sealed partial class AdController
     }
 
     /// <summary>A return that asks for no app-open ad still spends the skip-once of an ad that has just closed.</summary>
-    private static void PassOver(string why)
+    private void PassOver(string why)
     {
         Log.Info(why);
-        AdConstants.IsAdWasShowing = false;
+        Flags.IsAdWasShowing = false;
     }
 }

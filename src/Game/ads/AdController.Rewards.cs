@@ -52,7 +52,7 @@ public sealed partial class AdController
     private void BeginRewardedShow()
     {
         Volatile.Write(ref _rewardWindow, RewardOnScreen);
-        AdConstants.sawRewarded = false;
+        Flags.sawRewarded = false;
     }
 
     /// <summary>A show that failed ends its window without a decision; the no-ad handling tells the screen.</summary>
@@ -62,8 +62,8 @@ public sealed partial class AdController
     private bool NoteEarned()
     {
         if (Volatile.Read(ref _rewardWindow) == RewardIdle) return false;
-        AdConstants.sawRewarded = true;
-        AdConstants.sawCompleteRewardedAd = true;
+        Flags.sawRewarded = true;
+        Flags.sawCompleteRewardedAd = true;
         return true;
     }
 
@@ -71,7 +71,7 @@ public sealed partial class AdController
     private void QueueRewardDecision(AdSlot slot, string closedLine)
     {
         var first = Interlocked.CompareExchange(ref _rewardWindow, RewardDeciding, RewardOnScreen) == RewardOnScreen;
-        if (first) AdConstants.isRewardedAdClosed = true;
+        if (first) Flags.isRewardedAdClosed = true;
         Main(() =>
         {
             Log.Info(closedLine);
@@ -150,7 +150,7 @@ public sealed partial class AdController
     private void ShowRewardedVideoNow()
     {
         isRewardedAdBeingRequested = false;
-        AdConstants.IsAdWasShowing = true;
+        Flags.IsAdWasShowing = true;
         BeginRewardedShow();
         _rewarded.OweShow();
         rewardedAd!.Show();
@@ -159,7 +159,7 @@ public sealed partial class AdController
     private void ShowRewardedInterstitialNow()
     {
         isRewardedInterstitialAdBeingRequested = false;
-        AdConstants.IsAdWasShowing = true;
+        Flags.IsAdWasShowing = true;
         BeginRewardedShow();
         _rewardedInterstitial.OweShow();
         rewardedInterstitialAd!.Show(Callback_RewardedInterstitialAdEarnedReward);
@@ -176,7 +176,7 @@ public sealed partial class AdController
     private IEnumerator<Wait> DecideForReward(AdSlot slot)
     {
         yield return Wait.ForRealSeconds(delayForGaveReward);
-        var earned = AdConstants.sawRewarded;
+        var earned = Flags.sawRewarded;
         // The window closes before the screens hear the decision, so that a video they ask for at once opens its own.
         Volatile.Write(ref _rewardWindow, RewardIdle);
         DestroySpentRewardedInterstitial();
@@ -184,8 +184,8 @@ public sealed partial class AdController
         // Subscribers of the decision still read the flags of the ad it was made for; they are cleared after.
         if (earned) GaveReward();
         else CancelRewardedAd();
-        AdConstants.sawRewarded = false;
-        AdConstants.isRewardedAdClosed = false;
+        Flags.sawRewarded = false;
+        Flags.isRewardedAdClosed = false;
     }
 
     /// <summary>Pays the one reward the watched ad was for (the menu's first pending flag); any other flag is cleared unpaid.</summary>

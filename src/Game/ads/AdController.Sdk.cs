@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Shell;
 using Gearshift.Packages.TestAds;
 
 namespace Gearshift.Game;
@@ -6,12 +7,6 @@ namespace Gearshift.Game;
 // The ads SDK the controller drives, and the hand-over of SDK notifications to the main thread.
 public sealed partial class AdController
 {
-    /// <summary>Settings file of the test ads SDK (the host sets it from --ads-config); null uses the shipped defaults.</summary>
-    public static string? AdsConfigPath;
-
-    /// <summary>Makes the SDK when the controller is created; tests put a manual test SDK here.</summary>
-    public static Func<GameEngine, IAdsSdk> SdkFactory = DefaultSdk;
-
     private IAdsSdk? _sdk;
     private int _mainThreadId;
     private MainThreadDispatcher? _dispatcher;
@@ -19,8 +14,9 @@ public sealed partial class AdController
     /// <summary>The SDK of this controller.</summary>
     public IAdsSdk? Sdk => _sdk;
 
+    /// <summary>The test ads SDK over the game, with the settings file of the game's options (--ads-config).</summary>
     public static IAdsSdk DefaultSdk(GameEngine engine) =>
-        TestAdsOverlay.InstallSdk(engine, TestAdsOverlay.LoadSettings(AdsConfigPath, engine.Options.ContentRoot));
+        TestAdsOverlay.InstallSdk(engine, TestAdsOverlay.LoadSettings(GameSession.Of(engine).Options.AdsConfigPath, engine.Options.ContentRoot));
 
     /// <summary>
     /// Runs the rest of a notification on the main thread: at once when the SDK called on it, else through the

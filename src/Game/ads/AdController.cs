@@ -1,5 +1,6 @@
 using Gearshift.Engine;
 using Gearshift.Game.Analytics;
+using Gearshift.Game.Shell;
 using Gearshift.Packages.TestAds;
 
 namespace Gearshift.Game;
@@ -123,8 +124,24 @@ public sealed partial class AdController : Component
     /// <summary>The device rule text handed to the device settings manager: always the built-in one.</summary>
     public string jsonDefaultValue = "";
 
-    public static AdController? instance;
-    public static string adtypeToShow = "Interstial";
+    /// <summary>The live controller of the current session; the rest of the game reaches it through <see cref="AdCalls"/>.</summary>
+    public static AdController? instance
+    {
+        get => GameSession.Current.AdController;
+        set => GameSession.Current.AdController = value;
+    }
+
+    public static string adtypeToShow
+    {
+        get => GameSession.Current.AdTypeToShow;
+        set => GameSession.Current.AdTypeToShow = value;
+    }
+
+    /// <summary>The session this controller belongs to, taken at creation (SDK notifications arrive on other threads).</summary>
+    private GameSession _session = null!;
+
+    /// <summary>The shared ad flags of this controller's session, for the writes an SDK notification makes on its thread.</summary>
+    private AdFlags Flags => _session.Ads;
 
     public bool IsStaticAdBeingRequested { get => isStaticAdBeingRequested; set => isStaticAdBeingRequested = value; }
     public bool IsInterstitialAdBeingRequested { get => isInterstitialAdBeingRequested; set => isInterstitialAdBeingRequested = value; }
@@ -149,14 +166,4 @@ public sealed partial class AdController : Component
 
     /// <summary>Kept as an operation for scenes that bind it; the device rules do the classification.</summary>
     public void LowDeviceCheck() { }
-
-    /// <summary>Clears the process-wide statics (tests; a phone process starts with these).</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-        adtypeToShow = "Interstial";
-        SdkFactory = DefaultSdk;
-        AdsConfigPath = null;
-        ClearStaticEvents();
-    }
 }

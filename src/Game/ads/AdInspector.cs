@@ -65,7 +65,7 @@ public sealed class AdInspector : Component
     public void Refresh()
     {
         _sinceRefresh = 0;
-        var controller = AdController.instance;
+        var controller = AdCalls.Controller;
         _scratch.Clear();
         if (controller is { IsAlive: true }) AdInspectorReport.Write(_scratch, controller, _moments);
         else _scratch.Append("No ad controller.");

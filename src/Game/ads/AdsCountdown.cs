@@ -63,7 +63,7 @@ public sealed class AdsCountdown : Component
     {
         yield return Wait.ForRealSeconds(seconds);
         Owner.SetActive(false);
-        var controller = AdController.instance;
+        var controller = AdCalls.Controller;
         if (controller is null) yield break;
         if (rewarded) controller.CheckWhichAdToShow();
         else controller.ShowAdAfterTheCounter();

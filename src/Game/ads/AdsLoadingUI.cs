@@ -16,7 +16,7 @@ public sealed class AdsLoadingUI : Component
     private IEnumerator<Wait> Finish()
     {
         yield return Wait.ForRealSeconds(Math.Max(0f, seconds));
-        AdController.instance?.DestroyAdsLoadingUI();
+        AdCalls.Controller?.DestroyAdsLoadingUI();
         Owner.Destroy();
     }
 }

@@ -18,9 +18,16 @@ public sealed partial class OrloAnalysisManager
 
     /// <summary>
     /// The ad controller's <c>sendAdPaidEvents</c> switch: while it reads false no paid impression is reported and
-    /// no cache changes. The ad controller points it at its own setting; until then it reads false.
+    /// no cache changes. It reads the current session's ad controller (false before one exists); a test may point
+    /// it elsewhere until the next controller is created.
     /// </summary>
-    public static Func<bool> sendAdPaidEvents = static () => false;
+    public static Func<bool> sendAdPaidEvents
+    {
+        get => GameSession.Current.PaidAdEventsSwitch ?? ControllerSwitch;
+        set => GameSession.Current.PaidAdEventsSwitch = value;
+    }
+
+    private static readonly Func<bool> ControllerSwitch = static () => AdCalls.Controller?.sendAdPaidEvents ?? false;
 
     /// <summary>Reports one paid impression of the ad kind <paramref name="adString"/> ("BANNER", "REWARDED", ...).</summary>
     /// <param name="t">Not used; callers pass none.</param>

@@ -23,14 +23,12 @@ public sealed partial class OrloAnalysisManager : Component
 
     public const string NoAnalyticsSent = "No analytics sent";
 
-    static OrloAnalysisManager() => GameStatics.RegisterReset(static () =>
+    /// <summary>The newest manager created in the current session; callers skip their report when it is absent.</summary>
+    public static OrloAnalysisManager? Instance
     {
-        Instance = null;
-        sendAdPaidEvents = static () => false;
-    });
-
-    /// <summary>The newest manager created; callers skip their report when it is absent.</summary>
-    public static OrloAnalysisManager? Instance;
+        get => GameSession.Current.Analysis;
+        set => GameSession.Current.Analysis = value;
+    }
 
     /// <summary>"Game_Version" has not been sent successfully in this run yet.</summary>
     public bool isFirstTime = true;

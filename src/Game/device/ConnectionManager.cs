@@ -14,9 +14,12 @@ public sealed class ConnectionManager : Component
     public const float RequestTimeoutSeconds = 7f;
     public const float SettleSeconds = 2f;
 
-    static ConnectionManager() => GameStatics.RegisterReset(ResetStatics);
-
-    public static ConnectionManager? instance;
+    /// <summary>The live manager of the current session, or null before the first check.</summary>
+    public static ConnectionManager? instance
+    {
+        get => GameSession.Current.Connection;
+        set => GameSession.Current.Connection = value;
+    }
 
     public int availableServers;
     public bool isInternetAvailable;
@@ -33,9 +36,6 @@ public sealed class ConnectionManager : Component
     {
         Timeout = TimeSpan.FromSeconds(RequestTimeoutSeconds),
     };
-
-    /// <summary>Addresses of the next check; null reads them from "Data/WebsiteSettingsData" or the user's file. Tests set it.</summary>
-    public static IReadOnlyList<string>? AddressesOverride { get; set; }
 
     /// <summary>
     /// The live manager, created on first use. It survives scene loads: a check cut off by a scene change would
@@ -54,17 +54,11 @@ public sealed class ConnectionManager : Component
         }
     }
 
-    internal static void ResetStatics()
-    {
-        instance = null;
-        AddressesOverride = null;
-    }
-
     /// <summary>Starts a check of every address; the callback hears the first success or the last failure.</summary>
     public void CheckConnection(Action<ConnectionResult>? completeMethod)
     {
         isInternetAvailable = false;
-        var addresses = AddressesOverride ?? WebsiteSettings.Load(Engine.Options.DataDirectory, Engine.Content).websitesToPing;
+        var addresses = GameSession.Of(Engine).Options.AddressesOverride ?? WebsiteSettings.Load(Engine.Options.DataDirectory, Engine.Content).websitesToPing;
         availableServers = addresses.Count;
         _checkRunning = addresses.Count > 0;
         foreach (var url in addresses) StartRoutine(TestURL(url, completeMethod));

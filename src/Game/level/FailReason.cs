@@ -19,7 +19,7 @@ public sealed class FailReason : Component
     {
         if (_text is null) return;
         var objective = Scenes.FindComponent<HudObjective>()?.objectiveText?.text ?? "";
-        var fromCheckpoint = LevelCheckpoints.For(LevelProgress.PlayedMode(), LevelProgress.PlayedLevel()) > 0;
+        var fromCheckpoint = LevelCheckpoints.Current.For(LevelProgress.PlayedMode(), LevelProgress.PlayedLevel()) > 0;
         _text.text = fromCheckpoint ? objective + " " + FromCheckpoint : objective;
     }
 }

@@ -40,7 +40,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     /// A win here moves the episodes on. Not for a level the arcade menu started, which leaves the main menu's
     /// progress alone, nor for a scene whose level is in no episode.
     /// </summary>
-    public bool PlaysEpisodeProgress => unlocksEpisodeLevels && !ArcadeRun.Active;
+    public bool PlaysEpisodeProgress => unlocksEpisodeLevels && !ArcadeRun.Current.Active;
 
     /// <summary>The title and the hint of <see cref="LevelUnavailable"/>, rewritten for a level that failed to load.</summary>
     public Text? LevelUnavailableTitle;
@@ -98,7 +98,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     private IEnumerator<Wait> ShowLevelComplete()
     {
-        LevelCheckpoints.Clear();
+        LevelCheckpoints.Current.Clear();
         CoinBalance.Pay(WinReward);
         SetRewardText(WinReward);
         yield return Wait.ForSeconds(0f);
@@ -185,9 +185,9 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
     public void OnHomePressed()
     {
         Time.TimeScale = 1f;
-        LevelCheckpoints.Clear();
+        LevelCheckpoints.Current.Clear();
         SendEvent("_BackToHome");
-        ArcadeRun.Clear();
+        ArcadeRun.Current.Clear();
         currentSceneChangeDetails.GotoModesFromGameplay = false;
         SetBackFromGamePlayFlags();
         Scenes.Load(SceneNames.Splash);
@@ -195,7 +195,7 @@ public sealed class GamePlayHud : Component, IGamePlayRewardTarget
 
     public void OnNextPressed()
     {
-        LevelCheckpoints.Clear();
+        LevelCheckpoints.Current.Clear();
         SendEvent("_Next");
         currentSceneChangeDetails.ShowAd = true;
         if (!PlaysEpisodeProgress)

@@ -3,21 +3,22 @@ using Gearshift.Game.Shell;
 namespace Gearshift.Game.Level;
 
 /// <summary>
-/// The checkpoint the player last reached in the level being played, kept in memory for the process (like
+/// The checkpoint the player last reached in the level being played, kept in memory for the game session (like
 /// <see cref="ArcadeRun"/>): TRY AGAIN after a loss starts the level from it. Winning the level, going home or
 /// on to the next level clears it; a checkpoint of another level never applies.
 /// </summary>
-public static class LevelCheckpoints
+public sealed class LevelCheckpoints
 {
-    static LevelCheckpoints() => GameStatics.RegisterReset(Clear);
+    /// <summary>The checkpoints of the current session.</summary>
+    public static LevelCheckpoints Current => GameSession.Current.Checkpoints;
 
-    public static int Mode { get; private set; }
-    public static int Level { get; private set; }
+    public int Mode { get; private set; }
+    public int Level { get; private set; }
 
     /// <summary>The checkpoint reached, from 1; 0 for none.</summary>
-    public static int Index { get; private set; }
+    public int Index { get; private set; }
 
-    public static void Reach(int mode, int level, int index)
+    public void Reach(int mode, int level, int index)
     {
         // A later checkpoint of the same level replaces an earlier one, never the other way round.
         if (mode == Mode && level == Level && index <= Index) return;
@@ -25,7 +26,7 @@ public static class LevelCheckpoints
     }
 
     /// <summary>The checkpoint of this level to start from, 0 for the level's own start.</summary>
-    public static int For(int mode, int level) => mode == Mode && level == Level ? Index : 0;
+    public int For(int mode, int level) => mode == Mode && level == Level ? Index : 0;
 
-    public static void Clear() => (Mode, Level, Index) = (0, 0, 0);
+    public void Clear() => (Mode, Level, Index) = (0, 0, 0);
 }

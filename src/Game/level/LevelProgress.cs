@@ -28,13 +28,13 @@ public static class LevelProgress
     public static int SelectedLevel() => InRange(ProgressKeys.SelectedLevel);
 
     /// <summary>The mode being played: the arcade's level when the arcade menu started one, else the stored "Mode".</summary>
-    public static int PlayedMode() => ArcadeRun.Active ? ArcadeRun.Mode : Mode();
+    public static int PlayedMode() => ArcadeRun.Current.Active ? ArcadeRun.Current.Mode : Mode();
 
     /// <summary>The level being played: the arcade's level when the arcade menu started one, else the stored "selectedLevel".</summary>
-    public static int PlayedLevel() => ArcadeRun.Active ? Math.Clamp(ArcadeRun.Level, 0, LastLevel) : SelectedLevel();
+    public static int PlayedLevel() => ArcadeRun.Current.Active ? Math.Clamp(ArcadeRun.Current.Level, 0, LastLevel) : SelectedLevel();
 
     /// <summary>The robot being played: the arcade's pick when the arcade menu started the level, else the stored "SelectedPlayer".</summary>
-    public static int PlayedCharacter() => ArcadeRun.Active ? ArcadeRun.Character : ProgressKeys.SelectedPlayer.Get();
+    public static int PlayedCharacter() => ArcadeRun.Current.Active ? ArcadeRun.Current.Character : ProgressKeys.SelectedPlayer.Get();
 
     public static int ClearLevels(int mode) => InRange(ProgressKeys.ClearLevelsMode(mode));
 

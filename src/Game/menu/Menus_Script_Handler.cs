@@ -57,7 +57,7 @@ public sealed class Menus_Script_Handler : Component
     protected override void Start()
     {
         // Back in a menu: whatever arcade level ran before is over.
-        ArcadeRun.Clear();
+        ArcadeRun.Current.Clear();
         if (ProgressKeys.FirstTime.Get() == 0)
         {
             // A store that arrives from the episodes keeps its coins, and the robots granted here are the arcade's
@@ -262,7 +262,7 @@ public sealed class Menus_Script_Handler : Component
         }
         ProgressKeys.Selected_level.Set(levelNumber);
         LoadingSce.menuOrGamePlay = false;
-        ArcadeRun.Start(At(levelEpisodes, slot), At(levelIndices, slot), characterIndex);
+        ArcadeRun.Current.Start(At(levelEpisodes, slot), At(levelIndices, slot), characterIndex);
         // The loading scene goes where the record says; the arcade's choice between the mall and the city is the
         // alternative loading component's.
         currentSceneChangeDetails.sceneName = LoadingSce.GamePlaySceneFor(levelNumber);

@@ -5,26 +5,28 @@ namespace Gearshift.Game.Shell;
 /// otherwise builds the level the main menu stored ("Mode", "selectedLevel") and dresses the robot it stored
 /// ("SelectedPlayer"); the arcade keeps its own keys and must leave the main menu's progress alone, so its choice
 /// travels here instead: a level won from it unlocks nothing in the episodes, and a robot the arcade lends is not
-/// left selected in the main menu's shop, which does not own it. It lives for the process, like <see cref="currentSceneChangeDetails"/>, and is cleared when the
-/// player goes back to a menu.
+/// left selected in the main menu's shop, which does not own it. It lives for the game session
+/// (<see cref="GameSession.Arcade"/>), like <see cref="currentSceneChangeDetails"/>, and is cleared when the player
+/// goes back to a menu.
 /// </summary>
-public static class ArcadeRun
+public sealed class ArcadeRun
 {
-    static ArcadeRun() => GameStatics.RegisterReset(Clear);
+    /// <summary>The arcade run of the current session.</summary>
+    public static ArcadeRun Current => GameSession.Current.Arcade;
 
     /// <summary>A level started from the arcade menu is being played.</summary>
-    public static bool Active { get; private set; }
+    public bool Active { get; private set; }
 
     /// <summary>The episode of the arcade level (1 to 3), or 0 for a level that belongs to no episode (the mall).</summary>
-    public static int Mode { get; private set; }
+    public int Mode { get; private set; }
 
     /// <summary>The level within its episode, from 0.</summary>
-    public static int Level { get; private set; }
+    public int Level { get; private set; }
 
     /// <summary>The robot the arcade level is played with, from 0.</summary>
-    public static int Character { get; private set; }
+    public int Character { get; private set; }
 
-    public static void Start(int mode, int level, int character)
+    public void Start(int mode, int level, int character)
     {
         Active = true;
         Mode = mode;
@@ -32,7 +34,7 @@ public static class ArcadeRun
         Character = character;
     }
 
-    public static void Clear()
+    public void Clear()
     {
         Active = false;
         Mode = 0;

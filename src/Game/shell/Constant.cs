@@ -3,8 +3,14 @@ namespace Gearshift.Game.Shell;
 /// <summary>The alternative menu's two on/off switches and the game's store package name.</summary>
 public static class Constant
 {
+    public const string DefaultPackageName = "com.gearshift.heroes";
+
     /// <summary>The game's package name in the platform's app store (the alternative menu's rate link).</summary>
-    public static string Package_Name = "com.gearshift.heroes";
+    public static string Package_Name
+    {
+        get => GameSession.Current.PackageName;
+        set => GameSession.Current.PackageName = value;
+    }
 
     public static void SetMusicStatus(bool on) => ProgressKeys.MenuMusic.Set(on ? 1 : 0);
 

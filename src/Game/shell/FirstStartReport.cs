@@ -13,14 +13,11 @@ public sealed class FirstStartReport : Component
     /// <summary>The panel whose showing makes the menu usable.</summary>
     public SceneObject? readyPanel;
 
-    static FirstStartReport() => GameStatics.RegisterReset(static () => reported = false);
-
-    private static bool reported;
-
     protected override void Update()
     {
-        if (reported || readyPanel is not { ActiveInHierarchy: true }) return;
-        reported = true;
+        var session = GameSession.Of(Engine);
+        if (session.FirstStartReported || readyPanel is not { ActiveInHierarchy: true }) return;
+        session.FirstStartReported = true;
         var ms = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
         Log.Info("First start: the main menu is usable " + ms.ToString("0", CultureInfo.InvariantCulture) + " ms after launch.");
         Enabled = false;

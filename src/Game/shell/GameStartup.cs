@@ -5,7 +5,7 @@ namespace Gearshift.Game.Shell;
 
 /// <summary>
 /// The game's own start-up, run once on a new engine before its first frame: the program calls
-/// <see cref="Configure"/>, then loads <see cref="FirstScene"/>.
+/// <see cref="Configure"/>, which gives the engine its <see cref="GameSession"/>, then loads <see cref="FirstScene"/>.
 /// </summary>
 public static class GameStartup
 {
@@ -15,12 +15,17 @@ public static class GameStartup
     /// </summary>
     public const string FirstScene = SceneNames.SplashVideo;
 
-    public static void Configure(GameEngine engine)
+    /// <summary>Makes the game's session on <paramref name="engine"/> with <paramref name="options"/> (the shipped ones by default).</summary>
+    public static GameSession Configure(GameEngine engine, GameOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.MakeCurrent();
         RegisterComponentTypes();
-        ConfigureAnalytics(engine);
+        (engine.GameState as IDisposable)?.Dispose();
+        var session = new GameSession(engine, options);
+        engine.GameState = session;
+        ConfigureAnalytics(engine, session);
+        return session;
     }
 
     /// <summary>Content names the game's and the packages' components by class name.</summary>
@@ -30,22 +35,23 @@ public static class GameStartup
         TypeRegistry.Register(typeof(Packages.Analytics.IAnalyticsSdk).Assembly);
     }
 
-    /// <summary>Analytics goes to files in the data directory; a run without one (tests, tools) sends nowhere.</summary>
-    private static void ConfigureAnalytics(GameEngine engine)
+    /// <summary>
+    /// Analytics goes to the back-ends of the options, else to files in the data directory; a run without either
+    /// (tests, tools) sends nowhere.
+    /// </summary>
+    private static void ConfigureAnalytics(GameEngine engine, GameSession session)
     {
-        if (engine.Options.DataDirectory is { } dir)
+        if (session.Options.AnalyticsSdk is not null || session.Options.EngineAnalytics is not null) return;
+        if (engine.Options.DataDirectory is not { } dir) return;
+        try
         {
-            try
-            {
-                AnalyticsServices.UseFilesIn(dir);
-                return;
-            }
-            catch (Exception e)
-            {
-                Log.Warning($"Analytics files couldn't be set up in '{dir}': {e.Message}. Analytics is off for this run.");
-            }
+            session.Analytics.UseFilesIn(dir);
         }
-        AnalyticsServices.Sdk = Packages.Analytics.DroppingAnalyticsSdk.Instance;
-        AnalyticsServices.EngineService = Packages.Analytics.DroppingEngineAnalytics.Instance;
+        catch (Exception e)
+        {
+            Log.Warning($"Analytics files couldn't be set up in '{dir}': {e.Message}. Analytics is off for this run.");
+            session.Analytics.Sdk = Packages.Analytics.DroppingAnalyticsSdk.Instance;
+            session.Analytics.EngineService = Packages.Analytics.DroppingEngineAnalytics.Instance;
+        }
     }
 }

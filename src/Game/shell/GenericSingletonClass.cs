@@ -9,10 +9,17 @@ namespace Gearshift.Game.Shell;
 /// </summary>
 public abstract class GenericSingletonClass<T> : Component where T : GenericSingletonClass<T>, new()
 {
-    /// <summary>The registered component, or null (or a destroyed one) when none is registered.</summary>
-    protected static T? instance;
-
-    static GenericSingletonClass() => GameStatics.RegisterReset(static () => instance = null);
+    /// <summary>The registered component of the current session, or null (or a destroyed one) when none is registered.</summary>
+    protected static T? instance
+    {
+        get => GameSession.Current.Singletons.GetValueOrDefault(typeof(T)) as T;
+        set
+        {
+            var singletons = GameSession.Current.Singletons;
+            if (value is null) singletons.Remove(typeof(T));
+            else singletons[typeof(T)] = value;
+        }
+    }
 
     /// <summary>The registered component; found in the loaded scenes or created on demand when there is none.</summary>
     public static T Instance

@@ -94,7 +94,7 @@ public sealed class HudBoxLayout
     private void CollectFixed(float w, float h)
     {
         _fixedCount = 0;
-        if (instance is { IsAlive: true } ads)
+        if (AdCalls.Controller is { IsAlive: true } ads)
             for (var kind = BannerAdTypes.BANNER; kind <= BannerAdTypes.NATIVE; kind++)
                 if (ads.TryGetBannerArea(kind, out var area)) AddFixed(area, HudBox.Keeps.Banners, null);
 

@@ -15,10 +15,13 @@ public sealed class LoadingSce : Component
     /// <summary>Seconds of scaled game time before moving on.</summary>
     public float LoadingScreenTime = 3f;
 
-    static LoadingSce() => GameStatics.RegisterReset(static () => menuOrGamePlay = true);
 
     /// <summary>True to go to the main menu; set to false by the arcade menu and never set back in a run.</summary>
-    public static bool menuOrGamePlay = true;
+    public static bool menuOrGamePlay
+    {
+        get => GameSession.Current.MenuOrGamePlay;
+        set => GameSession.Current.MenuOrGamePlay = value;
+    }
 
     /// <summary>The gameplay scene of an arcade level number: the mall for 5, the city for every other.</summary>
     public static string GamePlaySceneFor(int selectedLevel) =>

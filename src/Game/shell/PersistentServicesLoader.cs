@@ -13,14 +13,11 @@ public sealed class PersistentServicesLoader : Component
     /// <summary>The service templates, in creation order.</summary>
     public TemplateRef[] services = [];
 
-    static PersistentServicesLoader() => GameStatics.RegisterReset(static () => created = false);
-
-    private static bool created;
-
     protected override void OnCreate()
     {
-        if (created) return;
-        created = true;
+        var session = GameSession.Of(Engine);
+        if (session.PersistentServicesCreated) return;
+        session.PersistentServicesCreated = true;
         foreach (var service in services)
             if (Content.Instantiate(service) is null) Log.Error($"PersistentServicesLoader: the service '{service?.Path}' couldn't be created.");
     }

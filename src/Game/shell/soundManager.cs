@@ -14,10 +14,12 @@ public sealed class soundManager : Component
     /// <summary>Per-frame steps of the ducking, and the setting at or below which ducking is off.</summary>
     public const float RaiseStep = 0.03f, LowerStep = 0.05f, DuckingFloor = 0.03f;
 
-    static soundManager() => GameStatics.RegisterReset(static () => instance = null);
-
-    /// <summary>The registered manager; callers skip their call when it is absent.</summary>
-    public static soundManager? instance;
+    /// <summary>The registered manager of the current session; callers skip their call when it is absent.</summary>
+    public static soundManager? instance
+    {
+        get => GameSession.Current.Sound;
+        set => GameSession.Current.Sound = value;
+    }
 
     /// <summary>The main menu's effect-volume and music-volume sliders; the menu stores its own here when it starts.</summary>
     public Slider? volumeSlider, musicSlider;

@@ -15,7 +15,7 @@ public sealed class AdControllerAutomaticSdkTests
         var settings = new TestAdsSettings { RewardedCountdownSeconds = 0.5, HeadlessCloseSeconds = 0.2, InitializeSeconds = 0 };
         foreach (var kind in Enum.GetValues<AdFormat>()) settings.For(kind).LoadSeconds = 0;
         TestAdsSdk? sdk = null;
-        SdkFactory = e => sdk = TestAdsOverlay.InstallSdk(e, settings);
+        f.SdkFactory = e => sdk = TestAdsOverlay.InstallSdk(e, settings);
         var menu = f.Engine.CreateObject("Menu").AddComponent<FakeMenu>();
         f.Create();
         using var _ = sdk;

@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Shell;
 using Gearshift.Game.Tests.Fixtures;
 using Gearshift.Packages.TestAds;
 
@@ -65,6 +66,9 @@ public sealed class AdControllerFixture : IDisposable
 {
     public GameEngine Engine { get; }
     public TestAdsSdk Sdk { get; } = new(new TestAdsSettings(), TestAdsMode.Manual);
+
+    /// <summary>Makes the SDK in place of <see cref="Sdk"/> when set before <see cref="Create"/> (the automatic test SDK).</summary>
+    public Func<GameEngine, IAdsSdk>? SdkFactory { get; set; }
     public AdController Controller { get; private set; } = null!;
     public FakeCrossPromotion CrossPromo { get; private set; } = null!;
     public FakeBannerBackground Background { get; private set; } = null!;
@@ -74,18 +78,15 @@ public sealed class AdControllerFixture : IDisposable
 
     public AdControllerFixture(bool internet = true, string scene = AdController.MainMenuScene)
     {
-        AdTestStatics.Reset();
         TypeRegistry.Register(typeof(AdController).Assembly);
-        Engine = GameTestEngine.CreateGame();
+        // No probe leaves the machine: a test that needs the probe's answer gives it by hand.
+        Engine = GameTestEngine.CreateGame(new GameOptions { SdkFactory = e => SdkFactory?.Invoke(e) ?? Sdk });
         Engine.Platform.ApplyDeviceProfile(new DeviceProfile
         {
             SystemMemorySize = 8192, GraphicsMemorySize = 2048, BatteryLevel = 1f, OperatingSystem = "Android OS 12 / API-31",
         });
         Engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         AdConstants.isInternetAvaialble = internet;
-        // No probe leaves the machine: a test that needs the probe's answer gives it by hand.
-        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
-        AdController.SdkFactory = _ => Sdk;
         Engine.Scenes.Register(AdController.MainMenuScene, (_, _) => { });
         Engine.Scenes.Register("Elsewhere", (_, _) => { });
         Engine.Scenes.Load(scene);
@@ -169,6 +170,5 @@ public sealed class AdControllerFixture : IDisposable
     {
         Sdk.Dispose();
         Engine.Dispose();
-        AdTestStatics.Reset();
     }
 }

@@ -3,17 +3,9 @@ using Gearshift.Game.Shell;
 
 namespace Gearshift.Game.Tests.Ads;
 
-/// <summary>Puts the ad and device statics back to their start-of-run values; every ad and device test calls it first.</summary>
+/// <summary>Helpers of the ad and device tests: the ad-kind flags at a glance, the log, pumping other threads.</summary>
 public static class AdTestStatics
 {
-    public static void Reset()
-    {
-        GameStatics.ResetForTests();
-        AdConstants.Reset();
-        AdController.ResetStatics();
-        OrloInternetAvailability.ConnectionManager.ResetStatics();
-    }
-
     /// <summary>The eight ad-kind flags in rule order (banner, adaptive, native, static, interstitial, rewarded, rewarded interstitial, app open) as 1s and 0s.</summary>
     public static string AdKindFlags() => string.Concat(new[]
     {

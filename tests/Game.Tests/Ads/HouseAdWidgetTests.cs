@@ -37,7 +37,7 @@ public sealed class HouseAdWidgetTests : IDisposable
         Install("com.gearshift.skyforge");
         Install("com.gearshift.mechmayhem", system: true);
         File.WriteAllText(Path.Combine(_xdg, "home", "applications", "com.gearshift.turbotide.txt"), "");
-        GameStatics.ResetForTests();
+        using var engine = GameTestEngine.CreateBare();
         Assert.True(AdConstants.IsCurrentPackageAvailable("com.gearshift.skyforge"));
         Assert.True(AdConstants.IsCurrentPackageAvailable("com.gearshift.mechmayhem"));
         Assert.False(AdConstants.IsCurrentPackageAvailable("com.gearshift.turbotide"));

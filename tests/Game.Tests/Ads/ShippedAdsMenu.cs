@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Shell;
 using Gearshift.Game.Tests.Menu;
 using Gearshift.Packages.TestAds;
 
@@ -13,16 +14,13 @@ public static class ShippedAdsMenu
     /// </summary>
     public static (MenuFixture Menu, TestAdsSdk Sdk) Create(bool online = true)
     {
-        AdTestStatics.Reset();
-        var menu = new MenuFixture(withAds: false);
+        var sdk = new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
+        var menu = new MenuFixture(withAds: false, new GameOptions { SdkFactory = _ => sdk });
         if (online)
         {
             menu.Engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
             AdConstants.isInternetAvaialble = true;
         }
-        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
-        var sdk = new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
-        AdController.SdkFactory = _ => sdk;
         Assert.NotNull(menu.Engine.Content.Instantiate("Ads/AdController"));
         Prefs.SetInt("FirtTime", 1);
         return (menu, sdk);

@@ -108,7 +108,6 @@ public sealed class FileBackendTests : IDisposable
     [Fact]
     public void On_a_full_disk_each_analytics_line_is_whole_or_absent_and_the_failure_is_logged_once()
     {
-        GameStatics.ResetForTests();
         using var engine = new GameEngine();
         var disk = new Gearshift.Engine.Tests.Files.FullDiskStream(1000);
         AnalyticsServices.Sdk = new FileAnalyticsSdk(Path.Combine(_dir, FileAnalyticsSdk.DefaultFileName), () => At, disk.Open);
@@ -132,7 +131,6 @@ public sealed class FileBackendTests : IDisposable
     [Fact]
     public void With_a_data_directory_the_game_writes_both_files_there_and_a_broken_file_only_costs_a_log_line()
     {
-        GameStatics.ResetForTests();
         using var engine = new GameEngine(new EngineOptions { DataDirectory = _dir });
         GameStartup.Configure(engine);
         engine.Scenes.Register("Test", (_, _) => { });

@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Shell;
 using Gearshift.Game.Tests.Ads;
 using Gearshift.Game.Tests.Fixtures;
 using OrloInternetAvailability;
@@ -12,10 +13,13 @@ public sealed class ConnectivityCheckTests : IDisposable
     private readonly LoopbackHttpServer _server = new();
     private readonly List<ConnectionResult> _results = [];
 
+    /// <summary>The sites of the next check, which the game's options hand to the probe.</summary>
+    private readonly List<string> _addresses = [];
+
     public ConnectivityCheckTests()
     {
-        AdTestStatics.Reset();
         _engine = new GameEngine(new EngineOptions { ContentRoot = GameTestEngine.ContentRoot });
+        _engine.GameState = new GameSession(_engine, new GameOptions { AddressesOverride = _addresses });
         _engine.Scenes.Register("Probe", (_, _) => { });
         _engine.Scenes.Register("Other", (_, _) => { });
         _engine.Scenes.Load("Probe");
@@ -30,7 +34,8 @@ public sealed class ConnectivityCheckTests : IDisposable
 
     private void Probe(params string[] urls)
     {
-        ConnectionManager.AddressesOverride = urls;
+        _addresses.Clear();
+        _addresses.AddRange(urls);
         OrloInternetAvailability.Network.IsAvailable(_results.Add);
     }
 

@@ -6,8 +6,6 @@ namespace Gearshift.Game.Tests.Device;
 [Collection(GameTestCollection.Name)]
 public sealed class DeviceFiguresTests
 {
-    public DeviceFiguresTests() => AdTestStatics.Reset();
-
     [Theory]
     [InlineData("LowEndPhone.json", true, false, "11010010")]
     [InlineData("LowMemoryPhone.json", false, true, "00000000")]

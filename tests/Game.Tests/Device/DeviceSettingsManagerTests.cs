@@ -11,7 +11,6 @@ public sealed class DeviceSettingsManagerTests : IDisposable
 
     public DeviceSettingsManagerTests()
     {
-        AdTestStatics.Reset();
         _engine = new GameEngine(new EngineOptions());
         _manager = _engine.CreateObject("RemoteDeviceSettings").AddComponent<DeviceSettingsManager>();
     }

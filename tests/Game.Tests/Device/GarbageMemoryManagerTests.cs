@@ -9,7 +9,6 @@ public sealed class GarbageMemoryManagerTests
     [Fact]
     public void Automatic_collection_is_off_while_it_runs_until_the_low_memory_handling_switches_it_back_on()
     {
-        AdTestStatics.Reset();
         using var engine = GameTestEngine.CreateBare();
         try
         {
@@ -27,7 +26,6 @@ public sealed class GarbageMemoryManagerTests
     [Fact]
     public void The_real_game_paces_collection_from_the_first_scene_on_and_the_pacer_survives_scene_loads()
     {
-        AdTestStatics.Reset();
         var engine = GameTestEngine.CreateGame();
         try
         {

@@ -11,14 +11,12 @@ public sealed class GameDataDirectory : IDisposable
 {
     public string Path { get; } = Directory.CreateTempSubdirectory("gearshift-game-data-").FullName;
 
-    /// <summary>Fresh statics, the copied content, the game's start-up; no scene is loaded yet.</summary>
-    public GameEngine StartGame()
+    /// <summary>A fresh game on the copied content, the game's start-up; no scene is loaded yet.</summary>
+    public GameEngine StartGame(GameOptions? options = null)
     {
-        GameStatics.ResetForTests();
-        OrloInternetAvailability.ConnectionManager.AddressesOverride = [];
         var engine = new GameEngine(new EngineOptions { ContentRoot = GameTestEngine.ContentRoot, DataDirectory = Path });
         engine.Platform.Random.Seed(GameTestEngine.TestSeed);
-        GameStartup.Configure(engine);
+        GameStartup.Configure(engine, GameTestEngine.Offline(options));
         return engine;
     }
 

@@ -89,7 +89,7 @@ public sealed class CheckpointTests : IDisposable
         pilot.Release();
         var won = _game.Engine.Scenes.ActiveSceneName != SceneNames.GamePlay || _game.Hud.LevelComplete!.ActiveSelf;
         Assert.True(won, $"not won from the checkpoint {where}");
-        Assert.Equal(0, LevelCheckpoints.For(mode, level));
+        Assert.Equal(0, LevelCheckpoints.Current.For(mode, level));
     }
 
     [Fact]
@@ -98,9 +98,9 @@ public sealed class CheckpointTests : IDisposable
         _game.Play(1, 9, () => ProgressKeys.ClearLevelsMode(1).Set(9));
         _game.WaitForControl();
         ReachCheckpoint(1, 9);
-        Assert.Equal(1, LevelCheckpoints.For(1, 9));
-        Assert.Equal(0, LevelCheckpoints.For(2, 9));
+        Assert.Equal(1, LevelCheckpoints.Current.For(1, 9));
+        Assert.Equal(0, LevelCheckpoints.Current.For(2, 9));
         _game.Hud.OnHomePressed();
-        Assert.Equal(0, LevelCheckpoints.For(1, 9));
+        Assert.Equal(0, LevelCheckpoints.Current.For(1, 9));
     }
 }

@@ -108,7 +108,6 @@ public sealed class LevelLoaderTests
                 var position = text.IndexOf("\"position\": [", goal, StringComparison.Ordinal) + "\"position\": [".Length;
                 File.WriteAllText(level, text[..position] + "1e39" + text[text.IndexOf(',', position)..]);
             }
-            GameStatics.ResetForTests();
             using var engine = new GameEngine(new EngineOptions { ContentRoot = root });
             GameStartup.Configure(engine);
             ProgressKeys.Mode.Set(3);

@@ -309,7 +309,7 @@ public sealed class ArcadeMenuTests : IDisposable
         Assert.Equal(SceneNames.Splash, Active);
         _engine.StepSeconds(4.1);
         Assert.Equal(SceneNames.ArcadeMenu, Active);
-        Assert.False(ArcadeRun.Active);
+        Assert.False(ArcadeRun.Current.Active);
         Assert.False(_engine.Prefs.HasKey("selectedLevel"));
         Assert.False(_engine.Prefs.HasKey("Mode"));
 
@@ -327,9 +327,9 @@ public sealed class ArcadeMenuTests : IDisposable
         var arcade = Open();
         arcade.PlayLevel(2);
         _engine.StepSeconds(4.2);
-        Assert.True(ArcadeRun.Active);
+        Assert.True(ArcadeRun.Current.Active);
         _engine.Scenes.FindComponent<GamePlayHud>()!.OnHomePressed();
-        Assert.False(ArcadeRun.Active);
+        Assert.False(ArcadeRun.Current.Active);
         _engine.StepSeconds(4.2);
         Assert.Equal(SceneNames.MainMenu, Active);
     }

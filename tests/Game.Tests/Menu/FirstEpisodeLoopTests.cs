@@ -20,10 +20,9 @@ public sealed class FirstEpisodeLoopTests : IDisposable
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    /// <summary>A new process on the same data folder: fresh statics, the game's start-up, the first scene.</summary>
+    /// <summary>A new process on the same data folder: a fresh game, the game's start-up, the first scene.</summary>
     private GameEngine StartProcess()
     {
-        GameStatics.ResetForTests();
         var engine = new GameEngine(new EngineOptions { ContentRoot = GameTestEngine.ContentRoot, DataDirectory = _data });
         engine.Platform.Random.Seed(GameTestEngine.TestSeed);
         GameStartup.Configure(engine);

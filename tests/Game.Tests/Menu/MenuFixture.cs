@@ -29,11 +29,12 @@ public sealed class RecordingAdCalls : IAdCalls
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
-    public GameEngine Engine { get; } = GameTestEngine.CreateGame();
+    public GameEngine Engine { get; }
     public RecordingAdCalls? Ads { get; }
 
-    public MenuFixture(bool withAds = true)
+    public MenuFixture(bool withAds = true, GameOptions? options = null)
     {
+        Engine = GameTestEngine.CreateGame(options);
         Ads = withAds ? new RecordingAdCalls() : null;
         AdCalls.Override = Ads;
     }

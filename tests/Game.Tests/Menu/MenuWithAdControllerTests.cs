@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Shell;
 using Gearshift.Game.Tests.Ads;
 using Gearshift.Packages.TestAds;
 
@@ -13,9 +14,7 @@ public sealed class MenuWithAdControllerTests : IDisposable
 
     public MenuWithAdControllerTests()
     {
-        AdTestStatics.Reset();
-        _fx = new MenuFixture(withAds: false);
-        AdController.SdkFactory = _ => new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual);
+        _fx = new MenuFixture(withAds: false, new GameOptions { SdkFactory = _ => new TestAdsSdk(new TestAdsSettings(), TestAdsMode.Manual) });
         Prefs.SetInt("FirtTime", 1);
         Prefs.SetInt("Coins", 1200);
         _fx.OpenAgain();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gearshift.Engine;
 using Gearshift.Game.Menu;
+using Gearshift.Game.Shell;
 using Gearshift.Game.Tests.Ads;
 using Gearshift.Packages.TestAds;
 
@@ -22,9 +23,7 @@ public sealed class ModalScreensTests : IDisposable
 
     public ModalScreensTests()
     {
-        AdTestStatics.Reset();
-        _fx = new MenuFixture(withAds: false);
-        AdController.SdkFactory = _ => _sdk;
+        _fx = new MenuFixture(withAds: false, new GameOptions { SdkFactory = _ => _sdk });
         Engine.Platform.Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         Prefs.SetInt("FirtTime", 1);
         Prefs.SetInt("WasFirstTime", 1);

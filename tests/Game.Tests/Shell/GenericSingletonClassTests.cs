@@ -94,10 +94,10 @@ public sealed class GenericSingletonClassTests : IDisposable
     }
 
     [Fact]
-    public void Resetting_the_statics_forgets_the_registered_instance()
+    public void A_fresh_game_session_forgets_the_registered_instance()
     {
         var first = Place("First");
-        GameStatics.ResetForTests();
+        _engine.GameState = new GameSession(_engine);
         var second = Place("Second");
 
         Assert.Same(second, CountingService.Instance);

@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Shell;
 using Gearshift.Packages.TestAds;
 using static Gearshift.Game.AdController;
 using ScreenOrientation = Gearshift.Engine.ScreenOrientation;
@@ -16,7 +17,11 @@ public sealed class BannerBgManager : Component, IBannerBackground
     public enum SimDevice { None = 0, iPhoneX = 1, iPhoneXsMax = 2, Pixel3XL_LSL = 3, Pixel3XL_LSR = 4 }
 
     /// <summary>The simulated safe area of an editor run; a device build always reads the platform's.</summary>
-    public static SimDevice Sim = SimDevice.None;
+    public static SimDevice Sim
+    {
+        get => GameSession.Current.BannerSim;
+        set => GameSession.Current.BannerSim = value;
+    }
 
     public const string AdLabel = "AD";
 
@@ -93,7 +98,7 @@ public sealed class BannerBgManager : Component, IBannerBackground
 
     // ---- Sizes -----------------------------------------------------------------------------------------------
 
-    private static bool Smart => instance?.HasSmartbanner ?? false;
+    private static bool Smart => AdCalls.Controller?.HasSmartbanner ?? false;
 
     public void SetDefaultBannerSize() => _banner.SetDefault(Smart ? Screen.Width : Screen.Dpi * 290f / 160f, Screen.Dpi * 30f / 160f);
 
@@ -126,7 +131,7 @@ public sealed class BannerBgManager : Component, IBannerBackground
 
     protected override void OnGUI()
     {
-        if (instance is not { IsAlive: true, showBannerBackground: true } controller) return;
+        if (AdCalls.Controller is not { IsAlive: true, showBannerBackground: true } controller) return;
         Refresh();
         foreach (var p in _placeholders) p.Shown = p.HasSize;
         _labelStyle.fontSize = label_FontSize;
@@ -254,7 +259,7 @@ public sealed class BannerBgManager : Component, IBannerBackground
     public bool TryGetArea(BannerAdTypes type, out Rect area)
     {
         area = default;
-        var controller = instance;
+        var controller = AdCalls.Controller;
         if (controller is null) return false;
         Refresh(); // a resize earlier in this frame moves the area now, not at the next update
         var p = PlaceholderOf(type);
@@ -292,7 +297,7 @@ public sealed class BannerBgManager : Component, IBannerBackground
     /// </summary>
     private void FollowScreenSize()
     {
-        if (instance is not { } controller) return;
+        if (AdCalls.Controller is not { } controller) return;
         if (_adaptive.Texture is not null) _adaptive.Width = Screen.Width;
         foreach (var p in _placeholders)
         {

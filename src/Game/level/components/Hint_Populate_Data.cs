@@ -14,9 +14,12 @@ public sealed class Hint_Populate_Data : Component
     public const string Prefix = "Hint: ";
     public const float HintSeconds = 2f;
 
-    static Hint_Populate_Data() => GameStatics.RegisterReset(static () => enableHints = false);
 
-    public static bool enableHints;
+    public static bool enableHints
+    {
+        get => GameSession.Current.EnableHints;
+        set => GameSession.Current.EnableHints = value;
+    }
 
     public string[] hint_data = [];
     public int display_hintNumber;

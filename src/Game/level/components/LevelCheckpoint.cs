@@ -28,14 +28,14 @@ public sealed class LevelCheckpoint : Component
             Log.Error($"LevelCheckpoint on '{Owner.Name}': index {index} is below 1; it is never resumed.");
             return;
         }
-        if (LevelCheckpoints.For(LevelProgress.PlayedMode(), LevelProgress.PlayedLevel()) == index) Resume();
+        if (LevelCheckpoints.Current.For(LevelProgress.PlayedMode(), LevelProgress.PlayedLevel()) == index) Resume();
     }
 
     /// <summary>The player got here: a retry of this level starts from this checkpoint.</summary>
     public void Reach()
     {
         if (index < 1) return;
-        LevelCheckpoints.Reach(LevelProgress.PlayedMode(), LevelProgress.PlayedLevel(), index);
+        LevelCheckpoints.Current.Reach(LevelProgress.PlayedMode(), LevelProgress.PlayedLevel(), index);
         Log.Info($"Checkpoint {index} reached.");
     }
 

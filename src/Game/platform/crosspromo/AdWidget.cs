@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Shell;
 
 namespace Gearshift.Game.Platform;
 
@@ -19,7 +20,11 @@ public sealed class AdWidget : Component
 {
     public bool isCustomWidget;
     public CustomAdWidget[] customAds = [];
-    public static int customWidetSequence;
+    public static int customWidetSequence
+    {
+        get => GameSession.Current.Promotions.ImageWidget;
+        set => GameSession.Current.Promotions.ImageWidget = value;
+    }
     public Image? renderImage;
     public Button? clickableButton;
     public Image? adLogo;
@@ -29,8 +34,6 @@ public sealed class AdWidget : Component
 
     /// <summary>How long one game stays up, in real seconds.</summary>
     public float showSeconds = 60f;
-
-    static AdWidget() => Shell.GameStatics.RegisterReset(static () => customWidetSequence = 0);
 
     private Func<CustomAdWidget, string?>? _customId;
     private Func<CrossPromoCreater, string?>? _cardId;
@@ -65,14 +68,14 @@ public sealed class AdWidget : Component
     {
         if (isCustomWidget)
         {
-            var i = PromotedGameChooser.Next(customAds, ref customWidetSequence, _customId ??= static e => e.bundleId);
+            var i = PromotedGameChooser.Next(customAds, ref GameSession.Of(Engine).Promotions.ImageWidget, _customId ??= static e => e.bundleId);
             if (i < 0) return RemoveSelf();
             appId = customAds[i].bundleId;
             if (renderImage is not null) renderImage.texture = customAds[i].adRender;
         }
         else
         {
-            var i = PromotedGameChooser.Next(crossPromos, ref CrossPromoManager.seq_CrossPromo, _cardId ??= static c => c.bundle_Id);
+            var i = PromotedGameChooser.Next(crossPromos, ref GameSession.Of(Engine).Promotions.CrossPromo, _cardId ??= static c => c.bundle_Id);
             if (i < 0) return RemoveSelf();
             appId = crossPromos[i].bundle_Id;
             if (renderImage is not null) renderImage.texture = crossPromos[i].sprite_Promo;

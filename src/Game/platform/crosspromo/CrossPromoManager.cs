@@ -1,5 +1,6 @@
 using Gearshift.Engine;
 using Gearshift.Game.Analytics;
+using Gearshift.Game.Shell;
 
 namespace Gearshift.Game.Platform;
 
@@ -13,13 +14,22 @@ public sealed class CrossPromoManager : Component, ICrossPromotion
     public const string DialogPath = "Cross Promotions/Prefabs/OrloCrossPromotions";
     public const string CardsPath = "Cross Promotions/Cards";
 
-    public static CrossPromoManager? instance;
+    /// <summary>The live manager of the current session.</summary>
+    public static CrossPromoManager? instance
+    {
+        get => GameSession.Current.CrossPromo;
+        set => GameSession.Current.CrossPromo = value;
+    }
 
     /// <summary>The cards in showing order; when the scene gives none, the cards of the content are fetched.</summary>
     public List<CrossPromoCreater> crossPromos = [];
 
     /// <summary>The next card to show; shared with the image widget, for the whole run.</summary>
-    public static int seq_CrossPromo;
+    public static int seq_CrossPromo
+    {
+        get => GameSession.Current.Promotions.CrossPromo;
+        set => GameSession.Current.Promotions.CrossPromo = value;
+    }
 
     public SceneObject? bannerAdObject;
     public SceneObject? nativeAdObject;
@@ -27,12 +37,6 @@ public sealed class CrossPromoManager : Component, ICrossPromotion
 
     /// <summary>The store page address of a package id ("{0}"), http or https.</summary>
     public string storePageAddress = StorePage.DefaultPattern;
-
-    static CrossPromoManager() => Shell.GameStatics.RegisterReset(static () =>
-    {
-        instance = null;
-        seq_CrossPromo = 0;
-    });
 
     public SceneObject? BannerAdObject { get => bannerAdObject; set => bannerAdObject = value; }
     public SceneObject? NativeAdObject { get => nativeAdObject; set => nativeAdObject = value; }
@@ -68,7 +72,7 @@ public sealed class CrossPromoManager : Component, ICrossPromotion
         var analytics = OrloAnalysisManager.Instance;
         analytics?.AdAnalysis(label);
         card.isRewarded = isRewarded;
-        CPObbject = Content.Instantiate(DialogPath, AdController.instance?.Transform.Parent);
+        CPObbject = Content.Instantiate(DialogPath, AdCalls.Controller?.Transform.Parent);
         if (CPObbject?.GetComponent<CrossPromotionDialog>() is not { } dialog)
         {
             Log.Error($"The cross-promotion dialog \"{DialogPath}\" could not be made; no promotion is shown.");

@@ -53,7 +53,7 @@ public sealed class CrossPromotionDialog : Component
 
     public void SetCrossPromotion(CrossPromoCreater card)
     {
-        var ads = instance;
+        var ads = AdCalls.Controller;
         if (crossPromoObj is not null)
         {
             var landscapeLeft = Screen.Orientation == ScreenOrientation.LandscapeLeft;
@@ -158,7 +158,7 @@ public sealed class CrossPromotionDialog : Component
         if (manager is { IsAlive: true }) manager.DestroyCrossPromotion();
         else Owner.Destroy();
         OrloAnalysisManager.Instance?.CrossPromoAds(isRewarded ? "CP_REWARD" : "CP_INTERSTITIAL", "Closed");
-        if (instance is not { } ads) return;
+        if (AdCalls.Controller is not { } ads) return;
         if (isRewarded) ads.GaveReward();
         else if (ads.cur_AdType == AdType.STATIC) ads.StaticAdClosed();
         else if (ads.cur_AdType == AdType.INTERSTITIAL) ads.VideoAdClosed();
@@ -166,7 +166,7 @@ public sealed class CrossPromotionDialog : Component
 
     public void HideNativeBanner()
     {
-        if (instance is { } ads && ads.IsNativeBannerAdAvailable()) ads.HideBannerAd(BannerAdTypes.NATIVE);
+        if (AdCalls.Controller is { } ads && ads.IsNativeBannerAdAvailable()) ads.HideBannerAd(BannerAdTypes.NATIVE);
     }
 
     protected override void OnDisable()

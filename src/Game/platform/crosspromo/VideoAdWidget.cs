@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Game.Shell;
 
 namespace Gearshift.Game.Platform;
 
@@ -21,10 +22,12 @@ public sealed class VideoAdWidget : Component
     public SceneObject? adAread;
     public SceneObject? videoArea;
     public CustomVideoWidget[] customAds = [];
-    public static int customWidetSequence;
+    public static int customWidetSequence
+    {
+        get => GameSession.Current.Promotions.VideoWidget;
+        set => GameSession.Current.Promotions.VideoWidget = value;
+    }
     public string appId = "";
-
-    static VideoAdWidget() => Shell.GameStatics.RegisterReset(static () => customWidetSequence = 0);
 
     private Func<CustomVideoWidget, string?>? _id;
     private Func<bool>? _stopped;
@@ -57,7 +60,7 @@ public sealed class VideoAdWidget : Component
     /// <summary>Loads the next game's clip; false when every game is installed and the widget has removed itself.</summary>
     public bool CreateNewVideo()
     {
-        var i = PromotedGameChooser.Next(customAds, ref customWidetSequence, _id ??= static e => e.bundleId);
+        var i = PromotedGameChooser.Next(customAds, ref GameSession.Of(Engine).Promotions.VideoWidget, _id ??= static e => e.bundleId);
         if (i < 0)
         {
             Owner.Destroy();

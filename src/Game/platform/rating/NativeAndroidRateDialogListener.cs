@@ -60,7 +60,7 @@ public sealed class NativeAndroidRateDialogListener : Component
         if (_closed) return;
         if (index >= GoodRating)
         {
-            if (AdController.instance?.iapInstance is { IsAlive: true } review) review.showRateMenu();
+            if (AdCalls.Controller?.iapInstance is { IsAlive: true } review) review.showRateMenu();
             AdConstants.userHasRatedApp();
         }
         laterBtnClicked();

@@ -13,13 +13,12 @@ public sealed class RatePromptOnReturn : Component
 {
     public int wonLevelsBeforePrompt = 3;
 
-    /// <summary>Asked this run already: a player who chose "later" is not asked again until the next run.</summary>
-    private static bool _askedThisRun;
-
     /// <summary>A level was played this run (set by the gameplay scene), so an opening of the menu is a return.</summary>
-    public static bool LevelPlayedThisRun;
-
-    static RatePromptOnReturn() => GameStatics.RegisterReset(static () => _askedThisRun = LevelPlayedThisRun = false);
+    public static bool LevelPlayedThisRun
+    {
+        get => GameSession.Current.RatePrompt.LevelPlayedThisRun;
+        set => GameSession.Current.RatePrompt.LevelPlayedThisRun = value;
+    }
 
     private bool _returned;
 
@@ -28,11 +27,12 @@ public sealed class RatePromptOnReturn : Component
 
     protected override void Start()
     {
-        if (_askedThisRun || !_returned || AdController.instance is not { } ads) return;
+        var run = GameSession.Of(Engine).RatePrompt;
+        if (run.AskedThisRun || !_returned || AdCalls.Controller is not { } ads) return;
         var won = 0;
         for (var mode = 1; mode <= 3; mode++) won += LevelProgress.ClearLevels(mode);
         if (won < wonLevelsBeforePrompt || !AdConstants.shouldDisplayRateMenu()) return;
-        _askedThisRun = true;
+        run.AskedThisRun = true;
         ads.PromptRateMenu(true);
     }
 }
