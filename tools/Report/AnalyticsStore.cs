@@ -81,6 +81,9 @@ internal sealed class AnalyticsStore : IDisposable
         try
         {
             using var stream = file.OpenRead();
+            // most files end with a line break: one byte tells
+            stream.Seek(-1, SeekOrigin.End);
+            if (stream.ReadByte() == '\n') return false;
             var length = (int)Math.Min(stream.Length, MaxTextBytes);
             stream.Seek(-length, SeekOrigin.End);
             var tail = new byte[length];

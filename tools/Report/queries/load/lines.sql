@@ -3,18 +3,22 @@
 -- not UTF-8 text, comes as a row without any), and only ad moments and paid impressions have their parameters
 -- read. Nothing of a batch is kept but its lines.
 INSERT INTO lines
-WITH fields AS (
-    SELECT f.player_id, f.source, r.event, r.parameters,
-           -- a time the page can show: from year 1 to 9999 (the reader takes "infinity" and year 290000 too)
-           CASE WHEN try_cast(r.time AS TIMESTAMPTZ) >= TIMESTAMPTZ '0001-01-01 00:00:00+00'
-                 AND try_cast(r.time AS TIMESTAMPTZ) < TIMESTAMPTZ '10000-01-01 00:00:00+00'
-                THEN try_cast(r.time AS TIMESTAMPTZ) END AS ts,
-           json_type(r.parameters) AS parameters_type,
-           r.time IS NULL AND r.event IS NULL AND r.parameters IS NULL AS unreadable
+WITH read AS (
+    SELECT getvariable('batch_first') + r.file_index AS file_no, try_cast(r.time AS TIMESTAMPTZ) AS parsed,
+           r.event, r.parameters, r.time IS NULL AND r.event IS NULL AND r.parameters IS NULL AS unreadable
     FROM read_json(getvariable('batch_files'), format = 'newline_delimited', ignore_errors = true,
                    columns = {'time': 'VARCHAR', 'event': 'VARCHAR', 'parameters': 'JSON'},
                    maximum_object_size = 1048576) r
-    JOIN files f ON f.file_no = getvariable('batch_first') + r.file_index
+),
+fields AS (
+    SELECT f.player_id, f.source, r.event, r.parameters, r.unreadable,
+           -- a time the page can show: from year 1 to 9999 (the reader takes "infinity" and year 290000 too)
+           CASE WHEN r.parsed >= TIMESTAMPTZ '0001-01-01 00:00:00+00' AND r.parsed < TIMESTAMPTZ '10000-01-01 00:00:00+00'
+                THEN r.parsed END AS ts,
+           -- the reader gives the parameters as compact JSON text: its first character tells an array or an object
+           left(r.parameters::VARCHAR, 1) AS parameters_opening
+    FROM read r
+    JOIN files f USING (file_no)
 ),
 known AS (
     SELECT *,
@@ -61,7 +65,7 @@ SELECT player_id, source, ts, event,
            WHEN unreadable THEN 'not a JSON object (or not UTF-8 text)'
            WHEN ts IS NULL THEN 'no readable time'
            WHEN event IS NULL THEN 'no event name'
-           WHEN parameters_type IS DISTINCT FROM (CASE source WHEN 'sdk' THEN 'ARRAY' ELSE 'OBJECT' END)
+           WHEN parameters_opening IS DISTINCT FROM (CASE source WHEN 'sdk' THEN '[' ELSE '{' END)
                THEN 'parameters of the wrong type'
            WHEN NOT is_known THEN 'unknown event'
            WHEN event = 'Ads_Analysis' AND ad_label IS NULL THEN 'a field of the wrong type'
