@@ -7,12 +7,17 @@
 -- report) and keeps them with the milestones; sessions are numbered on those rows alone, and a session ends with
 -- the event just before the next one begins.
 CREATE OR REPLACE TABLE session_marks AS
-WITH ordered AS (
-    SELECT player_id, k, ts, event, event = 'Device_Settings' AS run_report,
-           lag(k) OVER w AS previous_k,
-           lag(ts) OVER w AS previous_ts,
-           lead(k) OVER w IS NULL AS last_event
+WITH told AS (
+    SELECT player_id, k, event = 'Device_Settings' AS run_report,
+           CASE WHEN event = 'Session_50_Plus' THEN 50
+                WHEN starts_with(event, 'Session_')
+                    THEN try_cast(regexp_extract(event, '^Session_([0-9]+)_Minutes$', 1) AS INTEGER)
+           END AS milestone_minutes
     FROM events
+),
+ordered AS (
+    SELECT *, lag(k) OVER w AS previous_k, lead(k) OVER w IS NULL AS last_event
+    FROM told
     WINDOW w AS (PARTITION BY player_id ORDER BY k)
 ),
 marked AS (
@@ -20,9 +25,9 @@ marked AS (
     SELECT *, previous_k IS NULL OR (k >> 3) - (previous_k >> 3) > 1800000000 AS away
     FROM ordered
 )
-SELECT player_id, k, ts, event, run_report, previous_ts, away
+SELECT player_id, k, run_report, milestone_minutes, previous_k, away
 FROM marked
-WHERE away OR run_report OR last_event OR starts_with(event, 'Session_');
+WHERE away OR run_report OR last_event OR milestone_minutes IS NOT NULL;
 
 -- Within a visit (the events between two breaks) a session is a run: the run reports so far in the visit, at
 -- least one. Of rows of one instant, the one after the break comes first.
@@ -42,30 +47,29 @@ visits AS (
     WINDOW w AS (PARTITION BY player_id ORDER BY k, away DESC ROWS UNBOUNDED PRECEDING)
 )
 -- runs within one visit are far fewer than a million
-SELECT player_id, k, away, ts, event, previous_ts,
+SELECT player_id, k, away, milestone_minutes, previous_k,
        visit * 1000000 + greatest(reports_so_far - before_visit, 1) AS session_no
 FROM visits;
 
+-- The times are k's microseconds.
 CREATE OR REPLACE TABLE sessions AS
 WITH parts AS (
     SELECT player_id, session_no,
-           min(k) AS first_k, min(ts) AS started, max(ts) AS last_marked,
-           arg_min(previous_ts, (k, NOT away)) AS before_start,
-           max(CASE
-               WHEN event = 'Session_50_Plus' THEN 50
-               WHEN starts_with(event, 'Session_')
-                   THEN try_cast(regexp_extract(event, '^Session_([0-9]+)_Minutes$', 1) AS INTEGER)
-           END) AS milestone_minutes
+           min(k) AS first_k, max(k) AS last_marked_k,
+           arg_min(previous_k, (k, NOT away)) AS before_start_k,
+           max(milestone_minutes) AS milestone_minutes
     FROM session_rows
     GROUP BY player_id, session_no
 ),
 ends AS (
     SELECT *,
-           coalesce(lead(before_start) OVER (PARTITION BY player_id ORDER BY first_k), last_marked) AS ended
+           coalesce(lead(before_start_k) OVER (PARTITION BY player_id ORDER BY first_k), last_marked_k) AS last_k
     FROM parts
 )
-SELECT player_id, session_no, first_k, started, ended,
-       greatest(epoch(ended) - epoch(started), 60 * coalesce(milestone_minutes, 0)) AS seconds
+SELECT player_id, session_no, first_k,
+       make_timestamptz(first_k >> 3) AS started, make_timestamptz(last_k >> 3) AS ended,
+       greatest(epoch(make_timestamptz(last_k >> 3)) - epoch(make_timestamptz(first_k >> 3)),
+                60 * coalesce(milestone_minutes, 0)) AS seconds
 FROM ends;
 
 -- A player's first and last day (UTC), and the days with activity.
