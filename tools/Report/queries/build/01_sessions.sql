@@ -66,19 +66,27 @@ ends AS (
            coalesce(lead(before_start_k) OVER (PARTITION BY player_id ORDER BY first_k), last_marked_k) AS last_k
     FROM parts
 )
-SELECT player_id, session_no, first_k,
+SELECT player_id, session_no, first_k, last_k,
        make_timestamptz(first_k >> 3) AS started, make_timestamptz(last_k >> 3) AS ended,
        greatest(epoch(make_timestamptz(last_k >> 3)) - epoch(make_timestamptz(first_k >> 3)),
                 60 * coalesce(milestone_minutes, 0)) AS seconds
 FROM ends;
 
--- A player's first and last day (UTC), and the days with activity.
--- The day is counted from the time's microseconds (a day is 86 400 000 000 of them; days before 1970 round down).
+-- A player's first and last day (UTC), and the days with activity: every day a session touches, since a
+-- session's events are never more than half an hour apart. The day is counted from k's microseconds (a day is
+-- 86 400 000 000 of them; days before 1970 round down).
 CREATE OR REPLACE TABLE player_days AS
-WITH times AS (SELECT player_id, epoch_us(ts) AS us FROM events)
-SELECT DISTINCT player_id,
-       DATE '1970-01-01' + CAST((us - (us % 86400000000 + 86400000000) % 86400000000) // 86400000000 AS INTEGER) AS day
-FROM times;
+WITH spans AS (
+    SELECT player_id, first_k >> 3 AS first_us, last_k >> 3 AS last_us FROM sessions
+),
+day_numbers AS (
+    SELECT player_id,
+           (first_us - (first_us % 86400000000 + 86400000000) % 86400000000) // 86400000000 AS first_day,
+           (last_us - (last_us % 86400000000 + 86400000000) % 86400000000) // 86400000000 AS last_day
+    FROM spans
+)
+SELECT DISTINCT player_id, DATE '1970-01-01' + CAST(unnest(range(first_day, last_day + 1)) AS INTEGER) AS day
+FROM day_numbers;
 
 CREATE OR REPLACE TABLE players_seen AS
 SELECT player_id, min(day) AS first_day, max(day) AS last_day, count(*) AS active_days
