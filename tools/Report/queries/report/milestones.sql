@@ -9,7 +9,7 @@ WITH milestones AS (
 ),
 reached AS (
     SELECT milestone_minutes AS minutes, count(DISTINCT (player_id, session_no)) AS sessions
-    FROM session_rows WHERE milestone_minutes IS NOT NULL GROUP BY milestone_minutes
+    FROM session_milestones GROUP BY milestone_minutes
 )
 SELECT m.milestone, m.minutes, coalesce(r.sessions, 0) AS sessions,
        round(100.0 * coalesce(r.sessions, 0) / nullif((SELECT count(*) FROM sessions), 0), 1) AS pct_of_sessions
