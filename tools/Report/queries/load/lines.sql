@@ -16,7 +16,10 @@ fields AS (
            CASE WHEN r.parsed >= TIMESTAMPTZ '0001-01-01 00:00:00+00' AND r.parsed < TIMESTAMPTZ '10000-01-01 00:00:00+00'
                 THEN r.parsed END AS ts,
            -- the reader gives the parameters as compact JSON text: its first character tells an array or an object
-           left(r.parameters::VARCHAR, 1) AS parameters_opening
+           left(r.parameters::VARCHAR, 1) AS parameters_opening,
+           -- the game writes the parameter read first: where it is, one parse finds it
+           CASE WHEN f.source = 'sdk' AND r.event IN ('Ads_Analysis', 'paid_ad_impressions_new')
+                THEN json_extract_string(r.parameters, ['$[0].name', '$[1].name']) END AS first_names
     FROM read r
     JOIN files f USING (file_no)
 ),
@@ -32,17 +35,24 @@ known AS (
                    'Ads_Analysis|Device_Settings|level_start|level_complete|level_Win|level_Lose|Mini_Events'
                    || '|Ads_States|CrossPromotions|AppTracking|paid_ad_impressions')
            END AS is_known,
-           -- The values read out of the parameters: the sdk's by parameter name, the engine's by key (an ad
-           -- moment on the engine side is keyed by the application version: its one entry's value is the label).
+           -- The values read out of the parameters: the sdk's by parameter name (the first one of that name), the
+           -- engine's by key (an ad moment on the engine side is keyed by the application version: its one entry's
+           -- value is the label).
            CASE WHEN event = 'Ads_Analysis' THEN
-               CASE source WHEN 'sdk' THEN json_extract(parameters, '$[*]')[
-                        list_position(json_extract_string(parameters, '$[*].name'), 'Ads')]->'value'
-                    ELSE json_extract(parameters, '$.*.value')[1] END END AS label_json,
-           CASE WHEN event = 'paid_ad_impressions_new' THEN json_extract(parameters, '$[*]')[
-                    list_position(json_extract_string(parameters, '$[*].name'), 'value')]->'value'
+               CASE WHEN source <> 'sdk' THEN json_extract(parameters, '$.*.value')[1]
+                    WHEN first_names[1] = 'Ads' THEN json_extract(parameters, '$[0].value')
+                    ELSE json_extract(parameters, '$[*]')[
+                        list_position(json_extract_string(parameters, '$[*].name'), 'Ads')]->'value' END END AS label_json,
+           CASE WHEN event = 'paid_ad_impressions_new' THEN
+               CASE WHEN first_names[1] = 'value' THEN json_extract(parameters, '$[0].value')
+                    ELSE json_extract(parameters, '$[*]')[
+                        list_position(json_extract_string(parameters, '$[*].name'), 'value')]->'value' END
                 WHEN event = 'paid_ad_impressions' THEN json_extract(parameters, '$.valueMicros.value') END AS paid_json,
-           CASE WHEN event = 'paid_ad_impressions_new' THEN json_extract_string(json_extract(parameters, '$[*]')[
-                    list_position(json_extract_string(parameters, '$[*].name'), 'currency')], '$.value')
+           CASE WHEN event = 'paid_ad_impressions_new' THEN
+               CASE WHEN first_names[2] = 'currency' AND first_names[1] <> 'currency'
+                        THEN json_extract_string(parameters, '$[1].value')
+                    ELSE json_extract_string(json_extract(parameters, '$[*]')[
+                        list_position(json_extract_string(parameters, '$[*].name'), 'currency')], '$.value') END
                 WHEN event = 'paid_ad_impressions' THEN json_extract_string(parameters, '$.currency.value') END AS currency
     FROM fields
 ),
