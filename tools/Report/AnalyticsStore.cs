@@ -81,6 +81,9 @@ internal sealed class AnalyticsStore : IDisposable
         try
         {
             using var stream = file.OpenRead();
+            // most files end with a line break: one byte tells
+            stream.Seek(-1, SeekOrigin.End);
+            if (stream.ReadByte() == '\n') return false;
             var length = (int)Math.Min(stream.Length, MaxTextBytes);
             stream.Seek(-length, SeekOrigin.End);
             var tail = new byte[length];
@@ -135,16 +138,31 @@ internal sealed class AnalyticsStore : IDisposable
             Execute(File.ReadAllText(file));
     }
 
-    /// <summary>The table of queries/report/<paramref name="name"/>.sql.</summary>
-    public ResultTable Query(string name) => Select(name, QueryText("report", name));
-
-    /// <summary>The names of the report's queries, in the order of their files.</summary>
-    public IReadOnlyList<string> ReportQueries() =>
-        [.. Directory.GetFiles(Path.Combine(_queries, "report"), "*.sql").Order(StringComparer.Ordinal).Select(f => Path.GetFileNameWithoutExtension(f))];
-
-    private ResultTable Select(string name, string sql)
+    /// <summary>
+    /// The table of each query of queries/report, by name in the order of the files. The queries only read, and
+    /// most are small, so they run side by side, each on a connection of its own to the same database.
+    /// </summary>
+    public Dictionary<string, ResultTable> QueryAll()
     {
-        using var command = _db.CreateCommand();
+        var names = Directory.GetFiles(Path.Combine(_queries, "report"), "*.sql").Order(StringComparer.Ordinal)
+            .Select(f => Path.GetFileNameWithoutExtension(f)).ToArray();
+        var connections = names.Select(_ => _db.Duplicate()).ToArray();
+        try
+        {
+            foreach (var connection in connections) connection.Open();
+            var tables = new ResultTable[names.Length];
+            Parallel.For(0, names.Length, i => tables[i] = Select(connections[i], names[i], QueryText("report", names[i])));
+            return tables.ToDictionary(t => t.Name);
+        }
+        finally
+        {
+            foreach (var connection in connections) connection.Dispose();
+        }
+    }
+
+    private static ResultTable Select(DuckDBConnection db, string name, string sql)
+    {
+        using var command = db.CreateCommand();
         command.CommandText = sql;
         using var reader = command.ExecuteReader();
         var columns = Enumerable.Range(0, reader.FieldCount).Select(reader.GetName).ToArray();

@@ -18,7 +18,7 @@ internal static class OperatorReport
         if (directories.Count > 0) messages.WriteLine();
         store.Build();
 
-        var tables = store.ReportQueries().ToDictionary(name => name, store.Query);
+        var tables = store.QueryAll();
         tables["input_problems"] = new ResultTable("input_problems", ["where", "problem"],
             [.. problems.Select(p => new object?[] { p.Where, p.Problem })]);
 

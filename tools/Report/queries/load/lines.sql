@@ -3,18 +3,25 @@
 -- not UTF-8 text, comes as a row without any), and only ad moments and paid impressions have their parameters
 -- read. Nothing of a batch is kept but its lines.
 INSERT INTO lines
-WITH fields AS (
-    SELECT f.player_id, f.source, r.event, r.parameters,
-           -- a time the page can show: from year 1 to 9999 (the reader takes "infinity" and year 290000 too)
-           CASE WHEN try_cast(r.time AS TIMESTAMPTZ) >= TIMESTAMPTZ '0001-01-01 00:00:00+00'
-                 AND try_cast(r.time AS TIMESTAMPTZ) < TIMESTAMPTZ '10000-01-01 00:00:00+00'
-                THEN try_cast(r.time AS TIMESTAMPTZ) END AS ts,
-           json_type(r.parameters) AS parameters_type,
-           r.time IS NULL AND r.event IS NULL AND r.parameters IS NULL AS unreadable
+WITH read AS (
+    SELECT getvariable('batch_first') + r.file_index AS file_no, try_cast(r.time AS TIMESTAMPTZ) AS parsed,
+           r.event, r.parameters, r.time IS NULL AND r.event IS NULL AND r.parameters IS NULL AS unreadable
     FROM read_json(getvariable('batch_files'), format = 'newline_delimited', ignore_errors = true,
                    columns = {'time': 'VARCHAR', 'event': 'VARCHAR', 'parameters': 'JSON'},
                    maximum_object_size = 1048576) r
-    JOIN files f ON f.file_no = getvariable('batch_first') + r.file_index
+),
+fields AS (
+    SELECT f.player_id, f.source, r.event, r.parameters, r.unreadable,
+           -- a time the page can show: from year 1 to 9999 (the reader takes "infinity" and year 290000 too)
+           CASE WHEN r.parsed >= TIMESTAMPTZ '0001-01-01 00:00:00+00' AND r.parsed < TIMESTAMPTZ '10000-01-01 00:00:00+00'
+                THEN r.parsed END AS ts,
+           -- the reader gives the parameters as compact JSON text: its first character tells an array or an object
+           left(r.parameters::VARCHAR, 1) AS parameters_opening,
+           -- the game writes the parameter read first: where it is, one parse finds it
+           CASE WHEN f.source = 'sdk' AND r.event IN ('Ads_Analysis', 'paid_ad_impressions_new')
+                THEN json_extract_string(r.parameters, ['$[0].name', '$[1].name']) END AS first_names
+    FROM read r
+    JOIN files f USING (file_no)
 ),
 known AS (
     SELECT *,
@@ -28,17 +35,24 @@ known AS (
                    'Ads_Analysis|Device_Settings|level_start|level_complete|level_Win|level_Lose|Mini_Events'
                    || '|Ads_States|CrossPromotions|AppTracking|paid_ad_impressions')
            END AS is_known,
-           -- The values read out of the parameters: the sdk's by parameter name, the engine's by key (an ad
-           -- moment on the engine side is keyed by the application version: its one entry's value is the label).
+           -- The values read out of the parameters: the sdk's by parameter name (the first one of that name), the
+           -- engine's by key (an ad moment on the engine side is keyed by the application version: its one entry's
+           -- value is the label).
            CASE WHEN event = 'Ads_Analysis' THEN
-               CASE source WHEN 'sdk' THEN json_extract(parameters, '$[*]')[
-                        list_position(json_extract_string(parameters, '$[*].name'), 'Ads')]->'value'
-                    ELSE json_extract(parameters, '$.*.value')[1] END END AS label_json,
-           CASE WHEN event = 'paid_ad_impressions_new' THEN json_extract(parameters, '$[*]')[
-                    list_position(json_extract_string(parameters, '$[*].name'), 'value')]->'value'
+               CASE WHEN source <> 'sdk' THEN json_extract(parameters, '$.*.value')[1]
+                    WHEN first_names[1] = 'Ads' THEN json_extract(parameters, '$[0].value')
+                    ELSE json_extract(parameters, '$[*]')[
+                        list_position(json_extract_string(parameters, '$[*].name'), 'Ads')]->'value' END END AS label_json,
+           CASE WHEN event = 'paid_ad_impressions_new' THEN
+               CASE WHEN first_names[1] = 'value' THEN json_extract(parameters, '$[0].value')
+                    ELSE json_extract(parameters, '$[*]')[
+                        list_position(json_extract_string(parameters, '$[*].name'), 'value')]->'value' END
                 WHEN event = 'paid_ad_impressions' THEN json_extract(parameters, '$.valueMicros.value') END AS paid_json,
-           CASE WHEN event = 'paid_ad_impressions_new' THEN json_extract_string(json_extract(parameters, '$[*]')[
-                    list_position(json_extract_string(parameters, '$[*].name'), 'currency')], '$.value')
+           CASE WHEN event = 'paid_ad_impressions_new' THEN
+               CASE WHEN first_names[2] = 'currency' AND first_names[1] <> 'currency'
+                        THEN json_extract_string(parameters, '$[1].value')
+                    ELSE json_extract_string(json_extract(parameters, '$[*]')[
+                        list_position(json_extract_string(parameters, '$[*].name'), 'currency')], '$.value') END
                 WHEN event = 'paid_ad_impressions' THEN json_extract_string(parameters, '$.currency.value') END AS currency
     FROM fields
 ),
@@ -61,7 +75,7 @@ SELECT player_id, source, ts, event,
            WHEN unreadable THEN 'not a JSON object (or not UTF-8 text)'
            WHEN ts IS NULL THEN 'no readable time'
            WHEN event IS NULL THEN 'no event name'
-           WHEN parameters_type IS DISTINCT FROM (CASE source WHEN 'sdk' THEN 'ARRAY' ELSE 'OBJECT' END)
+           WHEN parameters_opening IS DISTINCT FROM (CASE source WHEN 'sdk' THEN '[' ELSE '{' END)
                THEN 'parameters of the wrong type'
            WHEN NOT is_known THEN 'unknown event'
            WHEN event = 'Ads_Analysis' AND ad_label IS NULL THEN 'a field of the wrong type'

@@ -8,10 +8,10 @@ WITH milestones AS (
     ) t(minutes, milestone)
 ),
 reached AS (
-    SELECT event, count(DISTINCT (player_id, session_no)) AS sessions
-    FROM session_rows WHERE event LIKE 'Session\_%' ESCAPE '\' GROUP BY event
+    SELECT milestone_minutes AS minutes, count(DISTINCT (player_id, session_no)) AS sessions
+    FROM session_milestones GROUP BY milestone_minutes
 )
 SELECT m.milestone, m.minutes, coalesce(r.sessions, 0) AS sessions,
        round(100.0 * coalesce(r.sessions, 0) / nullif((SELECT count(*) FROM sessions), 0), 1) AS pct_of_sessions
-FROM milestones m LEFT JOIN reached r ON r.event = m.milestone
+FROM milestones m LEFT JOIN reached r USING (minutes)
 ORDER BY m.minutes;
