@@ -2,7 +2,6 @@ using Gearshift.Engine;
 
 namespace Gearshift.Game.Tests;
 
-[Collection(GameTestCollection.Name)]
 public class ContentFolderTests
 {
     [Fact]

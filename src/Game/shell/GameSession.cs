@@ -90,6 +90,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The rating prompt's run state (<see cref="RatePromptOnReturn"/>).</summary>
     public RatePromptRun RatePrompt { get; } = new();
 
+    /// <summary>The one layout of the on-screen boxes (<see cref="HudBoxLayout.Of"/>), made at its first use.</summary>
+    public HudBoxLayout? HudLayout { get; set; }
+
     /// <summary>The first start's timing line has been written (<see cref="FirstStartReport"/>).</summary>
     public bool FirstStartReported { get; set; }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Gearshift.Engine;
 using Gearshift.Game.Level;
 using Gearshift.Packages.ThirdPerson;
@@ -16,8 +15,6 @@ namespace Gearshift.Game.Shell;
 /// </summary>
 public sealed class HudBoxLayout
 {
-    private static readonly ConditionalWeakTable<GameEngine, HudBoxLayout> Layouts = new();
-
     /// <summary>The keep-clear box round the robot's feet (half its width and depth, its height) and the car's, in metres.</summary>
     public static readonly Vector3 RobotHalfSize = new(0.6f, 2.1f, 0.6f);
     public static readonly Vector3 CarHalfSize = new(1.2f, 1.6f, 2.4f);
@@ -43,7 +40,11 @@ public sealed class HudBoxLayout
 
     private HudBoxLayout(GameEngine engine) => _engine = engine;
 
-    public static HudBoxLayout Of(GameEngine engine) => Layouts.GetValue(engine, static e => new HudBoxLayout(e));
+    public static HudBoxLayout Of(GameEngine engine)
+    {
+        var session = GameSession.Of(engine);
+        return session.HudLayout ??= new HudBoxLayout(engine);
+    }
 
     /// <summary>The keep-clear areas of this frame's last pass (tests and the inspector read them).</summary>
     public ReadOnlySpan<Rect> FixedAreas => _fixed.AsSpan(0, _fixedCount);

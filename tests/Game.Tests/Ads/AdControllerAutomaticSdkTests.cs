@@ -5,7 +5,6 @@ using static Gearshift.Game.AdController;
 namespace Gearshift.Game.Tests.Ads;
 
 /// <summary>The controller over the automatic test SDK: notifications on the SDK's own thread, ads on the overlay.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class AdControllerAutomaticSdkTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using static Gearshift.Game.AdController;
 
 namespace Gearshift.Game.Tests.Ads;
 
-[Collection(GameTestCollection.Name)]
 public sealed class AdControllerDispatchTests
 {
     /// <summary>What one ShowAd request ended in, as far as the frame and the 0.25 s no-ad wait show.</summary>

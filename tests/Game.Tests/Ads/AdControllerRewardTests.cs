@@ -4,7 +4,6 @@ using static Gearshift.Game.AdController;
 
 namespace Gearshift.Game.Tests.Ads;
 
-[Collection(GameTestCollection.Name)]
 public sealed class AdControllerRewardTests
 {
     private static (AdControllerFixture F, FakeMenu Menu) MenuWithController()

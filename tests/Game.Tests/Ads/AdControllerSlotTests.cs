@@ -3,7 +3,6 @@ using static Gearshift.Game.AdController;
 
 namespace Gearshift.Game.Tests.Ads;
 
-[Collection(GameTestCollection.Name)]
 public sealed class AdControllerSlotTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Gearshift.Packages.TestAds;
 
 namespace Gearshift.Game.Tests.Ads;
 
-[Collection(GameTestCollection.Name)]
 public sealed class AdControllerStartUpTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using static Gearshift.Game.AdController;
 
 namespace Gearshift.Game.Tests.Ads;
 
-[Collection(GameTestCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public sealed class AdInspectorTests
 {
     private static (AdControllerFixture F, AdInspector Inspector) Inspected()

@@ -12,7 +12,6 @@ namespace Gearshift.Game.Tests.Ads;
 /// its paid impression adds to, where its paid line falls against the revenue lines, and the ad moments the
 /// inspector lists.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class AdKindNamesTests
 {
     private static readonly AdValue ThreeThousandMicros = new(3000, "USD", AdValuePrecision.Estimated);

@@ -5,7 +5,6 @@ namespace Gearshift.Game.Tests.Ads;
 
 // Every slot's life through the test SDK's own notifications, from the SDK's thread: the ad lines of the log, in
 // order, are the controller's record of it and what the slot table must keep word for word.
-[Collection(GameTestCollection.Name)]
 public sealed class AdSlotLogTests
 {
     private static List<string> AdLinesFrom(AdControllerFixture f, int from) =>

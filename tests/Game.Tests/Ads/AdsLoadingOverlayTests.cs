@@ -4,7 +4,6 @@ using static Gearshift.Game.AdController;
 namespace Gearshift.Game.Tests.Ads;
 
 /// <summary>The loading overlay template "AdsLoadingUI" on the shipped controller.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class AdsLoadingOverlayTests
 {
     [Theory]

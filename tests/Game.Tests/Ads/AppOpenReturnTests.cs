@@ -11,7 +11,6 @@ namespace Gearshift.Game.Tests.Ads;
 /// The shipped ad controller over the manual test SDK, with an app-open ad loaded: on the desktop a quick switch to
 /// another window is not leaving the game, and the app-open ad never shows over a level being played unpaused.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class AppOpenReturnTests
 {
     public enum Where { OutsideALevel, LevelPlayed, LevelPaused }

@@ -5,7 +5,6 @@ using static Gearshift.Game.AdController;
 namespace Gearshift.Game.Tests.Ads;
 
 /// <summary>The banner placeholders of the shipped controller template, drawn by the GUI pass on a headless engine.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class BannerBgManagerTests
 {
     /// <summary>The shipped controller on a screen of the given size; the placeholders are those of its template.</summary>

@@ -9,7 +9,6 @@ using static Gearshift.Game.AdController;
 namespace Gearshift.Game.Tests.Ads;
 
 /// <summary>Cross promotion on the shipped controller template, its cards and its dialog template.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class CrossPromotionTests : IDisposable
 {
     private readonly AdControllerFixture _f = new();
@@ -194,7 +193,6 @@ public sealed class CrossPromotionTests : IDisposable
 }
 
 /// <summary>The real menu with the shipped controller: free coins with no video to watch become a rewarded promotion.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuRewardedPromotionTests
 {
     [Fact]
@@ -226,7 +224,6 @@ public sealed class MenuRewardedPromotionTests
 }
 
 /// <summary>A dialog on top keeps the keyboard focus: arrows never reach the menu beneath it.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ModalFocusTests
 {
     [Fact]

@@ -6,7 +6,7 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Ads;
 
 /// <summary>The house ads (widgets and the promotion dialog) and the desktop's installed games, read from a temporary XDG folder.</summary>
-[Collection(GameTestCollection.Name)]
+[Collection(ProcessEnvironmentCollection.Name)]
 public sealed class HouseAdWidgetTests : IDisposable
 {
     private readonly string _xdg = Directory.CreateTempSubdirectory("gearshift-xdg-").FullName;

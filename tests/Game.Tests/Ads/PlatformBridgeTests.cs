@@ -7,7 +7,6 @@ using Gearshift.Game.Tests.Menu;
 namespace Gearshift.Game.Tests.Ads;
 
 /// <summary>The iOS bridge on the desktop, the cloud prefs on the local store, the tracking report and the profile screen.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class PlatformBridgeTests
 {
     public static TheoryData<string, object?> BridgeCalls => new()
@@ -97,7 +96,6 @@ public sealed class PlatformBridgeTests
 }
 
 /// <summary>The profile screen of the real menu, reached from the settings panel.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ProfileScreenTests
 {
     private static (MenuFixture Menu, UIBindings Profile) OpenProfile()

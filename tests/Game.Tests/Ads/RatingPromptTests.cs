@@ -8,7 +8,6 @@ using Gearshift.Packages.TestAds;
 namespace Gearshift.Game.Tests.Ads;
 
 /// <summary>The rating prompt on the shipped controller template and the real dialog templates.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class RatingPromptTests : IDisposable
 {
     private readonly AdControllerFixture _f = new();
@@ -152,7 +151,6 @@ public sealed class RatingPromptTests : IDisposable
 }
 
 /// <summary>The moment of the prompt: back in the real menu after the third first-time win.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class RatePromptMomentTests
 {
     [Theory]

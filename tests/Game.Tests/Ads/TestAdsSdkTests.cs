@@ -5,7 +5,6 @@ using Gearshift.Packages.TestAds;
 
 namespace Gearshift.Game.Tests.Ads;
 
-[Collection(GameTestCollection.Name)]
 public sealed class TestAdsSettingsTests
 {
     [Fact]
@@ -95,7 +94,6 @@ public sealed class TestAdsSettingsTests
     }
 }
 
-[Collection(GameTestCollection.Name)]
 public sealed class TestAdsSdkAutomaticTests
 {
     private static TestAdsSettings Fast(FillMode fill, double probability = 1, int seed = 1)
@@ -273,7 +271,6 @@ public sealed class TestAdsSdkAutomaticTests
     }
 }
 
-[Collection(GameTestCollection.Name)]
 public sealed class TestAdsSdkManualTests
 {
     private static void OnOtherThread(Action action)
@@ -389,7 +386,6 @@ public sealed class TestAdsSdkManualTests
     }
 }
 
-[Collection(GameTestCollection.Name)]
 public sealed class TestAdsOverlayTests
 {
     private sealed class FocusProbe : Component
@@ -487,7 +483,6 @@ public sealed class TestAdsOverlayTests
     }
 }
 
-[Collection(GameTestCollection.Name)]
 public sealed class GuiTestAdDrawerTests
 {
     /// <summary>The GUI calls of the last frame; the recorder keeps older ones until something is drawn again.</summary>

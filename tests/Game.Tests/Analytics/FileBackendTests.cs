@@ -7,7 +7,7 @@ using Gearshift.Packages.Analytics;
 
 namespace Gearshift.Game.Tests.Analytics;
 
-[Collection(GameTestCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public sealed class FileBackendTests : IDisposable
 {
     private static readonly DateTimeOffset At = new(2026, 12, 22, 23, 30, 5, TimeSpan.Zero);

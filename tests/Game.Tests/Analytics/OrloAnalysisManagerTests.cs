@@ -5,7 +5,6 @@ using static Gearshift.Game.Analytics.OrloAnalysisManager;
 
 namespace Gearshift.Game.Tests.Analytics;
 
-[Collection(GameTestCollection.Name)]
 public sealed class OrloAnalysisManagerTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

@@ -4,7 +4,6 @@ using Gearshift.Game.Tests.Fixtures;
 
 namespace Gearshift.Game.Tests.Analytics;
 
-[Collection(GameTestCollection.Name)]
 public sealed class OrloSessionTimeManagerTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

@@ -7,7 +7,6 @@ using static Gearshift.Game.Analytics.OrloAnalysisManager;
 
 namespace Gearshift.Game.Tests.Analytics;
 
-[Collection(GameTestCollection.Name)]
 public sealed class PaidAdAnalyticsTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

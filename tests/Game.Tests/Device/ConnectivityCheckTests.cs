@@ -6,7 +6,6 @@ using OrloInternetAvailability;
 
 namespace Gearshift.Game.Tests.Device;
 
-[Collection(GameTestCollection.Name)]
 public sealed class ConnectivityCheckTests : IDisposable
 {
     private readonly GameEngine _engine;

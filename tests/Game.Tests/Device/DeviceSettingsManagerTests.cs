@@ -3,7 +3,6 @@ using Gearshift.Game.Tests.Ads;
 
 namespace Gearshift.Game.Tests.Device;
 
-[Collection(GameTestCollection.Name)]
 public sealed class DeviceSettingsManagerTests : IDisposable
 {
     private readonly GameEngine _engine;

@@ -3,7 +3,6 @@ using Gearshift.Game.Tests.Fixtures;
 
 namespace Gearshift.Game.Tests.Device;
 
-[Collection(GameTestCollection.Name)]
 public sealed class GarbageMemoryManagerTests
 {
     [Fact]

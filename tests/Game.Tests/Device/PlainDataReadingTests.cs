@@ -7,7 +7,6 @@ namespace Gearshift.Game.Tests.Device;
 
 // The website list, the device rules and the test ads settings are read by the one plain-data reader: each takes a
 // hand-edited file with comments and a trailing comma, and each names the place of a wrong value.
-[Collection(GameTestCollection.Name)]
 public sealed class PlainDataReadingTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

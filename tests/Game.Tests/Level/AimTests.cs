@@ -7,7 +7,6 @@ using Gearshift.Packages.ThirdPerson;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>Shooting at what the crosshair is on, on the real drone hunt (episode 1 level 5).</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class AimTests : IDisposable
 {
     private readonly LevelFixture _game = new();

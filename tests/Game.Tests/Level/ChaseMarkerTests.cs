@@ -6,7 +6,6 @@ using Gearshift.Game.Shell;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>The way marker in the levels without a gate to head for: over what the player goes after.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ChaseMarkerTests : IDisposable
 {
     private readonly LevelFixture _game = new();

@@ -10,7 +10,6 @@ namespace Gearshift.Game.Tests.Level;
 /// The long hard levels (1-10, 2-10, 3-6) on their real content: past a checkpoint, TRY AGAIN after a loss starts
 /// from it, as the failed dialog says, and the level is still won from there; HOME forgets it.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class CheckpointTests : IDisposable
 {
     private readonly LevelFixture _game = new();

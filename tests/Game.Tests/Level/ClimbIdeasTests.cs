@@ -7,7 +7,6 @@ namespace Gearshift.Game.Tests.Level;
 /// The two platform climbs of the real levels are two ideas: episode 2's container hop goes across the water,
 /// episode 3's crane climb goes up, tower by tower, to the crane's cab.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ClimbIdeasTests
 {
     /// <summary>The tops of a level's platform course, in the order the player takes them (Platform1, Platform2, ...).</summary>

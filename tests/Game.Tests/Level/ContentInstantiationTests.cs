@@ -4,7 +4,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>Every content file is built for real, not only bound: each scene loads and each template instantiates.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ContentInstantiationTests
 {
     /// <summary>Content errors name the file and the place in it: "Mode1/Level01.json: $.children[2]...".</summary>

@@ -11,7 +11,6 @@ namespace Gearshift.Game.Tests.Level;
 /// flat faces that face the same way lie in one plane and overlap, which the depth test cannot order, so they
 /// flicker (as the container tops of episode 2 level 4 did).
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class CoplanarFacesTests
 {
     /// <summary>Two faces closer than this (metres) along their normal count as one plane.</summary>

@@ -11,7 +11,6 @@ namespace Gearshift.Game.Tests.Level;
 /// The level-complete dialog's double reward through the shipped ad controller and the test SDK: the video the
 /// button asks for pays the second 1000 coins only when it was watched to its reward.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class DoubleRewardTests
 {
     [Theory]

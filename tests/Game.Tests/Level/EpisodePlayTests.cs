@@ -11,7 +11,6 @@ namespace Gearshift.Game.Tests.Level;
 /// (<see cref="LevelPilot"/>), and each of the twenty of episodes 2 and 3 is lost the way its objective warns of
 /// (episode 1's losses are pinned by the play-through and key tests).
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class EpisodePlayTests(ITestOutputHelper output) : IDisposable
 {
     private readonly LevelFixture _game = new();

@@ -9,7 +9,6 @@ namespace Gearshift.Game.Tests.Level;
 /// The hard levels (1-5, 1-10, 2-10, 3-6) on their real content: each way of losing says why, on the objective
 /// line and in the failed dialog; and a shot tells at the crosshair whether it hit.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class FairFailTests : IDisposable
 {
     private readonly LevelFixture _game = new();

@@ -7,7 +7,6 @@ using Gearshift.Packages.ThirdPerson;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>Episode 1's finale (level 10) on its real content: its steps, its text, its barricade and its core.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class FinaleTests : IDisposable
 {
     private readonly LevelFixture _game = new();

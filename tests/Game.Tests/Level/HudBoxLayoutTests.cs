@@ -14,7 +14,6 @@ namespace Gearshift.Game.Tests.Level;
 /// opening radio box, the objective line and the controls legend in play; the level panel's buttons; the loading
 /// screen's progress; and a window resize, which the placeholders and the boxes follow in the same frame.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class HudBoxLayoutTests
 {
     private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

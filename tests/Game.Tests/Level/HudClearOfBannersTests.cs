@@ -8,7 +8,7 @@ using static Gearshift.Game.AdController;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>The real gameplay scene with the shipped ad controller: banners never cover the HUD's controls or a dialog's buttons.</summary>
-[Collection(GameTestCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public sealed class HudClearOfBannersTests
 {
     private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

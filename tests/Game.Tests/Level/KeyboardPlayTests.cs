@@ -11,7 +11,6 @@ namespace Gearshift.Game.Tests.Level;
 /// proof that every level can be won with the keyboard, within its clock, without touching what loses it, and
 /// that along the way the follow camera is never inside a solid nor behind one.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class KeyboardPlayTests : IDisposable
 {
     private static readonly Key[] AllKeys = [Key.W, Key.A, Key.S, Key.D, Key.Space, Key.LeftShift, Key.LeftControl, Key.T];

@@ -7,7 +7,6 @@ namespace Gearshift.Game.Tests.Level;
 
 // The level reaches the ads and analytics through the same seam as the menu (AdCalls), so a recorder sees every
 // call of the level loader and the HUD, in order, and a level without an ad controller makes none.
-[Collection(GameTestCollection.Name)]
 public class LevelAdCallsTests
 {
     public static TheoryData<string, string[]> Moments => new()

@@ -8,7 +8,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>What the gameplay scene builds from the stored mode and level, and what it does when it starts.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LevelLoaderTests
 {
     [Theory]

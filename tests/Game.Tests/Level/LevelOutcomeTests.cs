@@ -5,7 +5,6 @@ using Gearshift.Game.Shell;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>Win, loss, pause, restart, home and next on the real gameplay scene, and the prefs each leaves.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LevelOutcomeTests : IDisposable
 {
     private readonly LevelFixture _game = new();

@@ -6,7 +6,6 @@ using Gearshift.Packages.ThirdPerson;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>The level handler's operations, fail volumes and waypoints, on the real gameplay scene.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LevelPiecesTests : IDisposable
 {
     private readonly LevelFixture _game = new();

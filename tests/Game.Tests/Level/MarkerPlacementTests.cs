@@ -6,7 +6,6 @@ using Gearshift.Game.Shell;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>The markers over targets and the way, on the real levels and HUD.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MarkerPlacementTests : IDisposable
 {
     private readonly LevelFixture _game = new();

@@ -11,7 +11,6 @@ namespace Gearshift.Game.Tests.Level;
 /// of a second late, aims and times its jumps a little off), trying again after each loss as a player does, so
 /// the level's checkpoints count. The test counts the tries to the first win, at most six.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class NewcomerTriesTests(ITestOutputHelper output) : IDisposable
 {
     public const int MaxTries = 6;

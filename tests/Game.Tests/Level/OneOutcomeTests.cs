@@ -9,7 +9,6 @@ namespace Gearshift.Game.Tests.Level;
 /// A level has one outcome, on the real first level: the first of win or fail stands, a later one is ignored with
 /// a log line, the player's control ends at the outcome, and the outcome dialog takes all input while it is up.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class OneOutcomeTests : IDisposable
 {
     private readonly LevelFixture _game = new();

@@ -5,7 +5,6 @@ using Gearshift.Packages.ThirdPerson;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>How the controls, the camera and the hazards feel in the real levels: what a newcomer's input does.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class PlayFeelTests : IDisposable
 {
     private readonly LevelFixture _game = new();

@@ -7,7 +7,6 @@ using Gearshift.Packages.ThirdPerson;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>What the HUD shows while a level is played: legend, clock plate, overview, markers, crosshair, hits.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class PlayHudTests : IDisposable
 {
     private readonly LevelFixture _game = new();

@@ -7,7 +7,7 @@ using Gearshift.Packages.ThirdPerson;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>Levels played with the controls, as a player would: by held keys, or along their path of gates.</summary>
-[Collection(GameTestCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public sealed class PlayThroughTests : IDisposable
 {
     private readonly LevelFixture _game = new();

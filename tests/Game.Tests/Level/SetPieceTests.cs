@@ -9,7 +9,6 @@ namespace Gearshift.Game.Tests.Level;
 /// The set pieces of episodes 2 and 3 (route runners, hit counters, diving drones) in the real gameplay scene, with
 /// the real player, on the quiet quay of episode 2's first level.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class SetPieceTests : IDisposable
 {
     private readonly LevelFixture _game = new();

@@ -7,7 +7,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>The real "GamePlay 3- ShoppingMall" scene: its mall, its level, won and lost with the controls.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ShoppingMallTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateGame();

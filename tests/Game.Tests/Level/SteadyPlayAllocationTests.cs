@@ -4,7 +4,7 @@ using Gearshift.Packages.ThirdPerson;
 
 namespace Gearshift.Game.Tests.Level;
 
-[Collection(GameTestCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public sealed class SteadyPlayAllocationTests
 {
     /// <summary>

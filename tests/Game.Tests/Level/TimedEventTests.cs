@@ -6,7 +6,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Level;
 
 /// <summary>Which event list of the timed event components fires at which moment, and in which order.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class TimedEventTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

@@ -10,7 +10,6 @@ namespace Gearshift.Game.Tests.Level;
 /// Pressing T beside something solid, on the real levels: the car appears on the street in free space (or the
 /// switch is refused with a sound and a word), and anything that falls under the city loses the level.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class TransformRoomTests : IDisposable
 {
     private readonly LevelFixture _game = new();

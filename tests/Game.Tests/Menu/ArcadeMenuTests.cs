@@ -7,7 +7,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Menu;
 
 /// <summary>The arcade menu on the real "ArcadeMenu" scene and content, its buttons pressed as a click does.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ArcadeMenuTests : IDisposable
 {
     private sealed class RecordingLauncher : IUrlLauncher

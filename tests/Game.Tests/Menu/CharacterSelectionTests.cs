@@ -3,7 +3,6 @@ using Gearshift.Engine;
 namespace Gearshift.Game.Tests.Menu;
 
 /// <summary>The character stand of the real menu: browsing, buying, selecting, and the rewarded videos.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class CharacterSelectionTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

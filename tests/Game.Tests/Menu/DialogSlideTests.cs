@@ -8,7 +8,6 @@ namespace Gearshift.Game.Tests.Menu;
 /// The settings dialog of the real main menu slides in from the edge its random draw names and out past the far
 /// side its second draw names, as the player sees it: the card's centre on screen (1280 x 720, y downwards).
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class DialogSlideTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

@@ -9,7 +9,6 @@ namespace Gearshift.Game.Tests.Menu;
 /// Winning an episode's tenth level in the real gameplay scene: straight to the loading screen as before, then the
 /// real menu greets the player with what was won and what to play next, once.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class EpisodeCompleteMomentTests
 {
     /// <summary>A menu visited once, then a level of <paramref name="mode"/> loaded and won as its content signals it.</summary>

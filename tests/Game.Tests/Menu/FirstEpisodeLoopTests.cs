@@ -10,7 +10,6 @@ namespace Gearshift.Game.Tests.Menu;
 /// The whole loop on the real scenes: a fresh install starts at the loading scene, plays the ten levels of episode 1
 /// from the menu with Next between them, lands on the episode panel, and finds its progress again after a restart.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class FirstEpisodeLoopTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "gearshift-menu-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,6 @@ namespace Gearshift.Game.Tests.Menu;
 /// The level buttons of the real menu. Rows read one letter per level: L locked, C cleared, P current, V video;
 /// upper case is interactable, lower case is not.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LevelSelectionTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

@@ -3,7 +3,6 @@ using Gearshift.Engine;
 namespace Gearshift.Game.Tests.Menu;
 
 /// <summary>The look settings of the real settings panel act on the input the camera reads.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LookSettingsTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

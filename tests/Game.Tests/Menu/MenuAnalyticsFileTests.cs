@@ -11,7 +11,6 @@ namespace Gearshift.Game.Tests.Menu;
 /// (ad controller, analytics manager) from their templates and the analytics files in the data directory, no
 /// recorder anywhere.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuAnalyticsFileTests : IDisposable
 {
     private readonly GameDataDirectory _data = new();

@@ -6,7 +6,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Menu;
 
 /// <summary>The six motion effects of the real main menu scene, on the stepped clock.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuEffectsTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

@@ -4,7 +4,6 @@ using Gearshift.Game.Shell;
 namespace Gearshift.Game.Tests.Menu;
 
 /// <summary>Moves between the real menu's panels through its buttons and back key, with the banner swaps.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuNavigationTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

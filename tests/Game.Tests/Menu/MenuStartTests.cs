@@ -5,7 +5,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Menu;
 
 /// <summary>Which panel the real menu opens with, the first-start grant, and the ad calls of each start.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuStartTests : IDisposable
 {
     private readonly MenuFixture _fx = new();

@@ -3,7 +3,7 @@ using Gearshift.Game.Menu;
 
 namespace Gearshift.Game.Tests.Menu;
 
-[Collection(GameTestCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public sealed class MenuSteadyFrameTests
 {
     [Fact]

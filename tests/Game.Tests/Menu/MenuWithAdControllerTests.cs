@@ -6,7 +6,6 @@ using Gearshift.Packages.TestAds;
 namespace Gearshift.Game.Tests.Menu;
 
 /// <summary>The real menu with the real ad controller over the manual test ads SDK: the controller's calls reach the menu.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MenuWithAdControllerTests : IDisposable
 {
     private readonly MenuFixture _fx;

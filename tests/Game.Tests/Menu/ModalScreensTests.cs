@@ -13,7 +13,6 @@ namespace Gearshift.Game.Tests.Menu;
 /// button, pointer press or navigation move reaches the menu; the press that closes it is spent on it; and one
 /// rewarded ad pays one reward, whatever else was asked for while it was pending.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class ModalScreensTests : IDisposable
 {
     private readonly MenuFixture _fx;

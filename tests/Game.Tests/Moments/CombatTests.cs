@@ -7,7 +7,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Moments;
 
 /// <summary>Shells, sparks, the rocket routine and the two one-time tutorials, on objects built here.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class CombatTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

@@ -6,7 +6,7 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Moments;
 
 /// <summary>The typed dialogue line, the music pause of a dialogue box, and the rotating hints.</summary>
-[Collection(GameTestCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public sealed class DialogueTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

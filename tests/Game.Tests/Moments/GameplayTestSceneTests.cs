@@ -6,7 +6,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Moments;
 
 /// <summary>The "Gameplay Test" scene of the real content: its log lines, the rolled ball and its restart.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class GameplayTestSceneTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateGame();

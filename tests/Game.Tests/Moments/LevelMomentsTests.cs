@@ -10,7 +10,6 @@ using Gearshift.Packages.Waypoints;
 namespace Gearshift.Game.Tests.Moments;
 
 /// <summary>The moments as the levels hold them: the real gameplay scene, level templates and HUD.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LevelMomentsTests : IDisposable
 {
     private readonly LevelFixture _game = new();

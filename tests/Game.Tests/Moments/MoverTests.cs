@@ -7,7 +7,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Moments;
 
 /// <summary>Cut-scene falls, movers, spinners, the minimap's follow and the test components.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class MoverTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

@@ -7,7 +7,6 @@ namespace Gearshift.Game.Tests.Moments;
 /// The rescue moments of the real levels (1-2, 2-1, 3-1): each tells its own story in its own place, so no line of
 /// one is heard again in another and no two stand on the same set.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class RescueStoriesTests
 {
     private sealed record Rescue(string Level, string[] Lines, string Look);

@@ -7,7 +7,6 @@ using Gearshift.Packages.Waypoints;
 namespace Gearshift.Game.Tests.Moments;
 
 /// <summary>The waypoint follower and the route vehicles' queue states, on a straight road built here.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class TrafficTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

@@ -5,7 +5,6 @@ using Gearshift.Game.Tests.Menu;
 namespace Gearshift.Game.Tests.Shell;
 
 /// <summary>Every way the real scenes pay or spend coins, at the ends of the int range and from a negative stored balance.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class CoinBalanceTests
 {
     private const int Max = int.MaxValue;

@@ -3,7 +3,6 @@ using Gearshift.Game.Tests.Fixtures;
 
 namespace Gearshift.Game.Tests.Shell;
 
-[Collection(GameTestCollection.Name)]
 public sealed class ContentFilesTests
 {
     [Fact]

@@ -18,7 +18,6 @@ public sealed class CountingService : GenericSingletonClass<CountingService>
     }
 }
 
-[Collection(GameTestCollection.Name)]
 public sealed class GenericSingletonClassTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

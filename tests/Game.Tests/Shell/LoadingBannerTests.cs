@@ -4,7 +4,6 @@ using Gearshift.Game.Tests.Ads;
 namespace Gearshift.Game.Tests.Shell;
 
 /// <summary>The loading scene takes the banner down before its wait, through the live ad controller.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LoadingBannerTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Shell;
 
 /// <summary>The real loading scene on the real content: first start, later starts, and where it leads.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LoadingSceneTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateGame();

@@ -7,7 +7,6 @@ using Gearshift.Game.Tests.Menu;
 namespace Gearshift.Game.Tests.Shell;
 
 /// <summary>The loading screen's tips say only what the game does: each tip is checked against the game here.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class LoadingTipsTests
 {
     private static string[] ShippedTips()

@@ -4,7 +4,6 @@ using Gearshift.Game.Tests.Fixtures;
 
 namespace Gearshift.Game.Tests.Shell;
 
-[Collection(GameTestCollection.Name)]
 public sealed class ProgressKeysTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

@@ -5,7 +5,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Shell;
 
 /// <summary>The scene-flow components on scenes built in code, so the destinations can be any scene name.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class SceneFlowComponentTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

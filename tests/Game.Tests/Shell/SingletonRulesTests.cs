@@ -6,7 +6,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Shell;
 
 /// <summary>The registration rules of the persistent services, side by side where they differ.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class SingletonRulesTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

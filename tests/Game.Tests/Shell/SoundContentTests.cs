@@ -5,7 +5,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Shell;
 
 /// <summary>The sound manager as the content builds it: every effect the menu and the HUD ask for is there.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class SoundContentTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateGame();

@@ -5,7 +5,6 @@ using static Gearshift.Game.Tests.Shell.SoundFixture;
 
 namespace Gearshift.Game.Tests.Shell;
 
-[Collection(GameTestCollection.Name)]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

@@ -4,7 +4,6 @@ using Gearshift.Game.Tests.Fixtures;
 namespace Gearshift.Game.Tests.Shell;
 
 /// <summary>The splash video scene on the real content: its clip plays to the end or until a press, then "Main_Menu".</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class SplashVideoTests : IDisposable
 {
     private const string Scene = "SplashVideo";

@@ -4,7 +4,7 @@ using Gearshift.Game.Tests.Fixtures;
 
 namespace Gearshift.Game.Tests.Shell;
 
-[Collection(GameTestCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public sealed class SteadyFrameTests
 {
     [Fact]

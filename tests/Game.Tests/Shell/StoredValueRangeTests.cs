@@ -11,7 +11,6 @@ namespace Gearshift.Game.Tests.Shell;
 /// Stored numbers a hand-edited prefs file can put outside their range, read back through the real scenes from a
 /// real prefs file: each is used as the nearest sound value, with a log line naming the key and the value.
 /// </summary>
-[Collection(GameTestCollection.Name)]
 public sealed class StoredValueRangeTests : IDisposable
 {
     private readonly GameDataDirectory _data = new();

@@ -6,7 +6,6 @@ using Gearshift.Packages.Tween;
 namespace Gearshift.Game.Tests.Tweens;
 
 /// <summary>The tween package on the stepped clock: its timing in scaled and real time, its callbacks and its curves.</summary>
-[Collection(GameTestCollection.Name)]
 public sealed class TweenTests : IDisposable
 {
     private readonly GameEngine _engine = GameTestEngine.CreateBare();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Gearshift.Engine;
 
@@ -61,12 +62,9 @@ public sealed class LevelTimer : Component
     protected override void OnDisable() => _display?.ShowTime("");
 
     // The line for each whole second, made when the level is built: the countdown changes it every second of play.
-    private static readonly Dictionary<int, string> Lines = [];
+    // A cache of finished strings shared by every engine of the process, which may run on several threads at once.
+    private static readonly ConcurrentDictionary<int, string> Lines = new();
 
-    private static string TimeText(int seconds)
-    {
-        if (!Lines.TryGetValue(seconds, out var line))
-            Lines[seconds] = line = "TIME " + seconds.ToString(CultureInfo.InvariantCulture);
-        return line;
-    }
+    private static string TimeText(int seconds) =>
+        Lines.GetOrAdd(seconds, static s => "TIME " + s.ToString(CultureInfo.InvariantCulture));
 }
