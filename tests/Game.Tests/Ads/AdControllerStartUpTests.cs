@@ -69,7 +69,7 @@ public sealed class AdControllerStartUpTests
         f.StartUp();
         f.Engine.RaiseLowMemory();
         Assert.Equal(AdController.DeviceSetting.TrimMemory, f.Controller.deviceSettingMode);
-        Assert.Equal("11110010", AdTestStatics.AdKindFlags());
+        Assert.Equal("11110010", AdTestHelpers.AdKindFlags());
         AdConstants.showBannerAd = false;
         f.Engine.RaiseLowMemory();
         Assert.Single(f.Lines, "---------Device is on Low Memory Settings---------");

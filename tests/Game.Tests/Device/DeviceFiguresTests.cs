@@ -16,7 +16,7 @@ public sealed class DeviceFiguresTests
         Assert.Contains($"Device profile '{path}' applied.", engine.CapturedLog!.Lines);
         var manager = engine.CreateObject("rules").AddComponent<DeviceSettingsManager>();
         manager.GetJson(DeviceRuleDefaults.Text);
-        Assert.Equal((lowEnd, limit, flags), (AdConstants.isLowEndDevice, AdConstants.limitAds, AdTestStatics.AdKindFlags()));
+        Assert.Equal((lowEnd, limit, flags), (AdConstants.isLowEndDevice, AdConstants.limitAds, AdTestHelpers.AdKindFlags()));
     }
 
     [Theory]

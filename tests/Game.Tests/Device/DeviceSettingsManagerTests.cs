@@ -42,7 +42,7 @@ public sealed class DeviceSettingsManagerTests : IDisposable
     public void The_default_rules_classify_the_device(string os, int memory, int graphics, float battery, string flags, bool lowEnd, bool limit, string line)
     {
         Evaluate(os, memory, graphics, battery);
-        Assert.Equal(flags, AdTestStatics.AdKindFlags());
+        Assert.Equal(flags, AdTestHelpers.AdKindFlags());
         Assert.Equal(lowEnd, AdConstants.isLowEndDevice);
         Assert.Equal(limit, AdConstants.limitAds);
         Assert.Contains(line, _engine.Lines());
@@ -62,7 +62,7 @@ public sealed class DeviceSettingsManagerTests : IDisposable
     public void A_device_of_another_version_is_tested_against_the_fallback_entry_without_a_detected_line()
     {
         Evaluate(Android90, 3000, 1024, 0.5f);
-        Assert.Equal("11111111", AdTestStatics.AdKindFlags());
+        Assert.Equal("11111111", AdTestHelpers.AdKindFlags());
         Assert.DoesNotContain(_engine.Lines(), l => l.Contains("Detected"));
         Assert.Equal(AndroidOS.Any, _manager.currentAndroidDevice!.os);
     }
@@ -71,7 +71,7 @@ public sealed class DeviceSettingsManagerTests : IDisposable
     public void On_ios_the_default_text_without_ios_rules_changes_nothing()
     {
         Evaluate("iPhone OS 14.2", 512, 64, 0.01f, DeviceRuleDefaults.Text.Replace("\"platform\":\"Android\"", "\"platform\":\"Ios\""));
-        Assert.Equal("11111111", AdTestStatics.AdKindFlags());
+        Assert.Equal("11111111", AdTestHelpers.AdKindFlags());
         Assert.False(AdConstants.isLowEndDevice || AdConstants.limitAds);
     }
 
@@ -88,7 +88,7 @@ public sealed class DeviceSettingsManagerTests : IDisposable
     {
         Evaluate("iPhone OS 14.2", memory, graphics, 0.5f, IosRules);
         Assert.Equal(lowEnd, AdConstants.isLowEndDevice);
-        Assert.Equal(lowEnd ? "10000000" : "11111111", AdTestStatics.AdKindFlags());
+        Assert.Equal(lowEnd ? "10000000" : "11111111", AdTestHelpers.AdKindFlags());
     }
 
     [Theory]
@@ -110,7 +110,7 @@ public sealed class DeviceSettingsManagerTests : IDisposable
     {
         Evaluate(Android81, 2048, 1024, 0.5f);
         _manager.ApplyLowMemorySettings();
-        Assert.Equal("11110010", AdTestStatics.AdKindFlags());
+        Assert.Equal("11110010", AdTestHelpers.AdKindFlags());
         Assert.True(AdConstants.isLowEndDevice);
         Assert.False(AdConstants.limitAds);
     }
@@ -120,7 +120,7 @@ public sealed class DeviceSettingsManagerTests : IDisposable
     {
         Evaluate(Android90, 4096, 2048, 0.9f, """{"platform":"Android","androidSettings":[]}""");
         _manager.ApplyLowMemorySettings();
-        Assert.Equal("11111111", AdTestStatics.AdKindFlags());
+        Assert.Equal("11111111", AdTestHelpers.AdKindFlags());
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class DeviceSettingsManagerTests : IDisposable
     {
         _manager.GetJsonText(DeviceRuleDefaults.Text);
         _manager.SetAdsControl(new DeviceLowMemorySettings { lowEndDevice = true, limitAds = true });
-        Assert.Equal("00000000", AdTestStatics.AdKindFlags());
+        Assert.Equal("00000000", AdTestHelpers.AdKindFlags());
         Assert.True(AdConstants.isLowEndDevice && AdConstants.limitAds);
         Assert.Contains("Device settings are: Android", _engine.Lines());
     }
@@ -145,7 +145,7 @@ public sealed class DeviceSettingsManagerTests : IDisposable
     {
         AdConstants.showNativeBannerAd = false;
         Evaluate(Android81, 512, 64, 0.01f, text);
-        Assert.Equal("11011111", AdTestStatics.AdKindFlags());
+        Assert.Equal("11011111", AdTestHelpers.AdKindFlags());
         Assert.False(AdConstants.isLowEndDevice || AdConstants.limitAds);
         Assert.Contains(_engine.Lines(), l => l.Contains(named));
     }

@@ -4,7 +4,7 @@ using Gearshift.Game.Shell;
 namespace Gearshift.Game.Tests.Ads;
 
 /// <summary>Helpers of the ad and device tests: the ad-kind flags at a glance, the log, pumping other threads.</summary>
-public static class AdTestStatics
+public static class AdTestHelpers
 {
     /// <summary>The eight ad-kind flags in rule order (banner, adaptive, native, static, interstitial, rewarded, rewarded interstitial, app open) as 1s and 0s.</summary>
     public static string AdKindFlags() => string.Concat(new[]
