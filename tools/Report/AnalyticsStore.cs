@@ -131,11 +131,24 @@ internal sealed class AnalyticsStore : IDisposable
         }
     }
 
-    /// <summary>Runs the queries of queries/build in the order of their names.</summary>
+    /// <summary>
+    /// Runs the queries of queries/build in the order of their numbers (a name's part before its first '_'). The
+    /// files of one number do not read each other's tables, so they run side by side.
+    /// </summary>
     public void Build()
     {
-        foreach (var file in Directory.GetFiles(Path.Combine(_queries, "build"), "*.sql").Order(StringComparer.Ordinal))
-            Execute(File.ReadAllText(file));
+        var steps = Directory.GetFiles(Path.Combine(_queries, "build"), "*.sql").Order(StringComparer.Ordinal)
+            .GroupBy(f => Path.GetFileName(f).Split('_')[0]);
+        foreach (var step in steps)
+        {
+            var scripts = step.Select(File.ReadAllText).ToArray();
+            SideBySide(scripts.Length, (db, i) =>
+            {
+                using var command = db.CreateCommand();
+                command.CommandText = scripts[i];
+                return command.ExecuteNonQuery();
+            });
+        }
     }
 
     /// <summary>
@@ -146,13 +159,20 @@ internal sealed class AnalyticsStore : IDisposable
     {
         var names = Directory.GetFiles(Path.Combine(_queries, "report"), "*.sql").Order(StringComparer.Ordinal)
             .Select(f => Path.GetFileNameWithoutExtension(f)).ToArray();
-        var connections = names.Select(_ => _db.Duplicate()).ToArray();
+        return SideBySide(names.Length, (db, i) => Select(db, names[i], QueryText("report", names[i])))
+            .ToDictionary(t => t.Name);
+    }
+
+    /// <summary>Runs <paramref name="count"/> pieces of work at once, each on a connection of its own to the database.</summary>
+    private T[] SideBySide<T>(int count, Func<DuckDBConnection, int, T> work)
+    {
+        var connections = Enumerable.Range(0, count).Select(_ => _db.Duplicate()).ToArray();
         try
         {
             foreach (var connection in connections) connection.Open();
-            var tables = new ResultTable[names.Length];
-            Parallel.For(0, names.Length, i => tables[i] = Select(connections[i], names[i], QueryText("report", names[i])));
-            return tables.ToDictionary(t => t.Name);
+            var results = new T[count];
+            Parallel.For(0, count, i => results[i] = work(connections[i], i));
+            return results;
         }
         finally
         {
