@@ -10,7 +10,7 @@ namespace Gearshift.Report;
 /// </summary>
 internal sealed class AnalyticsStore : IDisposable
 {
-    /// <summary>Files per read: small enough for a progress line, large enough for the database's parallel scan.</summary>
+    /// <summary>Files per read at most: small enough for a progress line, large enough for the database's parallel scan.</summary>
     private const int FilesPerBatch = 500;
 
     /// <summary>A prefs file larger than this is not a prefs file the game wrote; nor is a last line this long.</summary>
@@ -62,12 +62,23 @@ internal sealed class AnalyticsStore : IDisposable
                 LoadPrefs(dir, id, problems);
             }
         }
-        for (var start = 0; start < batch.Count; start += FilesPerBatch)
+        // A read of a few files keeps few of the database's threads busy: several batches are read side by side,
+        // each on a connection of its own (about half as many as there are cores; more only add overhead).
+        var atOnce = Math.Max(1, Environment.ProcessorCount / 2);
+        var perBatch = Math.Clamp((batch.Count + atOnce - 1) / atOnce, 1, FilesPerBatch);
+        var starts = Enumerable.Range(0, (batch.Count + perBatch - 1) / perBatch).Select(b => b * perBatch).ToArray();
+        var filesRead = 0;
+        var progressLock = new object();
+        SideBySide(starts.Length, (db, i) =>
         {
-            var part = batch.GetRange(start, Math.Min(FilesPerBatch, batch.Count - start));
-            Execute($"SET VARIABLE batch_files = [{string.Join(", ", part.Select(Literal))}];\nSET VARIABLE batch_first = {start};\n{lines}");
-            progress?.Invoke(start + part.Count, batch.Count);
-        }
+            var part = batch.GetRange(starts[i], Math.Min(perBatch, batch.Count - starts[i]));
+            using var command = db.CreateCommand();
+            command.CommandText =
+                $"SET VARIABLE batch_files = [{string.Join(", ", part.Select(Literal))}];\nSET VARIABLE batch_first = {starts[i]};\n{lines}";
+            command.ExecuteNonQuery();
+            lock (progressLock) progress?.Invoke(filesRead += part.Count, batch.Count);
+            return part.Count;
+        }, atOnce);
         Execute(QueryText("load", "torn"));
         if (batch.Count == 0) progress?.Invoke(0, 0);
     }
@@ -131,11 +142,24 @@ internal sealed class AnalyticsStore : IDisposable
         }
     }
 
-    /// <summary>Runs the queries of queries/build in the order of their names.</summary>
+    /// <summary>
+    /// Runs the queries of queries/build in the order of their numbers (a name's part before its first '_'). The
+    /// files of one number do not read each other's tables, so they run side by side.
+    /// </summary>
     public void Build()
     {
-        foreach (var file in Directory.GetFiles(Path.Combine(_queries, "build"), "*.sql").Order(StringComparer.Ordinal))
-            Execute(File.ReadAllText(file));
+        var steps = Directory.GetFiles(Path.Combine(_queries, "build"), "*.sql").Order(StringComparer.Ordinal)
+            .GroupBy(f => Path.GetFileName(f).Split('_')[0]);
+        foreach (var step in steps)
+        {
+            var scripts = step.Select(File.ReadAllText).ToArray();
+            SideBySide(scripts.Length, (db, i) =>
+            {
+                using var command = db.CreateCommand();
+                command.CommandText = scripts[i];
+                return command.ExecuteNonQuery();
+            });
+        }
     }
 
     /// <summary>
@@ -146,13 +170,29 @@ internal sealed class AnalyticsStore : IDisposable
     {
         var names = Directory.GetFiles(Path.Combine(_queries, "report"), "*.sql").Order(StringComparer.Ordinal)
             .Select(f => Path.GetFileNameWithoutExtension(f)).ToArray();
-        var connections = names.Select(_ => _db.Duplicate()).ToArray();
+        return SideBySide(names.Length, (db, i) => Select(db, names[i], QueryText("report", names[i])))
+            .ToDictionary(t => t.Name);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="count"/> pieces of work, at most <paramref name="atOnce"/> at a time, each worker on a
+    /// connection of its own to the database.
+    /// </summary>
+    private T[] SideBySide<T>(int count, Func<DuckDBConnection, int, T> work, int atOnce = int.MaxValue)
+    {
+        if (count == 0) return [];
+        var connections = Enumerable.Range(0, Math.Min(count, atOnce)).Select(_ => _db.Duplicate()).ToArray();
         try
         {
             foreach (var connection in connections) connection.Open();
-            var tables = new ResultTable[names.Length];
-            Parallel.For(0, names.Length, i => tables[i] = Select(connections[i], names[i], QueryText("report", names[i])));
-            return tables.ToDictionary(t => t.Name);
+            var results = new T[count];
+            var next = -1;
+            Parallel.For(0, connections.Length, new ParallelOptions { MaxDegreeOfParallelism = connections.Length }, worker =>
+            {
+                for (var i = Interlocked.Increment(ref next); i < count; i = Interlocked.Increment(ref next))
+                    results[i] = work(connections[worker], i);
+            });
+            return results;
         }
         finally
         {
