@@ -43,6 +43,7 @@ public class LevelFrameBenchmarks
     public void Setup()
     {
         if (!DisplayCheck.HasDisplay(out var message)) throw new InvalidOperationException(message);
+        BenchThreadPriority.RaiseCallingThread();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "bench");
         Raylib.SetTargetFPS(0);
