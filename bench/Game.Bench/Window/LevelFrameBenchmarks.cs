@@ -19,8 +19,7 @@ namespace Gearshift.Game.Bench.Window;
 /// measured alone too: the game logic without drawing, and the world drawing alone.
 /// Needs a display: run under xvfb-run. Every raylib call stays on the thread that opened the window.
 /// </summary>
-[Config(typeof(InProcessShort))]
-[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByParams)]
+[Config(typeof(LevelFrameConfig))]
 public class LevelFrameBenchmarks
 {
     /// <summary>Mode and level index: the finale of each episode.</summary>
@@ -44,6 +43,7 @@ public class LevelFrameBenchmarks
     public void Setup()
     {
         if (!DisplayCheck.HasDisplay(out var message)) throw new InvalidOperationException(message);
+        BenchThreadPriority.RaiseCallingThread();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "bench");
         Raylib.SetTargetFPS(0);
@@ -55,8 +55,9 @@ public class LevelFrameBenchmarks
         _renderer = new RaylibRenderer { Shadows = Picture == "LooksAndShadows" };
         _engine.Renderer = _renderer;
         if (!_engine.Scenes.Load(SceneNames.GamePlay)) throw new InvalidOperationException("no gameplay scene");
-        // Past the start overview, the player's camera behind the robot at the start.
-        for (var i = 0; i < 200; i++) _engine.Frame();
+        // Past the start overview (game seconds, however fast the frames come), the player's camera behind the
+        // robot at the start, so that the frame recorded below is the one the engine goes on drawing.
+        for (var i = 0; i < 200 || _engine.Time.ScaledTime < 6; i++) _engine.Frame();
         if (Picture == "Plain")
             foreach (var r in _engine.RenderWorld.Renderers)
             {
@@ -76,6 +77,9 @@ public class LevelFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        // The level goes on during the run (traffic, drones): its last frame shows whether it still drew what was recorded.
+        Console.WriteLine($"// Level {Level} after the run: {_renderer.LastDrawCount} drawn by the engine, {_renderer.LastShadowCasters} into the shadow map, " +
+            $"{_renderer.LastInsetDrawCount} by the minimap, scene '{_engine.Scenes.ActiveSceneName}'.");
         _engine.Renderer = null;
         _renderer.Dispose();
         Raylib.CloseWindow();

@@ -45,6 +45,9 @@ internal sealed class FontSet : IDisposable
     {
         private readonly Dictionary<char, float> _advance = [];
         private readonly float _fallbackAdvance;
+        // The first 256 characters (every text of the game's own) by index: a text is measured twice a frame, for
+        // its layout and as it is drawn, and a table costs less per character than the dictionary.
+        private readonly float[] _latin = new float[256];
 
         private Face(Font font, bool trueType, int[] codepoints)
         {
@@ -59,6 +62,7 @@ internal sealed class FontSet : IDisposable
                 _advance[(char)cp] = w + Spacing;
             }
             _fallbackAdvance = _advance.TryGetValue('?', out var q) ? q : 0.5f;
+            for (var c = 0; c < _latin.Length; c++) _latin[c] = _advance.TryGetValue((char)c, out var w) ? w : _fallbackAdvance;
             AdvanceOf = Advance;
         }
 
@@ -70,7 +74,7 @@ internal sealed class FontSet : IDisposable
         /// <summary>Space between characters, as a fraction of the font size.</summary>
         public float Spacing { get; }
 
-        public float Advance(char c) => _advance.TryGetValue(c, out var w) ? w : _fallbackAdvance;
+        public float Advance(char c) => c < _latin.Length ? _latin[c] : _advance.TryGetValue(c, out var w) ? w : _fallbackAdvance;
 
         public static Face Load(string? path, int[] codepoints)
         {

@@ -210,6 +210,16 @@ internal sealed class LitShader : IDisposable
         }
     }
 
+    /// <summary>
+    /// <see cref="Instance"/> of a placement in engine space, mirrored into drawing space (<see cref="Handedness.Mirror(in Matrix4x4)"/>)
+    /// in the same step: the frame's most repeated arithmetic, one matrix built where the three steps copied three.
+    /// </summary>
+    public static Matrix4x4 MirroredInstance(in Matrix4x4 world, Color color) => new(
+        world.M11, world.M21, -world.M31, world.M41,
+        world.M12, world.M22, -world.M32, world.M42,
+        -world.M13, -world.M23, world.M33, -world.M43,
+        color.R, color.G, color.B, color.A);
+
     /// <summary>An instance matrix for raylib: the placement (already in drawing space) with the colour packed in.</summary>
     public static Matrix4x4 Instance(in Matrix4x4 placement, Color color)
     {

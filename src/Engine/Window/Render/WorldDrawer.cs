@@ -239,11 +239,7 @@ internal sealed class WorldDrawer : IDisposable
             LastShadowCasters += count;
             foreach (var (mesh, offset) in _meshes.Pieces(kind, far: true))
             {
-                for (var v = 0; v < count; v++)
-                {
-                    ref readonly var item = ref items[_visible[v]];
-                    _instances[v] = LitShader.Instance(offset * Handedness.Mirror(item.World), item.Color);
-                }
+                FillInstances(items, _visible.AsSpan(0, count), offset);
                 Raylib.DrawMeshInstanced(mesh, map.Material, _instances, count);
                 RecordInstanced(mesh, map.Material, count);
             }
@@ -383,13 +379,32 @@ internal sealed class WorldDrawer : IDisposable
         var material = _shader.MaterialFor(facade);
         foreach (var (mesh, offset) in _meshes.Pieces(kind, farMeshes))
         {
-            for (var v = 0; v < count; v++)
-            {
-                ref readonly var item = ref items[_visible[start + v]];
-                _instances[v] = LitShader.Instance(offset * Handedness.Mirror(item.World), item.Color);
-            }
+            FillInstances(items, _visible.AsSpan(start, count), offset);
             Raylib.DrawMeshInstanced(mesh, material, _instances, count);
             RecordInstanced(mesh, material, count);
+        }
+    }
+
+    /// <summary>
+    /// The instance matrices of the primitives <paramref name="order"/> picks, for one piece of their mesh, into the
+    /// front of <see cref="_instances"/>. Most pieces sit at their primitive's own place (no offset to multiply in).
+    /// </summary>
+    private void FillInstances(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> order, in Matrix4x4 offset)
+    {
+        var instances = _instances.AsSpan(0, order.Length);
+        if (offset.IsIdentity)
+        {
+            for (var v = 0; v < order.Length; v++)
+            {
+                ref readonly var item = ref items[order[v]];
+                instances[v] = LitShader.MirroredInstance(item.World, item.Color);
+            }
+            return;
+        }
+        for (var v = 0; v < order.Length; v++)
+        {
+            ref readonly var item = ref items[order[v]];
+            instances[v] = LitShader.Instance(offset * Handedness.Mirror(item.World), item.Color);
         }
     }
 
