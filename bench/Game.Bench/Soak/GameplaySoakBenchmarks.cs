@@ -41,6 +41,10 @@ public class GameplaySoakBenchmarks
     public void TenMinutesOfPlay()
     {
         var soak = _soak!;
+        // The harness collects before each iteration, and after a full collection the runtime's finalizer thread
+        // trims its shared array pools (about 2 KB of its own bookkeeping, on that thread). That is the harness's
+        // collection, not play: let it finish before the count starts.
+        GC.WaitForPendingFinalizers();
         Span<int> before = stackalloc int[3];
         for (var g = 0; g < 3; g++) before[g] = GC.CollectionCount(g);
         _heapBefore = GC.GetTotalMemory(false);

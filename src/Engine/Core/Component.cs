@@ -14,7 +14,10 @@ namespace Gearshift.Engine;
 public abstract class Component
 {
     private bool _enabled = true;
-    private List<Routine>? _routines;
+    // The running routines, oldest first, linked through the routines themselves (see Routine.NextOwned).
+    private Routine? _firstRoutine;
+    private Routine? _lastRoutine;
+    private long _routineStarts;
     private List<Routine>? _invokes;
 
     /// <summary>The object this component is attached to.</summary>
@@ -91,14 +94,41 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator<Wait> steps)
     {
         ArgumentNullException.ThrowIfNull(steps);
-        var routine = new Routine(this, steps);
+        return Begin(new Routine(this, steps));
+    }
+
+    /// <summary>
+    /// Starts <paramref name="routine"/>, one of this component's routines made ahead, on <paramref name="steps"/>
+    /// from their start, as <see cref="StartRoutine(IEnumerator{Wait})"/> does; a routine still running is stopped
+    /// first. With steps that can be begun again too (an enumerator of its own with its state reset), a start
+    /// allocates nothing.
+    /// </summary>
+    public Routine StartRoutine(Routine routine, IEnumerator<Wait> steps)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        ArgumentNullException.ThrowIfNull(steps);
+        if (routine.Owner != this) throw new ArgumentException($"The routine belongs to {routine.Owner}, not to {this}.", nameof(routine));
+        if (routine.InvokeName is not null) throw new ArgumentException("An Invoke call cannot be started as a routine.", nameof(routine));
+        if (routine.IsRunning) Engine.Routines.Stop(routine);
+        routine.Restart(steps);
+        return Begin(routine);
+    }
+
+    private Routine Begin(Routine routine)
+    {
         if (!IsActiveAndEnabled)
         {
             Log.Warning($"Routine not started: '{Owner.Name}' ({GetType().Name}) is inactive.");
             routine.MarkFinished();
             return routine;
         }
-        (_routines ??= []).Add(routine);
+        routine.StartNumber = ++_routineStarts;
+        routine.Listed = true;
+        routine.NextOwned = null;
+        routine.PreviousOwned = _lastRoutine;
+        if (_lastRoutine is null) _firstRoutine = routine;
+        else _lastRoutine.NextOwned = routine;
+        _lastRoutine = routine;
         Engine.Routines.Begin(routine);
         return routine;
     }
@@ -109,12 +139,17 @@ public abstract class Component
         Engine.Routines.Stop(routine);
     }
 
+    /// <summary>Stops the routines running now; one started by a stop (a waiter that goes on) runs on.</summary>
     public void StopAllRoutines()
     {
-        if (_routines is null || _routines.Count == 0) return;
-        var running = _routines.ToArray();
-        _routines.Clear();
-        foreach (var r in running) Engine.Routines.Stop(r);
+        if (_lastRoutine is null) return;
+        // Routines started meanwhile join at the end with higher numbers; each stop takes the oldest off the list.
+        var last = _lastRoutine.StartNumber;
+        while (_firstRoutine is { } oldest && oldest.StartNumber <= last)
+        {
+            if (oldest.IsRunning) Engine.Routines.Stop(oldest);
+            if (oldest.Listed) Unlist(oldest);
+        }
     }
 
     /// <summary>Calls the parameterless operation named <paramref name="operation"/> after <paramref name="delay"/> seconds of scaled time.</summary>
@@ -147,8 +182,20 @@ public abstract class Component
 
     internal void ForgetRoutine(Routine routine)
     {
-        if (routine.InvokeName is null) _routines?.Remove(routine);
-        else _invokes?.Remove(routine);
+        if (routine.InvokeName is not null) _invokes?.Remove(routine);
+        else if (routine.Listed) Unlist(routine);
+    }
+
+    private void Unlist(Routine routine)
+    {
+        var previous = routine.PreviousOwned;
+        var next = routine.NextOwned;
+        if (previous is null) _firstRoutine = next;
+        else previous.NextOwned = next;
+        if (next is null) _lastRoutine = previous;
+        else next.PreviousOwned = previous;
+        routine.NextOwned = routine.PreviousOwned = null;
+        routine.Listed = false;
     }
 
     // ---- Conveniences ----------------------------------------------------------------------------------------------

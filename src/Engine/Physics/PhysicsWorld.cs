@@ -52,7 +52,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// After a scene load: the grids get their spare cell lists and the pair tables their spare records, so play on
-    /// new ground or with more things touching at once allocates nothing.
+    /// new ground or with more things touching at once allocates nothing; and the broadphase's candidate list room
+    /// for every collider of the scene, the most a query can find, so a crowd bigger than any before it (a car
+    /// driven into the traffic) does not grow it in play.
     /// </summary>
     internal void AfterSceneLoad()
     {
@@ -61,6 +63,7 @@ public sealed partial class PhysicsWorld
         _triggers.TopUpPool();
         _contacts.TopUpPool();
         _events.EnsureCapacity(2 * PairTable.SpareRecordsAfterLoad);
+        _candidates.EnsureCapacity(_colliders.Count);
     }
 
     internal void Register(Collider c)

@@ -5,7 +5,9 @@ namespace Gearshift.Engine;
 /// would cover more than <see cref="MaxCellsPerCollider"/> cells (ground planes, long roads) go to a short list that
 /// every query visits. A cell that empties keeps its list, so bodies going back and forth over the same ground
 /// allocate nothing (and each list keeps the capacity its cell needs). Only when empty cells pile up (a body roaming
-/// or falling through ever new space) are they swept into a pool that new cells draw from, so the grid stays bounded.
+/// or falling through ever new space) are they swept into a pool that new cells draw from, so the grid stays bounded;
+/// and a new cell that finds the pool empty sweeps the empty cells into it first, so roaming over more new ground
+/// than the pool held at the load allocates nothing either: a list is made only when every cell is occupied.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -58,7 +60,7 @@ internal sealed class SpatialGrid
                     var key = Key(x, y, z);
                     if (!_cells.TryGetValue(key, out var list))
                     {
-                        list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4);
+                        list = TakeSpareList();
                         _cells.Add(key, list);
                     }
                     else if (list.Count == 0)
@@ -94,6 +96,15 @@ internal sealed class SpatialGrid
     {
         while (_spareLists.Count < SpareListsAfterLoad) _spareLists.Push(new List<Collider>(4));
         _cells.EnsureCapacity(_cells.Count + SpareListsAfterLoad);
+        // Room for every list there is, so a sweep that hands them all back does not grow the pool.
+        _spareLists.EnsureCapacity(_cells.Count + _spareLists.Count);
+    }
+
+    private List<Collider> TakeSpareList()
+    {
+        // Every cell a new one adds to the hash came from the pool or a sweep: the hash stays in the room made at the load.
+        if (_spareLists.Count == 0 && _emptyCells > 0) SweepEmptyCells();
+        return _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4);
     }
 
     /// <summary>Lists waiting in the pool (tests read it).</summary>

@@ -85,8 +85,12 @@ internal sealed class RoutineScheduler
             {
                 var failed = _stepping;
                 var routine = _frameRoutines[failed]!;
-                ClearFrameEntry(failed, routine);
-                Fail(routine, ex);
+                if (_frameTops[failed] is null) Lifecycle.Report(routine.Owner, "Routine", ex); // stopped by its own step first
+                else
+                {
+                    ClearFrameEntry(failed, routine);
+                    Fail(routine, ex);
+                }
                 from = failed + 1;
             }
         }
@@ -183,6 +187,7 @@ internal sealed class RoutineScheduler
             bool holds;
             try { holds = r.Condition!(); }
             catch (Exception ex) { Lifecycle.Report(r.Owner, "Routine condition", ex); Finish(r); RemoveConditionAt(i--); continue; }
+            if (r.Version != e.Version) { RemoveConditionAt(i--); continue; } // the condition stopped its routine
             if (holds != r.ConditionIsWhile)
             {
                 RemoveConditionAt(i--);
@@ -231,7 +236,8 @@ internal sealed class RoutineScheduler
     private void SettleAfterStep(int slot, IEnumerator<Wait> top, bool more)
     {
         var routine = _frameRoutines[slot]!;
-        if (!routine.IsRunning) return;
+        // A stop clears the entry: the step stopped its routine (and may have started it again, on a new entry).
+        if (_frameTops[slot] is null) return;
         if (SettleStep(routine, top, more)) _frameTops[slot] = routine.Top;
         else if (routine.FrameSlot >= 0) ClearFrameEntry(slot, routine);
     }
@@ -264,14 +270,17 @@ internal sealed class RoutineScheduler
         while (true)
         {
             var top = routine.Top!;
+            var version = routine.Version;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
-                Fail(routine, ex);
+                if (routine.Version == version) Fail(routine, ex);
+                else Lifecycle.Report(routine.Owner, "Routine", ex);
                 return false;
             }
-            if (!routine.IsRunning) return false; // stopped from inside its own step
+            // Stopped from inside its own step, or stopped and started again there (the new run is filed already).
+            if (routine.Version != version) return false;
             if (!more)
             {
                 if (routine.Pop()) continue; // a nested routine ended: its caller goes on at once

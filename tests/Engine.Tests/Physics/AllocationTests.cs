@@ -132,6 +132,62 @@ public class AllocationTests
     }
 
     [Fact]
+    public void After_a_scene_load_a_body_roaming_over_more_new_ground_than_the_pool_holds_allocates_nothing()
+    {
+        using var engine = TestEngine.Create();
+        Rigidbody? roamer = null;
+        engine.Scenes.Register("Play", (e, _) =>
+        {
+            e.Ground(size: 8000f);
+            roamer = e.Body("Roamer", new Vector3(0, 0.6f, 0), Shape.Box, gravity: false);
+        });
+        Assert.True(engine.Scenes.Load("Play"));
+        engine.Steps(5);
+        roamer!.IsKinematic = true;
+        var cellsAfterLoad = engine.Physics.GridCellCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4 * SpatialGrid.SpareListsAfterLoad; i++)
+        {
+            // 4 m a step: a cell of the grid no body has been on every other step, twice as many as the pool held.
+            roamer.MovePosition(new Vector3(i * 4f - 3000f, 0.6f, 0));
+            engine.Steps(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(roamer.Transform.Position.X > 1000f);
+        Assert.True(engine.Physics.GridCellCount <= cellsAfterLoad + SpatialGrid.SpareListsAfterLoad, $"{engine.Physics.GridCellCount} cells");
+    }
+
+    [Fact]
+    public void After_a_scene_load_a_body_meeting_more_triggers_at_once_than_any_before_allocates_nothing()
+    {
+        using var engine = TestEngine.Create();
+        Rigidbody? mover = null;
+        engine.Scenes.Register("Play", (e, _) =>
+        {
+            e.Ground(size: 400f);
+            // Two zones near the start, where the first entries warm the runtime up, and a crowd of them far off.
+            for (var i = 0; i < 2; i++) e.StaticBox($"Near{i}", new Vector3(0f, 1f, 0.1f * i), new Vector3(3, 2, 3), trigger: true);
+            for (var i = 0; i < 40; i++) e.StaticBox($"Zone{i}", new Vector3(100f, 1f, 0.1f * i), new Vector3(3, 2, 3), trigger: true);
+            mover = e.Body("Mover", new Vector3(-100f, 0.6f, 0), Shape.Box, gravity: false);
+        });
+        Assert.True(engine.Scenes.Load("Play"));
+        engine.Steps(5);
+        mover!.IsKinematic = true;
+        foreach (var x in new[] { 0f, -100f, 0f, -100f })
+        {
+            mover.MovePosition(new Vector3(x, 0.6f, 0));
+            engine.Steps(3);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        mover.MovePosition(new Vector3(100f, 0.6f, 2f));
+        engine.Steps(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, engine.Physics.TriggerPairCount);
+    }
+
+    [Fact]
     public void A_body_falling_through_ever_new_space_leaves_a_bounded_grid_and_allocates_nothing_once_cells_are_pooled()
     {
         using var engine = TestEngine.Create();

@@ -31,21 +31,34 @@ public abstract class TimedEventLists : Component
 
     protected override void OnEnable() => OnEnableEvent.Invoke();
 
-    private Routine? _eventTimer;
+    // The two timers and their steps come with the component, made when its level loads: an object that first
+    // appears in play (the next gate when a drone falls) starts them without allocating.
+    private readonly Routine _eventTimer;
+    private readonly Routine _disableTimer;
+    private readonly DelayedCall _eventSteps;
+    private readonly DelayedCall _disableSteps;
     private double _eventDueAt;
+
+    protected TimedEventLists()
+    {
+        _eventTimer = new Routine(this);
+        _disableTimer = new Routine(this);
+        // Content sets the event list fields after construction: the call reads the field when it is due.
+        _eventSteps = new DelayedCall(() => EventAfterTime.Invoke());
+        _disableSteps = new DelayedCall(DeactivateNow);
+    }
 
     protected override void Start()
     {
         OnStartEvent.Invoke();
         // The same sum the routine's timer makes, so "due now" reads the same here as in the timer queue.
         _eventDueAt = Time.ScaledTime + Math.Max(0f, DelayEventTime);
-        _eventTimer = StartRoutine(TimedEvents.AfterDelay(DelayEventTime, EventAfterTime));
-        if (DisableOrNot) StartRoutine(DeactivateAfter(TimeToDisable));
+        StartRoutine(_eventTimer, _eventSteps.Begin(DelayEventTime));
+        if (DisableOrNot) StartRoutine(_disableTimer, _disableSteps.Begin(TimeToDisable));
     }
 
-    private IEnumerator<Wait> DeactivateAfter(float seconds)
+    private void DeactivateNow()
     {
-        yield return Wait.ForSeconds(seconds);
         FireDueTimedLists(Owner);
         Owner.SetActive(false);
     }
@@ -59,8 +72,8 @@ public abstract class TimedEventLists : Component
         var now = Time.ScaledTime;
         foreach (var lists in target.GetComponentsInChildren<TimedEventLists>())
         {
-            if (lists._eventTimer is not { IsRunning: true } timer || lists._eventDueAt > now) continue;
-            lists.StopRoutine(timer);
+            if (!lists._eventTimer.IsRunning || lists._eventDueAt > now) continue;
+            lists.StopRoutine(lists._eventTimer);
             lists.EventAfterTime.Invoke();
         }
     }
