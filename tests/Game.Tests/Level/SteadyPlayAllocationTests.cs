@@ -20,6 +20,8 @@ public sealed class SteadyPlayAllocationTests
         using var soak = new GameplaySoak();
         soak.Play(60 * GameplaySoak.FramesPerSecond);
         var brokenAtStart = Broken(soak);
+        // Lets a background collection set off by the start finish first (see the loading scene's frame test).
+        soak.Engine.Gc.Collect();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         soak.Play(600 * GameplaySoak.FramesPerSecond);

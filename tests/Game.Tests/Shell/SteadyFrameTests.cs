@@ -15,6 +15,11 @@ public sealed class SteadyFrameTests
         engine.Step(60); // warm-up: lists and timer queues reach their working size
         // The canvas's layout pass is the engine's own and is measured by its tests; the game's components stay on.
         engine.Scenes.FindComponent<Canvas>()!.Enabled = false;
+        // The start-up's allocations set off a background collection, which a busy machine can leave running into
+        // the measured frames: its end retires this thread's allocation buffer, and the unused rest of it (a few KB)
+        // then counts as allocated though nothing was. A full collection first lets it finish, as the loading
+        // scene's own collection does at a scene change.
+        engine.Gc.Collect();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         engine.Step(120);
