@@ -27,13 +27,15 @@ public sealed class HeadlessAdsStartUpTests : IDisposable
     public void Online_the_ads_start_up_chain_shows_within_twelve_seconds_of_game_time_of_the_answer_and_the_same_on_every_run()
     {
         // The connectivity check's answer comes in real time, while a headless run steps its frames as fast as the
-        // machine goes: the twelve seconds count from the frame that shows the answer.
+        // machine goes: the twelve seconds count from the frame that shows the answer. The run's length is only a
+        // guard, so it must not be shorter in real time than the answer can take: the menu's 600 s of game time pass
+        // in about 2 real seconds even on a busy machine, 100,000 s take longer than the run's own one-minute limit.
         var script = GameRun.TempFile("after-the-answer.txt");
         File.WriteAllText(script, "wait log ------Internet Available------\n+720 quit\n");
         var chains = new List<List<string>>();
         for (var run = 0; run < 2; run++)
         {
-            var result = GameRun.Headless(_site.PointTheGameHere, "--input-script", script, "--seconds", "600");
+            var result = GameRun.Headless(_site.PointTheGameHere, "--input-script", script, "--seconds", "100000");
             Assert.True(result.Logged("Headless run ended after") && !result.Logged("still waiting"), result.Output);
             Assert.True(result.ExitCode == 0, result.Output);
             var lines = result.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();

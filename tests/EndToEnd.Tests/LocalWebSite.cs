@@ -20,9 +20,13 @@ public sealed class LocalWebSite : IDisposable
 
     public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
 
-    /// <summary>Fills a data folder so that the game's connectivity check asks this site only.</summary>
+    /// <summary>
+    /// Fills a data folder so that the game's connectivity check asks this site only, and waits for it as long as
+    /// the settings allow: a player's 7 s can pass before a busy machine's game hears even this machine answer, and
+    /// then it would go on offline. A run that hangs is ended by the run's own limit.
+    /// </summary>
     public void PointTheGameHere(string dataDirectory) =>
-        File.WriteAllText(Path.Combine(dataDirectory, "WebsiteSettingsData.json"), $$"""{ "websitesToPing": [ "{{Url}}" ] }""");
+        File.WriteAllText(Path.Combine(dataDirectory, "WebsiteSettingsData.json"), $$"""{ "websitesToPing": [ "{{Url}}" ], "requestTimeoutSeconds": 600 }""");
 
     /// <summary>A device profile of a phone with a network, so that the game asks for the internet at all.</summary>
     public static string OnlinePhoneProfile()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gearshift.Engine;
 using Gearshift.Game;
 using Gearshift.Game.Shell;
@@ -11,7 +12,6 @@ namespace OrloInternetAvailability;
 /// </summary>
 public sealed class ConnectionManager : Component
 {
-    public const float RequestTimeoutSeconds = 7f;
     public const float SettleSeconds = 2f;
 
     /// <summary>The live manager of the current session, or null before the first check.</summary>
@@ -26,7 +26,7 @@ public sealed class ConnectionManager : Component
 
     private bool _checkRunning;
 
-    /// <summary>One client for every probe: no cookies, a 7 s timeout, redirects followed.</summary>
+    /// <summary>One client for every probe: no cookies, redirects followed; each request has its own timeout.</summary>
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         UseCookies = false,
@@ -34,7 +34,7 @@ public sealed class ConnectionManager : Component
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
     })
     {
-        Timeout = TimeSpan.FromSeconds(RequestTimeoutSeconds),
+        Timeout = Timeout.InfiniteTimeSpan,
     };
 
     /// <summary>
@@ -58,17 +58,25 @@ public sealed class ConnectionManager : Component
     public void CheckConnection(Action<ConnectionResult>? completeMethod)
     {
         isInternetAvailable = false;
-        var addresses = GameSession.Of(Engine).Options.AddressesOverride ?? WebsiteSettings.Load(Engine.Options.DataDirectory, Engine.Content).websitesToPing;
+        var options = GameSession.Of(Engine).Options;
+        var settings = options is { AddressesOverride: not null, RequestTimeoutSecondsOverride: not null }
+            ? null
+            : WebsiteSettings.Load(Engine.Options.DataDirectory, Engine.Content);
+        var addresses = options.AddressesOverride ?? settings!.websitesToPing;
+        var timeout = TimeSpan.FromSeconds(options.RequestTimeoutSecondsOverride ?? settings!.requestTimeoutSeconds);
         availableServers = addresses.Count;
         _checkRunning = addresses.Count > 0;
-        foreach (var url in addresses) StartRoutine(TestURL(url, completeMethod));
+        foreach (var url in addresses) StartRoutine(TestURL(url, completeMethod, timeout));
     }
 
-    public IEnumerator<Wait> TestURL(string url, Action<ConnectionResult>? completeMethod)
+    public IEnumerator<Wait> TestURL(string url, Action<ConnectionResult>? completeMethod) =>
+        TestURL(url, completeMethod, TimeSpan.FromSeconds(WebsiteSettings.DefaultRequestTimeoutSeconds));
+
+    private IEnumerator<Wait> TestURL(string url, Action<ConnectionResult>? completeMethod, TimeSpan timeout)
     {
         AdConstants.isInternetBeingChecked = true;
         Log.Info("=============== Checking Internet at " + url + " ===============");
-        var request = Send(url);
+        var request = Send(url, timeout);
         yield return Wait.Until(() => request.IsCompleted);
         yield return Wait.ForRealSeconds(SettleSeconds);
         using var response = request.Result;
@@ -111,14 +119,19 @@ public sealed class ConnectionManager : Component
     }
 
     /// <summary>Sends one GET; the task never faults: a failure is in the outcome's error text.</summary>
-    private static async Task<ProbeOutcome> Send(string url)
+    private static async Task<ProbeOutcome> Send(string url, TimeSpan timeout)
     {
+        using var expiry = new CancellationTokenSource(timeout);
         try
         {
-            var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, expiry.Token).ConfigureAwait(false);
             return response.IsSuccessStatusCode
                 ? new ProbeOutcome(response, null)
                 : new ProbeOutcome(response, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+        }
+        catch (OperationCanceledException) when (expiry.IsCancellationRequested)
+        {
+            return new ProbeOutcome(null, string.Create(CultureInfo.InvariantCulture, $"no answer within {timeout.TotalSeconds} s"));
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
         {

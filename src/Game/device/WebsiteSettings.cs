@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gearshift.Engine;
 
 namespace OrloInternetAvailability;
@@ -5,7 +6,8 @@ namespace OrloInternetAvailability;
 /// <summary>
 /// The addresses the connectivity probe asks, in order. The game ships them as the data asset
 /// "Data/WebsiteSettingsData" (large public sites, one of each search engine the log lines name); a user replaces
-/// them with a file "WebsiteSettingsData.json" in the data directory: { "websitesToPing": [ "https://...", ... ] }.
+/// them with a file "WebsiteSettingsData.json" in the data directory: { "websitesToPing": [ "https://...", ... ] },
+/// which may also say how long a site has to answer ("requestTimeoutSeconds", 1 to 600, 7 when left out).
 /// A list must hold at least one http or https address: an empty one would start no probe, and the ad controller,
 /// which waits for the probe's answer, would never start its ads.
 /// </summary>
@@ -15,6 +17,15 @@ public sealed class WebsiteSettings
     public const string DataAssetPath = "Data/" + ResourcePath;
 
     public List<string> websitesToPing = [];
+
+    /// <summary>How long one site has to answer before it counts as failed, in seconds.</summary>
+    public double requestTimeoutSeconds = DefaultRequestTimeoutSeconds;
+
+    /// <summary>Right for a player's connection; a machine too busy to answer a local site in time may need longer.</summary>
+    public const double DefaultRequestTimeoutSeconds = 7;
+
+    public const double MinRequestTimeoutSeconds = 1;
+    public const double MaxRequestTimeoutSeconds = 600;
 
     /// <summary>The last resort when neither the user's file nor the shipped asset can be read: the two search engines.</summary>
     public static IReadOnlyList<string> BuiltIn { get; } =
@@ -62,6 +73,9 @@ public sealed class WebsiteSettings
             if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
                 fault = $"\"{address}\" is not an http or https address";
         }
+        if (fault is null && settings.requestTimeoutSeconds is not (>= MinRequestTimeoutSeconds and <= MaxRequestTimeoutSeconds))
+            fault = string.Create(CultureInfo.InvariantCulture,
+                $"\"requestTimeoutSeconds\" is {settings.requestTimeoutSeconds}, not {MinRequestTimeoutSeconds} to {MaxRequestTimeoutSeconds}");
         if (fault is null) return settings;
         Log.Error($"Website settings '{source}' couldn't be used ({fault}); it is not used.");
         return null;

@@ -1,6 +1,7 @@
 using Gearshift.Engine;
 using Gearshift.Packages.Analytics;
 using Gearshift.Packages.TestAds;
+using OrloInternetAvailability;
 
 namespace Gearshift.Game.Shell;
 
@@ -25,6 +26,16 @@ public sealed record GameOptions
 
     /// <summary>Web sites of the connectivity check; null reads them from "Data/WebsiteSettingsData" or the user's file.</summary>
     public IReadOnlyList<string>? AddressesOverride { get; init; }
+
+    /// <summary>How long a site of the connectivity check has to answer, in seconds; null reads it with the sites.</summary>
+    public double? RequestTimeoutSecondsOverride
+    {
+        get;
+        init => field = value is null or (>= WebsiteSettings.MinRequestTimeoutSeconds and <= WebsiteSettings.MaxRequestTimeoutSeconds)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(RequestTimeoutSecondsOverride), value,
+                $"A request timeout is {WebsiteSettings.MinRequestTimeoutSeconds} to {WebsiteSettings.MaxRequestTimeoutSeconds} seconds.");
+    }
 
     /// <summary>The analytics SDK back-end; null writes to the data directory's file, or drops events without one.</summary>
     public IAnalyticsSdk? AnalyticsSdk { get; init; }

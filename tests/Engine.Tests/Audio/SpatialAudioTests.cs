@@ -159,7 +159,7 @@ public class SpatialAudioTests
         engine.Step(120, 1 / 60.0);
         var pans = sources.Select(s => s.MainVoice!.OutputPan).ToArray();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         engine.Step(600, 1 / 60.0);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

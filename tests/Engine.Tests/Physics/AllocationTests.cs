@@ -52,7 +52,7 @@ public class AllocationTests
         }
         engine.Steps(100);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         engine.Steps(150);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -86,7 +86,7 @@ public class AllocationTests
         engine.Steps(15);
         var starts = bodies.ConvertAll(b => b.Transform.Position.Z);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         engine.Steps(100);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -119,7 +119,7 @@ public class AllocationTests
             engine.Steps(1);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         for (var i = 0; i < 150; i++)
         {
             // 4 m a step: a cell of the grid no body has been on every other step, 75 in all.
@@ -146,7 +146,7 @@ public class AllocationTests
         roamer!.IsKinematic = true;
         var cellsAfterLoad = engine.Physics.GridCellCount;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         for (var i = 0; i < 4 * SpatialGrid.SpareListsAfterLoad; i++)
         {
             // 4 m a step: a cell of the grid no body has been on every other step, twice as many as the pool held.
@@ -180,7 +180,7 @@ public class AllocationTests
             engine.Steps(3);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         mover.MovePosition(new Vector3(100f, 0.6f, 2f));
         engine.Steps(3);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -198,7 +198,7 @@ public class AllocationTests
         engine.Steps(1500);
         Assert.True(engine.Physics.GridCellCount <= 2 * SpatialGrid.SpareEmptyCells + 8, $"{engine.Physics.GridCellCount} cells");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         engine.Steps(500);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         // 8 m per step: 2,000 cells passed, far more than the grid kept.

@@ -111,7 +111,7 @@ public class PrefsStoreTests
         string[] texts = ["low", "high"];
         for (var i = 0; i < 100; i++) Change(prefs, i, texts);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         for (var i = 0; i < 10_000; i++) Change(prefs, i, texts);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 

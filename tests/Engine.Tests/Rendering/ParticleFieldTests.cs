@@ -63,7 +63,7 @@ public class ParticleFieldTests
             engine.RenderWorld.Collect(list);
         }
         for (var i = 0; i < 200; i++) Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         for (var i = 0; i < 120; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(field.Alive > 100);

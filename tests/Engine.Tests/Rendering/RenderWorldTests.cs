@@ -87,7 +87,7 @@ public class RenderWorldTests
         var list = new DrawList();
         var world = engine.RenderWorld;
         world.Collect(list);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         for (var i = 0; i < 10; i++) world.Collect(list);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(202, list.Total);

@@ -230,7 +230,7 @@ public class RoutineRestartAllocationTests
         for (var round = 0; round < 6; round++) Cycle(round);
         var rings = countdowns[0].Rings;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         for (var round = 0; round < 300; round++) Cycle(round);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -10,7 +10,7 @@ public class SteadyStateTests
         SoakScene.Build(engine);
         engine.Step(1_200); // warm-up: lists and timer queues reach their working size
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         engine.Step(6_000); // the benchmark runs the full ten minutes
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -32,7 +32,7 @@ public class VideoSteadyPlaybackTests
         var version = video.Texture!.Version;
         var shown = video.Texture.Pixels[0];
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         StepShowing(engine, video, 120);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -67,7 +67,7 @@ public class VideoSteadyPlaybackTests
         engine.Step(40, Frame);
         var version = player.texture!.Version;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         engine.Step(120, Frame);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Engine.Tests;
 using Gearshift.Packages.TestAds;
 using static Gearshift.Game.AdController;
 
@@ -133,13 +134,13 @@ public sealed class AdInspectorTests
         var (f, inspector) = Inspected();
         using var _ = f;
         f.Engine.StepSeconds(12); // past the start-up loads and the device report
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         f.Engine.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         inspector.Show(true);
         f.Engine.Step(2);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        before = ThreadAllocations.CountAfterCollection();
         f.Engine.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Contains(f.Engine.Gui.Recorder.Commands, c => c.Text == inspector.Text);

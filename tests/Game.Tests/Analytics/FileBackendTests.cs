@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gearshift.Engine;
+using Gearshift.Engine.Tests;
 using Gearshift.Game.Analytics;
 using Gearshift.Game.Shell;
 using Gearshift.Game.Tests.Fixtures;
@@ -83,7 +84,7 @@ public sealed class FileBackendTests : IDisposable
             service.CustomEvent("Ads_Analysis", moment);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         for (var i = 0; i < 50; i++)
         {
             sdk.LogEvent("paid_ad_impressions_new", revenue);

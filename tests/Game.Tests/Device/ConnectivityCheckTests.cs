@@ -15,10 +15,17 @@ public sealed class ConnectivityCheckTests : IDisposable
     /// <summary>The sites of the next check, which the game's options hand to the probe.</summary>
     private readonly List<string> _addresses = [];
 
-    public ConnectivityCheckTests()
+    public ConnectivityCheckTests() : this(WebsiteSettings.MaxRequestTimeoutSeconds) { }
+
+    /// <summary>
+    /// The shipped 7 s is right for a player, but a machine busy enough can take longer to answer even from this
+    /// machine, and the redirect and status cases are not about the timeout: the longest one accepted leaves the
+    /// wait for the answer, which names the fault, as the only limit.
+    /// </summary>
+    private ConnectivityCheckTests(double requestTimeoutSeconds)
     {
         _engine = new GameEngine(new EngineOptions { ContentRoot = GameTestEngine.ContentRoot });
-        _engine.GameState = new GameSession(_engine, new GameOptions { AddressesOverride = _addresses });
+        _engine.GameState = new GameSession(_engine, new GameOptions { AddressesOverride = _addresses, RequestTimeoutSecondsOverride = requestTimeoutSeconds });
         _engine.Scenes.Register("Probe", (_, _) => { });
         _engine.Scenes.Register("Other", (_, _) => { });
         _engine.Scenes.Load("Probe");
@@ -38,7 +45,8 @@ public sealed class ConnectivityCheckTests : IDisposable
         OrloInternetAvailability.Network.IsAvailable(_results.Add);
     }
 
-    private void PumpUntil(Func<bool> done) => _engine.PumpUntil(done);
+    // Only a guard against a hang: an answer that comes sooner ends the wait at once.
+    private void PumpUntil(Func<bool> done) => _engine.PumpUntil(done, realSeconds: 60);
 
     [Fact]
     public void The_first_site_to_answer_wins_and_later_completions_are_ignored()
@@ -88,6 +96,29 @@ public sealed class ConnectivityCheckTests : IDisposable
         PumpUntil(() => _results.Count > 0);
         Assert.Equal([works ? ConnectionResult.Working : ConnectionResult.CannotReachWebsite], _results);
         Assert.Equal(works, AdConstants.isInternetAvaialble);
+    }
+
+    [Fact]
+    public void A_site_slower_than_the_timeout_fails_and_the_check_says_so()
+    {
+        // The site answers two minutes late: the shortest timeout accepted ends the request long before.
+        using var f = new ConnectivityCheckTests(WebsiteSettings.MinRequestTimeoutSeconds);
+        f._server.With("/slow", new(200, 120));
+        AdConstants.isInternetAvaialble = false;
+        f.Probe(f._server.Url("/slow"));
+        f.PumpUntil(() => f._results.Count > 0);
+        Assert.Equal([ConnectionResult.CannotReachWebsite], f._results);
+        Assert.Contains("=============== Failed Internet at " + f._server.Url("/slow") + " ===============", f._engine.Lines());
+        Assert.False(AdConstants.isInternetAvaialble);
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(601)]
+    public void A_timeout_outside_1_to_600_seconds_is_refused_with_its_range(double seconds)
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new GameOptions { RequestTimeoutSecondsOverride = seconds });
+        Assert.Contains("1 to 600 seconds", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -42,6 +42,8 @@ public sealed class PlainDataReadingTests : IDisposable
     [InlineData("""{ "websitesToPing": null }""", "$.websitesToPing")]
     [InlineData("""{ "websitesToPing": [ "ftp://one.example" ] }""", "\"ftp://one.example\" is not an http or https address")]
     [InlineData("""[ "https://one.example" ]""", "$")]
+    [InlineData("""{ "websitesToPing": [ "https://one.example" ], "requestTimeoutSeconds": 0.5 }""", "\"requestTimeoutSeconds\" is 0.5, not 1 to 600")]
+    [InlineData("""{ "websitesToPing": [ "https://one.example" ], "requestTimeoutSeconds": 601 }""", "\"requestTimeoutSeconds\" is 601, not 1 to 600")]
     public void A_wrong_website_list_is_not_used_and_the_log_names_the_place(string text, string place)
     {
         Assert.Null(WebsiteSettings.Read(Write(text)));

@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Engine.Tests;
 using Gearshift.Game.Level;
 using Gearshift.Game.Shell;
 using Gearshift.Game.Tests.Ads;
@@ -110,7 +111,7 @@ public sealed class HudClearOfBannersTests
         var legend = f.Engine.Scenes.FindObject("Controls")!.GetComponent<HudBox>()!;
         Assert.NotEqual(System.Numerics.Vector2.Zero, legend.Offset);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         f.Engine.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

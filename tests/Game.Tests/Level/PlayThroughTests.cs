@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gearshift.Engine;
+using Gearshift.Engine.Tests;
 using Gearshift.Game.Level;
 using Gearshift.Game.Shell;
 using Gearshift.Packages.ThirdPerson;
@@ -225,7 +226,7 @@ public sealed class PlayThroughTests : IDisposable
         // The canvases' layout is the engine's own and is measured by its tests; the game's components stay on.
         foreach (var canvas in _game.Engine.Scenes.FindComponents<Canvas>()) canvas.Enabled = false;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         _game.Step(60);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Release(Key.W, Key.LeftControl);

@@ -1,3 +1,4 @@
+using Gearshift.Engine.Tests;
 using Gearshift.Game.Bench.Soak;
 using Gearshift.Game.Level;
 using Gearshift.Packages.ThirdPerson;
@@ -20,10 +21,8 @@ public sealed class SteadyPlayAllocationTests
         using var soak = new GameplaySoak();
         soak.Play(60 * GameplaySoak.FramesPerSecond);
         var brokenAtStart = Broken(soak);
-        // Lets a background collection set off by the start finish first (see the loading scene's frame test).
-        soak.Engine.Gc.Collect();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         soak.Play(600 * GameplaySoak.FramesPerSecond);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

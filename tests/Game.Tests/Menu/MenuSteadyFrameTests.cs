@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Engine.Tests;
 using Gearshift.Game.Menu;
 
 namespace Gearshift.Game.Tests.Menu;
@@ -17,7 +18,7 @@ public sealed class MenuSteadyFrameTests
         var stand = fx.Engine.Scenes.FindComponent<StandTurntable>()!;
         var turnedFrom = stand.Transform.Rotation;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         fx.Engine.Step(120);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

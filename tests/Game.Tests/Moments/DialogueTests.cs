@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Engine.Tests;
 using Gearshift.Game.Level;
 using Gearshift.Game.Shell;
 using Gearshift.Game.Tests.Fixtures;
@@ -205,7 +206,7 @@ public sealed class DialogueTests : IDisposable
         HintWidget("One.", "Two.", "Three.");
         var lines = Enumerable.Range(0, 10).Select(_ => Line(new string('x', 400), 0f)).ToList();
         _engine.Step(130); // one hint rotation, so the timer queue has its working size
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         _engine.Step(240);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(lines, l => Assert.Equal(370, l.Text.text.Length)); // one unit a frame from the start step on

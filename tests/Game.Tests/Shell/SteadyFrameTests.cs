@@ -1,4 +1,5 @@
 using Gearshift.Engine;
+using Gearshift.Engine.Tests;
 using Gearshift.Game.Shell;
 using Gearshift.Game.Tests.Fixtures;
 
@@ -15,13 +16,8 @@ public sealed class SteadyFrameTests
         engine.Step(60); // warm-up: lists and timer queues reach their working size
         // The canvas's layout pass is the engine's own and is measured by its tests; the game's components stay on.
         engine.Scenes.FindComponent<Canvas>()!.Enabled = false;
-        // The start-up's allocations set off a background collection, which a busy machine can leave running into
-        // the measured frames: its end retires this thread's allocation buffer, and the unused rest of it (a few KB)
-        // then counts as allocated though nothing was. A full collection first lets it finish, as the loading
-        // scene's own collection does at a scene change.
-        engine.Gc.Collect();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         engine.Step(120);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -49,7 +45,7 @@ public sealed class SteadyFrameTests
 
         sound.playEffectSound(SoundFixture.Clip("long", 3f), 1f);
         engine.Step(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.CountAfterCollection();
         engine.Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(sound.musicSource!.Volume < 1f, "the music must be ducking during the measured frames");
